@@ -1,0 +1,6 @@
+namespace Client;
+
+public static class ClientInfo
+{
+    public const int CompiledVersion = 16;
+}
