@@ -1,0 +1,34 @@
+namespace Client.Games.BettingRound;
+
+/// <summary>When a table reveals the round's outcome.</summary>
+public enum RevealTrigger
+{
+    /// <summary>On a status that arrives while the countdown shows "1" and the reveal is allowed.</summary>
+    TimerOne,
+    /// <summary>On the first status other than "0" while betting was open.</summary>
+    ClosedStatus,
+}
+
+/// <summary>The settings where the timed betting tables differ. The defaults are the andar bahar table's.</summary>
+public sealed class BettingRoundRules
+{
+    /// <summary>The preference key of the round id whose stakes are on screen ("abid", "dntid", ...).</summary>
+    public string RoundIdKey = "abid";
+    /// <summary>The number of betting areas (stakes, crowd totals).</summary>
+    public int AreaCount = 2;
+    /// <summary>Seconds between opening and the crowd's start.</summary>
+    public float CrowdDelay = 0.2f;
+    /// <summary>The first timer tick opens the chip bar.</summary>
+    public bool TimerOpensChips = true;
+    /// <summary>The "PLACE BET" banner comes with the first open status (else with the first timer tick).</summary>
+    public bool BannerOnOpenStatus = true;
+    /// <summary>The table shows a main card on the first status of a round.</summary>
+    public bool HasMainCard = true;
+    /// <summary>The strip is drawn on every status (else on the first only).</summary>
+    public bool StripOnEveryStatus = false;
+    public RevealTrigger Reveal = RevealTrigger.TimerOne;
+    /// <summary>Returning from a pause rebuilds the connection.</summary>
+    public bool RebuildOnResume = true;
+    /// <summary>Seconds after a resume before a reveal is allowed again.</summary>
+    public float ResumeSettleSeconds = 2f;
+}

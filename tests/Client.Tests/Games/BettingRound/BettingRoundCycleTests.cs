@@ -1,0 +1,129 @@
+using Client.Games.BettingRound;
+using Platform.Storage;
+
+namespace Client.Tests.Games.BettingRound;
+
+public class BettingRoundCycleTests
+{
+    // A script is events separated by ';':  C connect · T<n> timer tick · S<id>/<status>[/<winning>] status ·
+    // R resume · RS resume settled · B<area>=<amount> a stake the server confirmed.
+    private static (BettingRoundCycle cycle, string last) Run(string script, BettingRoundRules? rules = null, IPreferenceStore? prefs = null)
+    {
+        var cycle = new BettingRoundCycle(rules, prefs ?? new MemoryPreferenceStore());
+        IReadOnlyList<RoundAction> last = Array.Empty<RoundAction>();
+        foreach (var raw in script.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (raw == "C") last = cycle.OnConnected();
+            else if (raw == "R") last = cycle.OnResume();
+            else if (raw == "RS") { cycle.OnResumeSettled(); last = Array.Empty<RoundAction>(); }
+            else if (raw[0] == 'T') last = cycle.OnTimer(raw[1..]);
+            else if (raw[0] == 'S')
+            {
+                var p = raw[1..].Split('/');
+                last = cycle.OnStatus(new RoundView(p[0], p[1], p.Length > 2 ? p[2] : "0"));
+            }
+            else if (raw[0] == 'B')
+            {
+                var p = raw[1..].Split('=');
+                cycle.Stakes[int.Parse(p[0])] += int.Parse(p[1]);
+                last = Array.Empty<RoundAction>();
+            }
+            else throw new ArgumentException(raw);
+        }
+        return (cycle, string.Join(" ", last));
+    }
+
+    public static TheoryData<string, string> AndarBaharRounds => new()
+    {
+        // entering during an open round: main card, banner and crowd at once; chips wait for the first tick
+        { "C; S7/0", "DrawStrip RefreshHeaderAndBots ShowMainCard ClearDealtCards ShowPlaceBet ShowBotsOccupied StartCrowd(0.2) ClearStakes ReadCards" },
+        { "C; S7/0; T15", "EnableChips ShowTimer(15)" },
+        { "C; S7/0; T15; T14", "ShowTimer(14)" },
+        // a second status of the same round keeps the stakes and starts nothing again
+        { "C; S7/0; T15; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards" },
+        // betting closes: the crowd stops, nothing is revealed before the countdown reaches "1"
+        { "C; S7/0; T5; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
+        { "C; S7/0; T5; S7/1; S7/1", "RefreshHeaderAndBots ReadCards" },
+        // the status at "1" of a closed round reveals and deals
+        { "C; S7/0; T1; S7/1/1", "RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 1 , Game Id: 7) StartDeal RefreshChips" },
+        // the countdown shows "0" after a reveal: a later status reveals nothing more (it shows the main card again)
+        { "C; S7/0; T1; S7/1/1; S7/1/1", "RefreshHeaderAndBots ShowMainCard ReadCards" },
+        // at "1" with the round still open: the toast, but no deal
+        { "C; S7/0; T1; S7/0/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards Reveal(winning: 0 , Game Id: 7)" },
+        // not connected: no reveal
+        { "S7/0; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
+        // after a deal the next round shows its main card again and opens again
+        { "C; S7/0; T1; S7/1/0; S8/0", "RefreshHeaderAndBots ShowMainCard ClearDealtCards ShowPlaceBet ShowBotsOccupied StartCrowd(0.2) ClearStakes ReadCards" },
+        { "C; S7/0; T1; S7/1/0; S8/0; T20", "EnableChips ShowTimer(20)" },
+        // resume: the old connection is replaced and the reveal waits for the settle time
+        { "C; S7/0; T3; R", "Reconnect EmitTimer" },
+        { "C; S7/0; T3; R; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
+        { "C; S7/0; T3; R; T1; RS; S7/1/0", "RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 0 , Game Id: 7) StartDeal RefreshChips" },
+        // the next open status of the same round keeps the stakes but clears the chips off the table
+        { "C; S7/0; T3; R; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ClearTableChips ReadCards" },
+        { "C; S7/0; T3; R; S7/0; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards" },
+    };
+
+    [Theory, MemberData(nameof(AndarBaharRounds))]
+    public void A_sequence_of_events_gives_the_table_steps(string script, string expectedLast) =>
+        Assert.Equal(expectedLast, Run(script).last);
+
+    [Theory]
+    [InlineData("C; S7/0; B0=50; B1=10; S7/0", 50, 10)]
+    [InlineData("C; S7/0; B0=50; B1=10; S8/0", 0, 0)]
+    [InlineData("C; S7/0; B0=50; R; S7/0", 50, 0)]
+    [InlineData("C; S7/0; B0=50; S7/1; S7/0", 50, 0)]
+    public void Stakes_survive_a_status_of_the_same_round_and_are_zeroed_by_a_new_one(string script, int andar, int bahar)
+    {
+        var (cycle, _) = Run(script);
+        Assert.Equal(new[] { andar, bahar }, cycle.Stakes);
+    }
+
+    [Fact]
+    public void The_round_id_is_kept_under_the_tables_key_across_scene_visits()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var (first, _) = Run("C; S41/0", prefs: prefs);
+        Assert.Equal("41", prefs.GetString("abid"));
+
+        // the scene is opened again during the same round: the stored id says "same round"
+        var (_, again) = Run("C; S41/0", prefs: prefs);
+        Assert.Contains("KeepStakes", again);
+        var (_, other) = Run("C; S42/0", prefs: prefs);
+        Assert.Contains("ClearStakes", other);
+
+        var dt = new BettingRoundRules { RoundIdKey = "dntid" };
+        Run("C; S9/0", dt, prefs);
+        Assert.Equal("9", prefs.GetString("dntid"));
+        Assert.Equal("42", prefs.GetString("abid"));
+    }
+
+    public static TheoryData<string, string> OtherTables => new()
+    {
+        // a table that opens with the first tick's banner and reveals on the first closed status
+        { "C; S7/0", "DrawStrip RefreshHeaderAndBots ClearDealtCards ShowBotsOccupied StartCrowd ClearStakes ReadCards" },
+        { "C; S7/0; T15", "DrawStrip ShowPlaceBet EnableChips ShowTimer(15)" },
+        { "C; S7/0; T9; S7/1/2", "DrawStrip RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 2 , Game Id: 7) StartDeal RefreshChips" },
+        { "C; S7/0; T9; S7/1/2; S7/1/2", "DrawStrip RefreshHeaderAndBots ReadCards" },
+        { "C; S7/0; R", "" },
+    };
+
+    [Theory, MemberData(nameof(OtherTables))]
+    public void Settings_change_the_steps_without_a_new_cycle(string script, string expectedLast)
+    {
+        var rules = new BettingRoundRules
+        {
+            RoundIdKey = "dntid", AreaCount = 3, CrowdDelay = 0, BannerOnOpenStatus = false, HasMainCard = false,
+            StripOnEveryStatus = true, Reveal = RevealTrigger.ClosedStatus, RebuildOnResume = false,
+        };
+        Assert.Equal(expectedLast, Run(script, rules).last);
+    }
+
+    [Fact]
+    public void Bets_are_open_only_while_the_last_status_is_open()
+    {
+        Assert.False(Run("C").cycle.IsOpenForBets);
+        Assert.True(Run("C; S7/0").cycle.IsOpenForBets);
+        Assert.False(Run("C; S7/0; S7/1").cycle.IsOpenForBets);
+    }
+}
