@@ -168,7 +168,8 @@ function load(modulePath, options) {
   ctx.routes = routes;
   ctx.lines = lines;
   const mods = Array.isArray(modulePath) ? modulePath : [modulePath];
-  for (const m of mods) require(m)(ctx);
+  ctx.engines = mods.map((m) => require(m)(ctx));
+  ctx.engine = ctx.engines[ctx.engines.length - 1];
   return ctx;
 }
 
