@@ -1,0 +1,384 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Platform.Drawing;
+
+/// <summary>
+/// The window's renderer: draws with raylib into an off-screen canvas of the virtual size, which
+/// <see cref="Present"/> scales into the window with letterbox bars. Pictures (ImageData) are uploaded
+/// as textures on first use and again when their Version changes; glyph atlases are made per font and
+/// size on first use. Every call must come from the loop thread, after the window is open.
+/// </summary>
+public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
+{
+    private sealed class TextureEntry { public Texture2D Texture; public int Version; public long LastFrame; }
+
+    private readonly Dictionary<ImageData, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(ImageData, Rect), TextureEntry> _circleMasked = new();
+    private readonly Dictionary<(FontFace, int), Font> _fonts = new();
+    private RenderTexture2D _target;
+    private Vector2 _targetSize;
+    private bool _matrixPushed;
+    private long _frame;
+    private Matrix3x2 _transform = Matrix3x2.Identity;
+
+    /// <summary>Frames a texture may go unused before it is released.</summary>
+    public int TextureIdleFrames { get; set; } = 900;
+
+    public RaylibRenderer(Vector2 canvasSize) : base(canvasSize) { }
+
+    public RenderTexture2D Target => _target;
+
+    public override Matrix3x2 Transform
+    {
+        get => _transform;
+        set
+        {
+            _transform = value;
+            if (value.IsIdentity)
+            {
+                if (_matrixPushed) { Rlgl.PopMatrix(); _matrixPushed = false; }
+                return;
+            }
+            if (!_matrixPushed) { Rlgl.PushMatrix(); _matrixPushed = true; }
+            Rlgl.LoadIdentity();
+            float* m = stackalloc float[16]
+            {
+                value.M11, value.M12, 0, 0,
+                value.M21, value.M22, 0, 0,
+                0, 0, 1, 0,
+                value.M31, value.M32, 0, 1,
+            };
+            Rlgl.MultMatrixf(m);
+        }
+    }
+
+    public override void BeginFrame(Platform.Color clear)
+    {
+        _frame++;
+        EnsureTarget();
+        Raylib.BeginTextureMode(_target);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(C(clear));
+        base.BeginFrame(clear);
+    }
+
+    public override void EndFrame()
+    {
+        base.EndFrame();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        if (_frame % 300 == 0) ReleaseIdle();
+    }
+
+    /// <summary>Draws the finished canvas into the window, letterboxed, and shows it.</summary>
+    public void Present(Vector2 windowSize, Platform.Color bars)
+    {
+        var box = new Letterbox(_targetSize, windowSize);
+        var vp = box.Viewport;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(C(bars));
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetSize.X, -_targetSize.Y),
+            new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last finished canvas (virtual size, upright) as a PNG file.</summary>
+    public bool SaveCanvasPng(string path)
+    {
+        if (_target.Id == 0) return false;
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    private void EnsureTarget()
+    {
+        if (_target.Id != 0 && _targetSize == CanvasSize) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture((int)CanvasSize.X, (int)CanvasSize.Y);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetSize = CanvasSize;
+    }
+
+    protected override void ApplyClip(Rect? clip)
+    {
+        Raylib.EndScissorMode();
+        if (clip is { } c)
+        {
+            int x0 = (int)MathF.Floor(c.X), y0 = (int)MathF.Floor(c.Y);
+            int x1 = (int)MathF.Ceiling(c.XMax), y1 = (int)MathF.Ceiling(c.YMax);
+            Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    // ---- shapes ----
+
+    public override void FillRect(Rect r, Platform.Color color) => Raylib.DrawRectangleRec(R(r), C(Faded(color)));
+
+    public override void FillRectGradient(Rect r, Platform.Color top, Platform.Color bottom)
+    {
+        var t = C(Faded(top)); var b = C(Faded(bottom));
+        Rlgl.Begin(4);
+        Vtx(r.X, r.Y, t); Vtx(r.X, r.YMax, b); Vtx(r.XMax, r.YMax, b);
+        Vtx(r.X, r.Y, t); Vtx(r.XMax, r.YMax, b); Vtx(r.XMax, r.Y, t);
+        Rlgl.End();
+    }
+
+    public override void FillRoundedRect(Rect r, float radius, Platform.Color color)
+    {
+        float m = Math.Min(r.Width, r.Height);
+        if (radius <= 0 || m <= 0) { FillRect(r, color); return; }
+        Raylib.DrawRectangleRounded(R(r), Math.Clamp(2 * radius / m, 0, 1), 12, C(Faded(color)));
+    }
+
+    public override void StrokeRect(Rect r, float thickness, Platform.Color color, float radius = 0)
+    {
+        float m = Math.Min(r.Width, r.Height);
+        if (radius > 0 && m > 0)
+        {
+            var inner = new Rect(r.X + thickness / 2, r.Y + thickness / 2, r.Width - thickness, r.Height - thickness);
+            float mi = Math.Max(1, Math.Min(inner.Width, inner.Height));
+            Raylib.DrawRectangleRoundedLinesEx(R(inner), Math.Clamp(2 * radius / mi, 0, 1), 12, thickness, C(Faded(color)));
+        }
+        else Raylib.DrawRectangleLinesEx(R(r), thickness, C(Faded(color)));
+    }
+
+    public override void Line(Vector2 a, Vector2 b, float thickness, Platform.Color color) => Raylib.DrawLineEx(a, b, thickness, C(Faded(color)));
+
+    public override void Polyline(ReadOnlySpan<Vector2> pts, float thickness, Platform.Color color, bool closed = false)
+    {
+        var c = C(Faded(color));
+        for (int i = 0; i + 1 < pts.Length; i++) Raylib.DrawLineEx(pts[i], pts[i + 1], thickness, c);
+        if (closed && pts.Length > 2) Raylib.DrawLineEx(pts[^1], pts[0], thickness, c);
+        if (thickness > 2)
+            for (int i = 1; i < pts.Length - (closed ? 0 : 1); i++) Raylib.DrawCircleV(pts[i], thickness / 2, c);
+    }
+
+    public override void FillCircle(Vector2 c, float r, Platform.Color color) => Raylib.DrawCircleSector(c, r, 0, 360, Segments(r), C(Faded(color)));
+
+    public override void StrokeCircle(Vector2 c, float r, float thickness, Platform.Color color) =>
+        Raylib.DrawRing(c, Math.Max(0, r - thickness), r, 0, 360, Segments(r), C(Faded(color)));
+
+    public override void FillArc(Vector2 c, float inner, float outer, float start, float end, Platform.Color color) =>
+        Raylib.DrawRing(c, inner, outer, start, end, Segments(outer), C(Faded(color)));
+
+    public override void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Platform.Color color) => Raylib.DrawTriangle(a, b, c, C(Faded(color)));
+
+    public override void FillPolygon(ReadOnlySpan<Vector2> pts, Platform.Color color)
+    {
+        if (pts.Length < 3) return;
+        var c = C(Faded(color));
+        Rlgl.Begin(4);
+        for (int i = 1; i + 1 < pts.Length; i++) { Vtx(pts[0].X, pts[0].Y, c); Vtx(pts[i].X, pts[i].Y, c); Vtx(pts[i + 1].X, pts[i + 1].Y, c); }
+        Rlgl.End();
+    }
+
+    private static int Segments(float r) => Math.Clamp((int)(r * 0.8f), 16, 96);
+
+    private static void Vtx(float x, float y, RlColor c) { Rlgl.Color4ub(c.R, c.G, c.B, c.A); Rlgl.Vertex2f(x, y); }
+
+    // ---- sprites ----
+
+    public override void DrawSprite(Sprite sprite, Rect dest, in SpriteStyle style)
+    {
+        if (dest.Width == 0 || dest.Height == 0) return;
+        Texture2D tex;
+        Rect src;
+        if (style.CircleMask) { tex = MaskedTexture(sprite); src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height); }
+        else { tex = TextureOf(sprite.Image); src = sprite.Region; }
+        var tint = C(Faded(style.Tint));
+        float amount = Math.Clamp(style.FillAmount, 0f, 1f);
+
+        if (style.Fill == FillMethod.Radial && amount < 1f) { DrawRadial(tex, src, dest, amount, style, tint); return; }
+        if (style.Fill is FillMethod.Horizontal or FillMethod.Vertical && amount < 1f)
+        {
+            if (amount <= 0f) return;
+            (src, dest) = CutLinear(src, dest, style.Fill, amount, style.FillFromEnd, style.FlipX, style.FlipY);
+        }
+
+        var origin = new Vector2(style.Origin.X * dest.Width, style.Origin.Y * dest.Height);
+        var d = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
+        if (style.Sliced && sprite.Border != Vector4.Zero && !style.CircleMask)
+        {
+            var info = new NPatchInfo
+            {
+                Source = R(src),
+                Left = (int)sprite.Border.X, Top = (int)sprite.Border.Y, Right = (int)sprite.Border.Z, Bottom = (int)sprite.Border.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(tex, info, d, origin, style.Rotation, tint);
+            return;
+        }
+        var s = new Rectangle(src.X, src.Y, style.FlipX ? -src.Width : src.Width, style.FlipY ? -src.Height : src.Height);
+        Raylib.DrawTexturePro(tex, s, d, origin, style.Rotation, tint);
+    }
+
+    /// <summary>Cuts the source and destination of a horizontal or vertical fill.</summary>
+    public static (Rect src, Rect dest) CutLinear(Rect src, Rect dest, FillMethod fill, float amount, bool fromEnd, bool flipX = false, bool flipY = false)
+    {
+        if (fill == FillMethod.Horizontal)
+        {
+            float w = dest.Width * amount, sw = src.Width * amount;
+            bool right = fromEnd;
+            var nd = right ? new Rect(dest.XMax - w, dest.Y, w, dest.Height) : new Rect(dest.X, dest.Y, w, dest.Height);
+            bool srcRight = right ^ flipX;
+            var ns = srcRight ? new Rect(src.XMax - sw, src.Y, sw, src.Height) : new Rect(src.X, src.Y, sw, src.Height);
+            return (ns, nd);
+        }
+        else
+        {
+            float h = dest.Height * amount, sh = src.Height * amount;
+            bool fromTop = fromEnd;
+            var nd = fromTop ? new Rect(dest.X, dest.Y, dest.Width, h) : new Rect(dest.X, dest.YMax - h, dest.Width, h);
+            bool srcTop = fromTop ^ flipY;
+            var ns = srcTop ? new Rect(src.X, src.Y, src.Width, sh) : new Rect(src.X, src.YMax - sh, src.Width, sh);
+            return (ns, nd);
+        }
+    }
+
+    private void DrawRadial(Texture2D tex, Rect src, Rect dest, float amount, in SpriteStyle style, RlColor tint)
+    {
+        if (amount <= 0f) return;
+        var poly = RadialFill.Polygon(amount, style.FillFromEnd);
+        float rad = style.Rotation * MathF.PI / 180f;
+        var pivot = new Vector2(dest.X + style.Origin.X * dest.Width, dest.Y + style.Origin.Y * dest.Height);
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        Vector2 Place(Vector2 u)
+        {
+            var p = new Vector2(dest.X + u.X * dest.Width, dest.Y + u.Y * dest.Height) - pivot;
+            return pivot + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+        }
+        float tw = tex.Width, th = tex.Height;
+        bool flipX = style.FlipX, flipY = style.FlipY;
+        void Tex(Vector2 u)
+        {
+            float ux = flipX ? 1 - u.X : u.X, uy = flipY ? 1 - u.Y : u.Y;
+            Rlgl.TexCoord2f((src.X + ux * src.Width) / tw, (src.Y + uy * src.Height) / th);
+        }
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(4);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var center = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i + 1 < poly.Count; i++)
+        {
+            foreach (var u in new[] { center, poly[i], poly[i + 1] })
+            {
+                Tex(u);
+                var p = Place(u);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Texture2D TextureOf(ImageData image)
+    {
+        if (_textures.TryGetValue(image, out var e))
+        {
+            if (e.Version != image.Version)
+            {
+                fixed (byte* p = image.Pixels) Raylib.UpdateTexture(e.Texture, p);
+                e.Version = image.Version;
+            }
+            e.LastFrame = _frame;
+            return e.Texture;
+        }
+        var tex = Upload(image.Pixels, image.Width, image.Height);
+        _textures[image] = new TextureEntry { Texture = tex, Version = image.Version, LastFrame = _frame };
+        return tex;
+    }
+
+    private Texture2D MaskedTexture(Sprite sprite)
+    {
+        var key = (sprite.Image, sprite.Region);
+        if (_circleMasked.TryGetValue(key, out var e) && e.Version == sprite.Image.Version) { e.LastFrame = _frame; return e.Texture; }
+        if (e != null) Raylib.UnloadTexture(e.Texture);
+        var masked = CircleMask.Apply(sprite.Image, sprite.Region);
+        var tex = Upload(masked.Pixels, masked.Width, masked.Height);
+        _circleMasked[key] = new TextureEntry { Texture = tex, Version = sprite.Image.Version, LastFrame = _frame };
+        return tex;
+    }
+
+    private static Texture2D Upload(byte[] pixels, int w, int h)
+    {
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    private void ReleaseIdle()
+    {
+        foreach (var (k, v) in _textures.Where(kv => _frame - kv.Value.LastFrame > TextureIdleFrames).ToList())
+        {
+            Raylib.UnloadTexture(v.Texture);
+            _textures.Remove(k);
+        }
+        foreach (var (k, v) in _circleMasked.Where(kv => _frame - kv.Value.LastFrame > TextureIdleFrames).ToList())
+        {
+            Raylib.UnloadTexture(v.Texture);
+            _circleMasked.Remove(k);
+        }
+    }
+
+    // ---- text ----
+
+    public override void DrawText(string text, Rect bounds, in TextStyle style)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var layout = TextLayout.Layout(text, style, new Vector2(bounds.Width, bounds.Height));
+        float scale = MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
+        if (scale <= 0) return;
+        bool snap = Transform.IsIdentity;
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                var font = FontOf(run.Font, run.Size * scale);
+                var color = C(Faded(run.Color));
+                float x = bounds.X + run.Position.X, y = bounds.Y + run.Position.Y;
+                if (snap) y = MathF.Round(y);
+                foreach (var rune in run.Text.EnumerateRunes())
+                {
+                    int cp = run.Font.Resolve(rune.Value);
+                    if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(snap ? MathF.Round(x) : x, y), run.Size, color);
+                    x += run.Font.Advance(cp, run.Size);
+                }
+            }
+        }
+    }
+
+    private Font FontOf(FontFace face, float pixelSize)
+    {
+        int size = Fonts.AtlasSizeFor(pixelSize);
+        if (_fonts.TryGetValue((face, size), out var f)) return f;
+        var cps = face.Charset.ToArray();
+        f = Raylib.LoadFontEx(face.Path, size, cps, cps.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        _fonts[(face, size)] = f;
+        return f;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _circleMasked.Values) Raylib.UnloadTexture(e.Texture);
+        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        _textures.Clear(); _circleMasked.Clear(); _fonts.Clear();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    private static RlColor C(Platform.Color c) { var (r, g, b, a) = c.ToBytes(); return new RlColor(r, g, b, a); }
+    private static Rectangle R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}

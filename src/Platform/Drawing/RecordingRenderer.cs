@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Platform.Drawing;
+
+public enum DrawKind { Rect, RoundedRect, Gradient, StrokeRect, Line, Circle, StrokeCircle, Arc, Triangle, Polygon, Sprite, Text }
+
+/// <summary>
+/// One thing drawn: its kind, where (canvas units, after the transform; clipped calls keep their
+/// full bounds and carry the clip), its colour, and its text or sprite name.
+/// </summary>
+public sealed record DrawCall(DrawKind Kind, Rect Bounds, Color Color, Rect? Clip, float Alpha)
+{
+    public string? Text { get; init; }
+    /// <summary>The text without its colour tags.</summary>
+    public string? PlainText { get; init; }
+    public float FontSize { get; init; }
+    public string? SpriteName { get; init; }
+    public Sprite? Sprite { get; init; }
+    public SpriteStyle SpriteStyle { get; init; }
+    public TextStyle TextStyle { get; init; }
+
+    /// <summary>The part a player can see: the bounds inside the clip (empty when clipped away).</summary>
+    public Rect Visible => Clip is { } c ? Bounds.Intersect(c) : Bounds;
+    public bool IsVisible => Visible.Width > 0 && Visible.Height > 0 && Alpha * Color.A > 0.001f;
+
+    public override string ToString() => Kind switch
+    {
+        DrawKind.Text => $"Text \"{PlainText}\" at {Bounds}",
+        DrawKind.Sprite => $"Sprite {SpriteName} at {Bounds}",
+        _ => $"{Kind} {Color} at {Bounds}",
+    };
+}
+
+/// <summary>
+/// The headless renderer: draws nothing and remembers every call of the last frame, so a test can
+/// ask what a player would see and where.
+/// </summary>
+public sealed class RecordingRenderer : RendererBase
+{
+    private List<DrawCall> _current = new();
+
+    /// <summary>The calls of the frame being drawn, or of the last finished one between frames.</summary>
+    public IReadOnlyList<DrawCall> Calls => _current;
+    public int FrameCount { get; private set; }
+
+    public RecordingRenderer(Vector2 canvasSize) : base(canvasSize) { }
+    public RecordingRenderer() : this(new Vector2(1280, 720)) { }
+
+    public override void BeginFrame(Color clear)
+    {
+        base.BeginFrame(clear);
+        _current = new List<DrawCall>();
+    }
+
+    public override void EndFrame()
+    {
+        base.EndFrame();
+        FrameCount++;
+    }
+
+    /// <summary>The texts drawn (tags removed) in drawing order, visible ones only.</summary>
+    public IReadOnlyList<string> Texts => _current.Where(c => c.Kind == DrawKind.Text && c.IsVisible).Select(c => c.PlainText!).ToList();
+
+    /// <summary>The visible text calls whose plain text contains <paramref name="fragment"/>.</summary>
+    public IEnumerable<DrawCall> FindText(string fragment) =>
+        _current.Where(c => c.Kind == DrawKind.Text && c.IsVisible && c.PlainText!.Contains(fragment, StringComparison.Ordinal));
+
+    public bool HasText(string fragment) => FindText(fragment).Any();
+
+    public IEnumerable<DrawCall> FindSprite(string name) =>
+        _current.Where(c => c.Kind == DrawKind.Sprite && c.IsVisible && c.SpriteName == name);
+
+    private void Add(DrawCall call) => _current.Add(call);
+
+    private DrawCall Shape(DrawKind kind, Rect local, Color color) => new(kind, TransformBounds(local), color, Clip, Alpha);
+
+    private static Rect BoundsOf(ReadOnlySpan<Vector2> pts)
+    {
+        if (pts.Length == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in pts) { x0 = Math.Min(x0, p.X); y0 = Math.Min(y0, p.Y); x1 = Math.Max(x1, p.X); y1 = Math.Max(y1, p.Y); }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public override void FillRect(Rect rect, Color color) => Add(Shape(DrawKind.Rect, rect, color));
+    public override void FillRectGradient(Rect rect, Color top, Color bottom) => Add(Shape(DrawKind.Gradient, rect, top));
+    public override void FillRoundedRect(Rect rect, float radius, Color color) => Add(Shape(DrawKind.RoundedRect, rect, color));
+    public override void StrokeRect(Rect rect, float thickness, Color color, float radius = 0f) => Add(Shape(DrawKind.StrokeRect, rect, color));
+    public override void Line(Vector2 from, Vector2 to, float thickness, Color color) => Add(Shape(DrawKind.Line, BoundsOf([from, to]), color));
+    public override void Polyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false) => Add(Shape(DrawKind.Line, BoundsOf(points), color));
+    public override void FillCircle(Vector2 c, float r, Color color) => Add(Shape(DrawKind.Circle, new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), color));
+    public override void StrokeCircle(Vector2 c, float r, float thickness, Color color) => Add(Shape(DrawKind.StrokeCircle, new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), color));
+    public override void FillArc(Vector2 c, float inner, float outer, float start, float end, Color color) => Add(Shape(DrawKind.Arc, new Rect(c.X - outer, c.Y - outer, 2 * outer, 2 * outer), color));
+    public override void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Add(Shape(DrawKind.Triangle, BoundsOf([a, b, c]), color));
+    public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Add(Shape(DrawKind.Polygon, BoundsOf(points), color));
+
+    public override void DrawSprite(Sprite sprite, Rect dest, in SpriteStyle style) =>
+        Add(Shape(DrawKind.Sprite, dest, style.Tint) with { SpriteName = sprite.Name, Sprite = sprite, SpriteStyle = style });
+
+    public override void DrawText(string text, Rect bounds, in TextStyle style) =>
+        Add(Shape(DrawKind.Text, bounds, style.Color) with
+        {
+            Text = text,
+            PlainText = style.Rich ? TextLayout.StripTags(text) : text,
+            FontSize = style.Size,
+            TextStyle = style,
+        });
+}
