@@ -1,0 +1,75 @@
+namespace Platform.Drawing.Art;
+
+/// <summary>
+/// The program's art, drawn once on first use and kept: the card atlas, the table atlas (chips,
+/// buttons, panels, icons), avatars and felts by size. Safe to call from any thread; the pictures are
+/// plain <see cref="ImageData"/>, so they work headless and the window uploads them as textures.
+/// </summary>
+public static class GameArt
+{
+    private static readonly Lazy<Atlas> CardsAtlas = new(CardArt.BuildAtlas, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Atlas> TableAtlas = new(TableArt.BuildAtlas, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Sprite> Extra = new(StringComparer.Ordinal);
+
+    public static Atlas Cards => CardsAtlas.Value;
+    public static Atlas Table => TableAtlas.Value;
+
+    /// <summary>The face of a card text in any letter case, with or without "_"; null for a text that is no card.</summary>
+    public static Sprite? Card(string? cardText)
+    {
+        var name = CardArt.FaceName(cardText);
+        return name != null && Cards.TryGet(name, out var s) ? s : null;
+    }
+
+    public static Sprite CardBack => Cards[CardArt.BackName];
+    public static Sprite CardBackBlue => Cards[CardArt.BackBlueName];
+
+    /// <summary>The chip of a value: the table's values come from the atlas, any other value is drawn once and kept.</summary>
+    public static Sprite Chip(long value)
+    {
+        if (Table.TryGet(TableArt.ChipName(value), out var s)) return s;
+        return Cached(TableArt.ChipName(value), () => TableArt.DrawChip(value));
+    }
+
+    public static Sprite Button(ButtonStyle style) => Table[TableArt.ButtonName(style)];
+    public static Sprite Panel(bool dark = true) => Table[dark ? TableArt.PanelDarkName : TableArt.PanelLightName];
+    public static Sprite Icon(string name) => Table[TableArt.IconName(name)];
+
+    /// <summary>An avatar with the name's initials on its colour (kept per initials, colour and size).</summary>
+    public static Sprite Avatar(string? name, int size = 96)
+    {
+        var key = $"avatar_{TableArt.Initials(name)}_{TableArt.AvatarColour(name)}_{size}";
+        return Cached(key, () => TableArt.DrawAvatar(name, size));
+    }
+
+    /// <summary>An avatar of a picture cropped to a circle (a fresh sprite; pictures are not kept here).</summary>
+    public static Sprite AvatarOf(ImageData picture, int size = 96) =>
+        new(TableArt.DrawAvatar(null, size, picture), "avatar");
+
+    /// <summary>The table felt and room for a canvas of the given size.</summary>
+    public static Sprite Felt(int width = 1280, int height = 720) =>
+        Cached($"felt_{width}x{height}", () => TableArt.DrawFelt(width, height));
+
+    /// <summary>Any sprite by its name in either atlas, or null.</summary>
+    public static Sprite? Find(string name)
+    {
+        if (Cards.TryGet(name, out var s) || Table.TryGet(name, out s)) return s;
+        var face = Card(name);
+        return face;
+    }
+
+    private static Sprite Cached(string key, Func<ImageData> draw)
+    {
+        lock (Gate)
+        {
+            if (Extra.TryGetValue(key, out var s)) return s;
+        }
+        var img = draw();
+        lock (Gate)
+        {
+            if (!Extra.TryGetValue(key, out var s)) Extra[key] = s = new Sprite(img, key);
+            return s;
+        }
+    }
+}
