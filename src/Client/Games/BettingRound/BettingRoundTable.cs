@@ -1,0 +1,332 @@
+using Client.Core.Scripts.Utilities;
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Client.Games.BettingRound;
+
+/// <summary>What a betting table shows: the visual half of the round, performed by the table's controller.</summary>
+public interface IBettingTableView<TChip>
+{
+    /// <summary>A visual step of the cycle (every step except the timer emit and the reconnect, which the table does).</summary>
+    void Perform(RoundAction action);
+    void Toast(string text);
+    /// <summary>The player's chip flies from the avatar onto an area at the press; returns the chip on the table.</summary>
+    TChip? FlyChip(int area);
+    /// <summary>A chip whose bet the server did not take leaves the table.</summary>
+    void RemoveChip(TChip chip);
+    /// <summary>The header shows a wallet (the stored wallet text).</summary>
+    void ShowWallet(string walletText);
+    void ShowStake(int area, int amount);
+    /// <summary>The chip rules run with this wallet text.</summary>
+    void RefreshChips(string walletText);
+    /// <summary>The result of the finished round (full form).</summary>
+    void ShowResult(RoundResult result);
+    /// <summary>Runs <paramref name="action"/> after some seconds of game time (on the main thread).</summary>
+    void After(float seconds, Action action);
+}
+
+/// <summary>The names one betting table uses on the wire.</summary>
+public sealed class BettingTableNames
+{
+    public string Namespace = "/ander_bahar";
+    public string TimerEvent = "ander_bahar_timer";
+    public string StatusEvent = "ander_bahar_status";
+    public string? LeaveEvent = "leave-table";
+    public string PlaceBetUrl = "";
+    public string ResultUrl = "";
+    public string WalletUrl = "";
+    /// <summary>The place bet goes as a JSON body (else as a form).</summary>
+    public bool PlaceBetAsJson = true;
+    /// <summary>The first part of the socket log line ("RES_CHECK Socket URL Andar bahar+ ").</summary>
+    public string SocketLogLine = "RES_CHECK Socket URL Andar bahar+ ";
+}
+
+/// <summary>
+/// The network half of a timed betting table: its Socket.IO connection, the round cycle, the bet,
+/// result and wallet requests, and the player's stakes. It runs on the main thread; requests are
+/// started without waiting, and each answer only writes its own fields.
+/// </summary>
+public class BettingRoundTable<TChip> : IDisposable
+{
+    private readonly RoundConnectionFactory _connect;
+    private readonly IRoundRequests _requests;
+    private readonly IPreferenceStore _prefs;
+    private readonly IBettingTableView<TChip> _view;
+    private readonly Func<string, RoundView> _readStatus;
+    private readonly string _socketBase;
+    private bool _disposed;
+
+    public BettingRoundCycle Cycle { get; }
+    public BettingTableNames Names { get; }
+    public StakeBook<TChip> Book { get; }
+    public IRoundConnection? Manager { get; private set; }
+    /// <summary>The early result says the player won: the payout sends chips to the player.</summary>
+    public bool CoinMoveToUser;
+    public RoundResultFields? LastResult { get; private set; }
+    public string SocketId { get; private set; } = "";
+
+    public BettingRoundTable(BettingRoundRules rules, BettingTableNames names, string socketBase,
+        RoundConnectionFactory connect, IRoundRequests requests, IBettingTableView<TChip> view,
+        Func<string, RoundView> readStatus, IPreferenceStore? prefs = null)
+    {
+        _prefs = prefs ?? Prefs.Store;
+        Cycle = new BettingRoundCycle(rules, _prefs);
+        Names = names;
+        Book = new StakeBook<TChip>(Cycle.Stakes);
+        _socketBase = socketBase;
+        _connect = connect;
+        _requests = requests;
+        _view = view;
+        _readStatus = readStatus;
+    }
+
+    public string UserId => _prefs.GetString("id");
+    public string Token => _prefs.GetString("token");
+    public string StoredWallet => _prefs.GetString("wallet");
+    public string RoundId => Cycle.HasRound ? Cycle.Round.Id : "";
+
+    // ---- connection ----
+
+    /// <summary>Opens the connection to the table's namespace.</summary>
+    public void Open()
+    {
+        Log.Info(Names.SocketLogLine + _socketBase);
+        OpenConnection();
+    }
+
+    private void OpenConnection()
+    {
+        var m = _connect(_socketBase, Names.Namespace);
+        Manager = m;
+        m.Connected += id => { if (ReferenceEquals(Manager, m)) OnConnected(id); };
+        m.Disconnected += () => { if (ReferenceEquals(Manager, m)) OnDisconnected(); };
+        m.On(Names.TimerEvent, s => { if (ReferenceEquals(Manager, m)) OnTimer(s); });
+        m.On(Names.StatusEvent, s => { if (ReferenceEquals(Manager, m)) OnStatus(s); });
+        if (Names.LeaveEvent is not null) m.On(Names.LeaveEvent, s => Log.Info("get-table Json :" + s));
+        m.Open();
+    }
+
+    /// <summary>Closes and disposes the live connection; its late events are ignored.</summary>
+    private void CloseConnection()
+    {
+        var m = Manager;
+        Manager = null;
+        if (m is null) return;
+        try { m.Close(); } catch (Exception e) { Log.Exception(e, "closing the table connection"); }
+        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the table connection"); }
+    }
+
+    public event Action? Disconnected;
+
+    private void OnConnected(string socketId)
+    {
+        SocketId = socketId;
+        Log.Info("RES_CHECK On - Connected + " + socketId);
+        Run(Cycle.OnConnected());
+    }
+
+    private void OnDisconnected() => Disconnected?.Invoke();
+
+    private void EmitTimer()
+    {
+        try
+        {
+            if (Manager is null) return;
+            Manager.Emit(Names.TimerEvent, Names.TimerEvent);
+            Log.Info("RES_CHECK EMIT-" + Names.TimerEvent + " ");
+        }
+        catch (Exception e) { Log.Exception(e, "timer emit"); }
+    }
+
+    /// <summary>A countdown tick (text: the remaining seconds).</summary>
+    public void OnTimer(string seconds)
+    {
+        try
+        {
+            Log.Info("RES_CHECK Timmer:" + seconds);
+            Run(Cycle.OnTimer(seconds));
+        }
+        catch (Exception e) { Log.Exception(e, "timer event"); }
+    }
+
+    /// <summary>A pushed status (JSON text). A text the game cannot read leaves the table as it is.</summary>
+    public void OnStatus(string json)
+    {
+        try
+        {
+            Log.Info("RES_CHECK " + "On" + Names.StatusEvent + "Response ");
+            Log.Info("RES_VALUE Status Game Json :" + json);
+            var round = _readStatus(json);
+            Run(Cycle.OnStatus(round));
+        }
+        catch (Exception e) { Log.Exception(e, "status event"); }
+    }
+
+    /// <summary>The program came back from a pause: the old connection goes before a new one opens.</summary>
+    public void Resume()
+    {
+        if (_disposed) return;
+        Log.Info("RES_Check + resume");
+        var actions = Cycle.OnResume();
+        if (actions.Count == 0) return;
+        Run(actions);
+        // The reveal waits until the new connection had time to settle.
+        float settle = Cycle.Rules.ResumeSettleSeconds;
+        _view.After(settle, () => { if (!_disposed) Cycle.OnResumeSettled(); });
+    }
+
+    private void Run(IReadOnlyList<RoundAction> actions)
+    {
+        foreach (var a in actions)
+        {
+            switch (a.Step)
+            {
+                case RoundStep.EmitTimer:
+                    EmitTimer();
+                    break;
+                case RoundStep.Reconnect:
+                    CloseConnection();
+                    Log.Info("URL+ " + _socketBase);
+                    OpenConnection();
+                    break;
+                default:
+                    _view.Perform(a);
+                    break;
+            }
+        }
+    }
+
+    // ---- bets ----
+
+    private static readonly KeyValuePair<string, string>[] NoFields = Array.Empty<KeyValuePair<string, string>>();
+    private static KeyValuePair<string, string> F(string k, string v) => new(k, v);
+
+    /// <summary>
+    /// A press on a betting area with the selected chip value. Returns what the client decided; an
+    /// accepted bet flies its chip at once and is posted; its answer settles it.
+    /// </summary>
+    public BetCheck PlaceBet(int area, string sideCode, string betAmount)
+    {
+        var check = BetRules.Check(betAmount, Cycle.IsOpenForBets, StoredWallet);
+        var toast = BetRules.Toast(check);
+        if (toast is not null) _view.Toast(toast);
+        if (check != BetCheck.Accepted) return check;
+
+        int amount = GameBetUtil.GetIntegerFromString(betAmount);
+        string roundId = RoundId;
+        var chip = _view.FlyChip(area);
+        var bet = Book.Place(area, amount, roundId, chip);
+        _ = SendBet(bet, sideCode, betAmount);
+        return check;
+    }
+
+    private async Task SendBet(PendingBet<TChip> bet, string sideCode, string betAmount)
+    {
+        Log.Info("RES_Check + API-Call + PlaceBet" + bet.RoundId + ":Betamount:" + betAmount);
+        var fields = new[] { F("user_id", UserId), F("token", Token), F("game_id", bet.RoundId), F("bet", sideCode), F("amount", betAmount) };
+        JsonResponse answer;
+        try
+        {
+            string text = Names.PlaceBetAsJson
+                ? await _requests.PostJson(Names.PlaceBetUrl, fields)
+                : await _requests.PostForm(Names.PlaceBetUrl, fields);
+            if (_disposed) return;
+            answer = RoundJson.Read<JsonResponse>(text);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "place bet");
+            if (_disposed) return;
+            Leave(Book.Settle(bet, BetOutcome.Failed));
+            return;
+        }
+        if (answer.code == 200)
+        {
+            Book.Settle(bet, BetOutcome.Placed);
+            _prefs.SetString("wallet", answer.wallet);
+            _view.ShowWallet(StoredWallet);
+            _view.ShowStake(bet.Area, Cycle.Stakes[bet.Area]);
+            _view.RefreshChips(answer.wallet);
+            return;
+        }
+        Leave(Book.Settle(bet, BetOutcome.Refused));
+        if (answer.code is 402 or 406) _view.Toast(answer.message);
+        else _view.RefreshChips(StoredWallet);
+    }
+
+    private void Leave(TChip? chip)
+    {
+        if (chip is not null) _view.RemoveChip(chip);
+    }
+
+    // ---- results and wallet ----
+
+    /// <summary>The result request. The early form only decides whether the payout goes to the player.</summary>
+    public async Task RequestResult(bool fullForm)
+    {
+        string roundId = RoundId;
+        if (fullForm)
+        {
+            Log.Info("RES_Check + API-Call + Result");
+            // The session token stays out of the log.
+            Log.Info("RES_Check + userid + " + UserId + " token " + MaskedToken + "  gameid " + roundId);
+        }
+        RoundResultFields r;
+        try
+        {
+            string text = await _requests.PostForm(Names.ResultUrl, new[] { F("user_id", UserId), F("token", Token), F("game_id", roundId) });
+            if (_disposed) return;
+            r = RoundJson.Read<RoundResultFields>(text);
+            OnResultText(text, fullForm);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "result");
+            return;
+        }
+        if (!fullForm)
+        {
+            var won = RoundResult.PlayerWon(r.code, r.win_amount);
+            if (won is bool w) CoinMoveToUser = w;
+            return;
+        }
+        LastResult = r;
+        Log.Info("Result Message" + r.message);
+        _view.ShowResult(RoundResult.From(r.code, r.win_amount, r.diff_amount));
+    }
+
+    /// <summary>A game that keeps its own result record reads it here.</summary>
+    protected virtual void OnResultText(string text, bool fullForm) { }
+
+    public const string TokenMask = "****";
+    private string MaskedToken => string.IsNullOrEmpty(Token) ? "" : TokenMask;
+
+    /// <summary>The wallet refresh: a 200 answer's wallet is stored and shown.</summary>
+    public async Task RefreshWallet()
+    {
+        try
+        {
+            string text = await _requests.PostForm(Names.WalletUrl, new[] { F("user_id", UserId), F("token", Token) });
+            if (_disposed) return;
+            var w = RoundJson.Read<RoundWalletFields>(text);
+            if (w.code == 200)
+            {
+                _prefs.SetString("wallet", w.wallet);
+                _prefs.Save();
+                _view.ShowWallet(StoredWallet);
+            }
+            else Log.Info("Error_new:" + w.message);
+        }
+        catch (Exception e) { Log.Exception(e, "wallet"); }
+    }
+
+    /// <summary>Leaving the table: the connection is closed and disposed and the crowd stops.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        GameBetUtil.StopBet();
+        CloseConnection();
+        Book.Clear();
+    }
+}
