@@ -1,0 +1,120 @@
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Objects;
+using Platform.Threading;
+
+namespace Platform.Tests.Hosts;
+
+/// <summary>The loop's threading and its guard (these share MainThread and the log sinks).</summary>
+[Collection("Serial")]
+public class LoopTests : IDisposable
+{
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    public LoopTests()
+    {
+        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
+        Log.AddSink(_sink);
+        MainThread.Clear();
+    }
+
+    public void Dispose() => Log.RemoveSink(_sink);
+
+    private sealed class Awaiter : Behaviour
+    {
+        public readonly ManualResetEventSlim Gate = new();
+        public int LoopThread, WorkThread, ResumedThread, ResumedFrame = -1;
+
+        protected override async void OnStarted()
+        {
+            LoopThread = Environment.CurrentManagedThreadId;
+            WorkThread = await Task.Run(() => { Gate.Wait(); return Environment.CurrentManagedThreadId; });
+            ResumedThread = Environment.CurrentManagedThreadId;
+            ResumedFrame = World.Clock.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void AnAwaitInsideABehaviourResumesOnTheLoopThreadInTheFrameAfterTheWork()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a").AddComponent<Awaiter>();
+        host.Step(3);
+        Assert.Equal(-1, a.ResumedFrame);
+        a.Gate.Set();
+        SpinWait.SpinUntil(() => host.World.Context.PendingCount > 0, 5000);
+        host.Step();
+        Assert.Equal(4, a.ResumedFrame);
+        Assert.Equal(a.LoopThread, a.ResumedThread);
+        Assert.NotEqual(a.WorkThread, a.ResumedThread);
+    }
+
+    [Fact]
+    public void CallbacksQueuedFromAWorkerRunInOrderOnTheLoopThread()
+    {
+        using var host = new HeadlessHost();
+        host.Step();
+        var seen = new List<(int value, int thread)>();
+        var worker = new Thread(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                int v = i;
+                MainThread.Post(() => seen.Add((v, Environment.CurrentManagedThreadId)));
+            }
+        });
+        worker.Start();
+        worker.Join();
+        host.Step();
+        Assert.Equal(Enumerable.Range(0, 200), seen.Select(s => s.value));
+        Assert.All(seen, s => Assert.Equal(Environment.CurrentManagedThreadId, s.thread));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void OnFrame() => throw new InvalidOperationException("frame fault for the test");
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Frames;
+        protected override void OnFrame() => Frames++;
+    }
+
+    private sealed class AsyncThrower : Behaviour
+    {
+        protected override async void OnStarted()
+        {
+            await Task.Yield();
+            throw new InvalidOperationException("async fault for the test");
+        }
+    }
+
+    [Fact]
+    public void ThrowingHandlersAreLoggedAsOneLineAndTheLoopGoesOn()
+    {
+        using var host = new HeadlessHost();
+        new SceneObject("t").AddComponent<Thrower>();
+        new SceneObject("at").AddComponent<AsyncThrower>();
+        var counter = new SceneObject("c").AddComponent<Counter>();
+        MainThread.Post(() => throw new InvalidOperationException("queued fault for the test"));
+        host.Step(3);
+        Assert.Equal(3, counter.Frames);
+        string[] lines;
+        lock (_errors) lines = _errors.ToArray();
+        Assert.Equal(3, lines.Count(l => l.Contains("frame fault for the test") && l.Contains("Thrower.OnFrame")));
+        Assert.Single(lines, l => l.Contains("async fault for the test"));
+        Assert.Single(lines, l => l.Contains("queued fault for the test"));
+        Assert.All(lines, l => Assert.DoesNotContain('\n', l));
+    }
+
+    [Fact]
+    public void RunUntilFailsClearlyWhenTheConditionNeverHolds()
+    {
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.5f, "the door to open"));
+        Assert.Contains("the door to open", e.Message);
+        Assert.Equal(30, host.World.Clock.FrameCount);
+    }
+}
