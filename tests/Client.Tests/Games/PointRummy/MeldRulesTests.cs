@@ -222,3 +222,41 @@ public class MeldRulesTests
         Assert.Equal(joker, rules.IsJokerCode(code));
     }
 }
+
+public class MeldRuleVariantTests
+{
+    /// <summary>A variant that labels valid groups with fixed texts and keeps them on a valid hand.</summary>
+    sealed class FixedLabels : MeldRules
+    {
+        public override bool DropsPointsOnValidHand => false;
+
+        public override string ValidLabel(MeldKind kind, int points) => kind switch
+        {
+            MeldKind.PureSequence => "Pure Sequence (0)",
+            MeldKind.ImpureSequence => "Impure Sequence (0)",
+            MeldKind.SetWithJoker => "Impure Set (0)",
+            _ => "Pure Set (0)",
+        };
+
+        public override string GroupCode(IReadOnlyList<Card> group, HandEvaluation last)
+        {
+            var scratch = new GroupPanel();
+            return IsSequence(group, scratch) ? "5" : AreAllCardsSameRank(group, scratch) ? "6" : "0";
+        }
+    }
+
+    [Fact]
+    public void A_variant_changes_labels_and_group_codes_without_touching_the_tests()
+    {
+        var rules = new FixedLabels();
+        var lists = MeldRulesTests.Hand("rp2 rp3 rp4 | bl7 jkr1 bl9 | rs5 bl5 jkr2 | rsk bpk blk | bp2");
+        var panels = Enumerable.Range(0, 6).Select(_ => new GroupPanel()).ToArray();
+        var result = new HandEvaluation();
+        rules.CheckAfterEveryMove(lists, panels, result);
+
+        Assert.Equal("Pure Sequence (0)|Impure Sequence (0)|Impure Set (0)|Pure Set (0)|Invalid (2)",
+            string.Join("|", panels.Take(5).Select(p => p.text)));
+        Assert.True(result.isValid);
+        Assert.Equal("5,5,6,6,0", string.Join(",", rules.HandGroups(lists, new HandEvaluation()).Select(g => g.card_group)));
+    }
+}
