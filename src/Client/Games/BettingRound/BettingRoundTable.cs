@@ -1,5 +1,7 @@
 using Client.Core.Scripts.Utilities;
+using Client.Core.Shared.Models;
 using Platform.Diagnostics;
+using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.BettingRound;
@@ -231,7 +233,7 @@ public class BettingRoundTable<TChip> : IDisposable
                 ? await _requests.PostJson(Names.PlaceBetUrl, fields)
                 : await _requests.PostForm(Names.PlaceBetUrl, fields);
             if (_disposed) return;
-            answer = RoundJson.Read<JsonResponse>(text);
+            answer = JsonRecords.Read<JsonResponse>(text);
         }
         catch (Exception e)
         {
@@ -276,7 +278,7 @@ public class BettingRoundTable<TChip> : IDisposable
         {
             string text = await _requests.PostForm(Names.ResultUrl, new[] { F("user_id", UserId), F("token", Token), F("game_id", roundId) });
             if (_disposed) return;
-            r = RoundJson.Read<RoundResultFields>(text);
+            r = JsonRecords.Read<RoundResultFields>(text);
             OnResultText(text, fullForm);
         }
         catch (Exception e)
@@ -308,10 +310,10 @@ public class BettingRoundTable<TChip> : IDisposable
         {
             string text = await _requests.PostForm(Names.WalletUrl, new[] { F("user_id", UserId), F("token", Token) });
             if (_disposed) return;
-            var w = RoundJson.Read<RoundWalletFields>(text);
+            var w = JsonRecords.Read<Wallet>(text);
             if (w.code == 200)
             {
-                _prefs.SetString("wallet", w.wallet);
+                _prefs.SetString("wallet", w.wallet ?? "");
                 _prefs.Save();
                 _view.ShowWallet(StoredWallet);
             }

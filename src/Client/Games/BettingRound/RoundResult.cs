@@ -27,5 +27,5 @@ public readonly record struct RoundResult(bool Won, bool Lost, string? Toast)
         code == WinCode ? true : code == LossCode ? winAmount > 0 : null;
 
     /// <summary>The shortest text that reads back as the same float, invariant culture.</summary>
-    public static string FloatText(float value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string FloatText(float value) => Platform.Json.Invariant.FloatText(value);
 }
