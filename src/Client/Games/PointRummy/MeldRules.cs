@@ -165,7 +165,6 @@ public class MeldRules
             return false;
         }
 
-        MarkJokers(group);
         int jokers = group.Count(c => c.IsMarkedJoker);
         bool pure = CheckSequenceWithoutJokers(group, panel);
         if (jokers == 0 || pure)
