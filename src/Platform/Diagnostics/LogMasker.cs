@@ -1,0 +1,41 @@
+using System.Text.RegularExpressions;
+
+namespace Platform.Diagnostics;
+
+/// <summary>
+/// Hides credentials in a log line, whatever form the caller wrote them in:
+/// JSON members (<c>"token":"…"</c>, also escaped inside a JSON text), <c>key=value</c> and
+/// <c>key: value</c> text, the loose <c>token value</c> form, and every value registered with
+/// <see cref="LogSecrets"/>. The keys are any name ending in token(s), password, passwd, otp,
+/// invitation code or invite code (access_token, unique_token, new_password, …), any case.
+/// A masked value reads <see cref="Mask"/>.
+/// </summary>
+public static class LogMasker
+{
+    public const string Mask = "***";
+
+    private const string Key = @"[A-Za-z0-9_\-]*?(?:tokens?|password|passwd|otp|invitation[_\-]?code|invite[_\-]?code)";
+
+    // "key" : "value"  /  "key": 123  (and the same with escaped quotes inside a JSON text)
+    private static readonly Regex JsonMember = new(
+        "(?<head>(?<q>\\\\?\")(?i:" + Key + ")\\k<q>\\s*:\\s*)(?<value>\\k<q>(?:(?!\\k<q>)[^\\\\]|\\\\.)*?\\k<q>|-?[0-9][0-9.eE+\\-]*)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    // key=value, key: value, key = value, key value (the value runs to a blank or a separator)
+    private static readonly Regex KeyValue = new(
+        "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")(?:\\s*[:=]\\s*|\\s+)[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    /// <summary>Puts <see cref="Apply"/> in place as the log's masker.</summary>
+    public static void Install() => Log.Masker = Apply;
+
+    public static string Apply(string line)
+    {
+        if (string.IsNullOrEmpty(line)) return line;
+        foreach (var secret in LogSecrets.Values)
+            if (line.Contains(secret, StringComparison.Ordinal)) line = line.Replace(secret, Mask, StringComparison.Ordinal);
+        line = JsonMember.Replace(line, m => m.Groups["head"].Value + m.Groups["q"].Value + Mask + m.Groups["q"].Value);
+        line = KeyValue.Replace(line, m => m.Groups["head"].Value + Mask);
+        return line;
+    }
+}
