@@ -1,0 +1,18 @@
+namespace Vorn;
+
+/// <summary>Interpolation between numbers with the factor clamped to 0..1.</summary>
+public static class MathVo
+{
+    private static double Clamp01(float t) => t < 0f ? 0d : t > 1f ? 1d : t;
+
+    /// <summary>a + (b − a)·t rounded half to even.</summary>
+    public static int Lerp(int a, int b, float t) =>
+        a + (int)Math.Round(Clamp01(t) * ((long)b - a), MidpointRounding.ToEven);
+
+    public static long Lerp(long a, long b, float t) =>
+        a + (long)Math.Round(Clamp01(t) * (b - a), MidpointRounding.ToEven);
+
+    public static double Lerp(double a, double b, float t) => a + (b - a) * Clamp01(t);
+
+    public static decimal Lerp(decimal a, decimal b, float t) => a + (b - a) * (decimal)Clamp01(t);
+}
