@@ -182,14 +182,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly Stopwatch RealTime = Stopwatch.StartNew();
-
     internal static readonly SilentAudioBackend Silent = new();
 
     public static IAudioBackend Backend { get; set; } = Silent;
 
-    /// <summary>Seconds on the audio clock. Hosts point it at their unscaled time; real time by default.</summary>
-    public static Func<double> Clock { get; set; } = () => RealTime.Elapsed.TotalSeconds;
+    /// <summary>
+    /// Seconds on the audio clock: by default the real time of the current world's clock, which the
+    /// headless host advances by hand with each step and the window host with the wall clock.
+    /// </summary>
+    public static Func<double> Clock { get; set; } = () => Objects.World.Current.Clock.RealTimeSinceStart;
 
     internal static double Now => Clock();
 

@@ -105,3 +105,41 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.False(AudioSystem.Backend.Audible);
     }
 }
+
+[Collection("Serial")]
+public class AudioSourceTests
+{
+    [Fact]
+    public void A_source_plays_on_the_host_clock_and_stops_with_its_object()
+    {
+        var saved = AudioSystem.Clock;
+        AudioSystem.Clock = () => Platform.Objects.World.Current.Clock.RealTimeSinceStart;
+        try
+        {
+            using var host = new Platform.Hosts.HeadlessHost();
+            var o = new Platform.Objects.SceneObject("speaker");
+            var src = o.AddComponent<AudioSource>();
+            src.Clip = SoundLibrary.Make("button-click.wav");
+            src.PlayOnStart = true;
+            host.Step();
+            Assert.True(src.IsPlaying);
+            host.RunFor(0.1f);
+            Assert.False(src.IsPlaying);
+
+            src.Loop = true;
+            src.Play();
+            host.RunFor(1f);
+            Assert.True(src.IsPlaying);
+            o.SetActive(false);
+            Assert.False(src.IsPlaying);
+            o.SetActive(true);
+            Assert.False(src.IsPlaying);
+            src.PlayOneShot(SoundLibrary.Make("chip.wav"));
+            Assert.True(src.IsPlaying);
+        }
+        finally
+        {
+            AudioSystem.Clock = saved;
+        }
+    }
+}
