@@ -233,6 +233,9 @@ public class StandInServer : IDisposable
         _ => JsonSerializer.SerializeToNode(value, value.GetType(), new JsonSerializerOptions { IncludeFields = true }),
     };
 
+    /// <summary>Any control request (see tests/server/README.md), e.g. ("answer", {path, bodyBase64}).</summary>
+    public Task<JsonNode?> PostControlAsync(string what, JsonObject body) => PostAsync("__control/" + what, body);
+
     private async Task<JsonNode?> PostAsync(string path, JsonObject body)
     {
         using var content = new StringContent(body.ToJsonString(), Encoding.UTF8);

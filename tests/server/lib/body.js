@@ -39,7 +39,10 @@ function parseMultipart(headers, raw) {
       stream.on('end', () => files.push({ name, filename: info.filename, mimeType: info.mimeType, data: Buffer.concat(chunks) }));
     });
     bb.on('close', () => resolve({ fields, fieldOrder, files }));
-    bb.on('error', (e) => reject(Object.assign(e, { status: 400 })));
+    // A form with no parts at all (only its closing boundary) is an empty form, not an error.
+    bb.on('error', (e) => (fieldOrder.length === 0 && files.length === 0 && raw.length < 256
+      ? resolve({ fields, fieldOrder, files })
+      : reject(Object.assign(e, { status: 400 }))));
     bb.end(raw);
   });
 }

@@ -1,0 +1,236 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Platform.Drawing;
+using Platform.Json;
+using Platform.Settings;
+
+namespace Platform.Net;
+
+/// <summary>The answer to a web request: its status code and its text (the body as UTF-8 unless it says otherwise).</summary>
+public sealed record WebResponse(int Status, string Text, string Reason = "")
+{
+    /// <summary>200 to 299, or 304.</summary>
+    public bool IsSuccess => Status is >= 200 and <= 299 or 304;
+}
+
+/// <summary>A request that never got an answer: no connection, time-out, aborted transfer.</summary>
+public sealed class WebTransportException : Exception
+{
+    public WebTransportException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>A download refused for its size.</summary>
+public sealed class WebSizeLimitException : Exception
+{
+    public WebSizeLimitException(string message) : base(message) { }
+}
+
+/// <summary>
+/// The program's web requests over one shared <see cref="HttpClient"/>. URLs are sent byte for byte
+/// (double slashes and case kept). A status outside success is an answer like any other
+/// (<see cref="WebResponse.IsSuccess"/>); only a transfer that failed throws
+/// (<see cref="WebTransportException"/>). Field lists keep their order.
+/// </summary>
+public static class WebRequests
+{
+    /// <summary>Images and other downloads larger than this are refused unless the caller gives another cap.</summary>
+    public const long DefaultMaxDownloadBytes = 8L * 1024 * 1024;
+
+    private static readonly HttpClient Shared = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 5,
+        ConnectTimeout = TimeSpan.FromSeconds(10),
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan, // per request, below
+    };
+
+    public static HttpClient Client => Shared;
+
+    /// <summary>How long one request may take, start to end.</summary>
+    public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The <c>Token</c> header with the application token of <see cref="AppSettings.Current"/>.</summary>
+    public static Dictionary<string, string> AppHeaders() => new() { ["Token"] = AppSettings.Current.AppToken };
+
+    /// <summary>The URL as an absolute URI, its path kept as written (no slashes merged).</summary>
+    public static Uri ToUri(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException("not an http(s) URL: " + url, nameof(url));
+        return uri;
+    }
+
+    /// <summary>A multipart form: one text part per field, in order, each name quoted.</summary>
+    public static Task<WebResponse> PostMultipartAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+    {
+        var boundary = "----form" + Guid.NewGuid().ToString("N");
+        var form = new MultipartFormDataContent(boundary);
+        form.Headers.ContentType = MediaTypeHeaderValue.Parse("multipart/form-data; boundary=" + boundary);
+        foreach (var (name, value) in fields)
+        {
+            var part = new ByteArrayContent(Encoding.UTF8.GetBytes(value ?? ""));
+            part.Headers.ContentDisposition = new ContentDispositionHeaderValue("form-data") { Name = Quote(name) };
+            part.Headers.ContentType = MediaTypeHeaderValue.Parse("text/plain; charset=utf-8");
+            form.Add(part);
+        }
+        return SendAsync(HttpMethod.Post, url, form, headers, cancel);
+    }
+
+    /// <summary>A URL-encoded form (application/x-www-form-urlencoded), fields in order.</summary>
+    public static Task<WebResponse> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+    {
+        var body = string.Join("&", fields.Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value ?? "")));
+        var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body));
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/x-www-form-urlencoded");
+        return SendAsync(HttpMethod.Post, url, content, headers, cancel);
+    }
+
+    /// <summary>A JSON body of one object with a text member per field, in order.</summary>
+    public static Task<WebResponse> PostJsonAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+    {
+        var obj = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (k, v) in fields) obj[k] = v ?? "";
+        return PostJsonTextAsync(url, obj.ToJsonString(JsonRecords.Options), headers, cancel);
+    }
+
+    /// <summary>A JSON body given as text, sent as UTF-8 with Content-Type application/json.</summary>
+    public static Task<WebResponse> PostJsonTextAsync(string url, string json,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+    {
+        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(json));
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json");
+        return SendAsync(HttpMethod.Post, url, content, headers, cancel);
+    }
+
+    public static Task<WebResponse> GetAsync(string url, IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default) =>
+        SendAsync(HttpMethod.Get, url, null, headers, cancel);
+
+    /// <summary>
+    /// The bytes at <paramref name="url"/>, refused (<see cref="WebSizeLimitException"/>) past
+    /// <paramref name="maxBytes"/>, whether announced or not. A status outside success gives that
+    /// status and no bytes.
+    /// </summary>
+    public static async Task<(int Status, byte[] Data)> GetBytesAsync(string url, long maxBytes = DefaultMaxDownloadBytes,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, IProgress<long>? progress = null, CancellationToken cancel = default)
+    {
+        using var request = Build(HttpMethod.Get, url, null, headers);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(RequestTimeout);
+        try
+        {
+            using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (!(status is >= 200 and <= 299)) return (status, Array.Empty<byte>());
+            if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
+                throw new WebSizeLimitException("download of " + announced + " bytes is over the limit of " + maxBytes);
+            await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = await stream.ReadAsync(chunk, timeout.Token).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + n > maxBytes) throw new WebSizeLimitException("download is over the limit of " + maxBytes + " bytes");
+                buffer.Write(chunk, 0, n);
+                progress?.Report(buffer.Length);
+            }
+            return (status, buffer.ToArray());
+        }
+        catch (Exception e) when (IsTransport(e, cancel)) { throw Transport(e, url); }
+    }
+
+    /// <summary>
+    /// An image downloaded (size-capped) and decoded by the managed decoder on a pool thread, as RGBA
+    /// rows top-down. Null when the server answered with a status outside success; an undecodable
+    /// picture throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static async Task<ImageData?> GetImageAsync(string url, long maxBytes = DefaultMaxDownloadBytes,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+    {
+        var (status, data) = await GetBytesAsync(url, maxBytes, headers, null, cancel).ConfigureAwait(false);
+        if (!(status is >= 200 and <= 299)) return null;
+        return await Task.Run(() => DecodeImage(data), cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>Decodes PNG, JPEG, BMP, GIF (first frame) or TGA bytes into RGBA, top-down rows.</summary>
+    public static ImageData DecodeImage(byte[] data)
+    {
+        try
+        {
+            var img = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (img.Width <= 0 || img.Height <= 0 || (long)img.Width * img.Height > 64L * 1024 * 1024)
+                throw new InvalidDataException("image size out of range");
+            return new ImageData(img.Width, img.Height, img.Data);
+        }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw new InvalidDataException("not a picture: " + e.Message, e);
+        }
+    }
+
+    public static async Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+    {
+        using var request = Build(method, url, content, headers);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(RequestTimeout);
+        try
+        {
+            using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
+            var text = await ReadTextAsync(response.Content, timeout.Token).ConfigureAwait(false);
+            return new WebResponse((int)response.StatusCode, text, response.ReasonPhrase ?? "");
+        }
+        catch (Exception e) when (IsTransport(e, cancel)) { throw Transport(e, url); }
+    }
+
+    private static async Task<string> ReadTextAsync(HttpContent content, CancellationToken cancel)
+    {
+        var bytes = await content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        var charset = content.Headers.ContentType?.CharSet?.Trim('"');
+        Encoding enc = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try { enc = Encoding.GetEncoding(charset); } catch (ArgumentException) { }
+        }
+        return enc.GetString(bytes);
+    }
+
+    private static HttpRequestMessage Build(HttpMethod method, string url, HttpContent? content, IEnumerable<KeyValuePair<string, string>>? headers)
+    {
+        var request = new HttpRequestMessage(method, ToUri(url)) { Content = content };
+        if (headers != null)
+        {
+            foreach (var (name, value) in headers)
+            {
+                if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase))
+                {
+                    if (content != null) content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+                    continue;
+                }
+                if (value.IndexOfAny(new[] { '\r', '\n' }) >= 0) throw new ArgumentException("header " + name + " has a line break");
+                if (!request.Headers.TryAddWithoutValidation(name, value)) content?.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+        return request;
+    }
+
+    private static bool IsTransport(Exception e, CancellationToken callerCancel) =>
+        e is HttpRequestException or IOException || e is TaskCanceledException or OperationCanceledException && !callerCancel.IsCancellationRequested;
+
+    private static WebTransportException Transport(Exception e, string url) =>
+        e is OperationCanceledException
+            ? new WebTransportException("Request timeout", e)
+            : new WebTransportException(e.InnerException?.Message is { Length: > 0 } inner ? e.Message + " (" + inner + ")" : e.Message, e);
+
+    // A field name as a quoted string: quotes and line breaks cannot break out of the header.
+    private static string Quote(string name) =>
+        "\"" + (name ?? "").Replace("\\", "\\\\").Replace("\"", "%22").Replace("\r", "%0D").Replace("\n", "%0A") + "\"";
+}
