@@ -51,7 +51,8 @@ function appBanners() {
   }));
 }
 
-// Passwords are kept as salted scrypt hashes, never as text.
+// Passwords live in the host's account store as salted hashes; a store without its own password
+// keeping gets a salted scrypt hash on the account, never the text.
 function hashPassword(password) {
   const salt = crypto.randomBytes(16);
   const hash = crypto.scryptSync(String(password), salt, 32);
@@ -59,25 +60,17 @@ function hashPassword(password) {
 }
 
 function passwordMatches(ctx, user, password) {
-  if (typeof user.passwordHash === 'string' && user.passwordHash.startsWith('scrypt$')) {
-    const [, saltHex, hashHex] = user.passwordHash.split('$');
-    const want = Buffer.from(hashHex, 'hex');
-    const got = crypto.scryptSync(String(password), Buffer.from(saltHex, 'hex'), want.length);
-    return crypto.timingSafeEqual(want, got);
-  }
-  // Accounts the host made itself (demo accounts) are checked by the host.
   if (typeof ctx.accounts.checkPassword === 'function') return !!ctx.accounts.checkPassword(user, password);
-  if (typeof user.password === 'string') {
-    const a = Buffer.from(user.password), b = Buffer.from(String(password));
-    return a.length === b.length && crypto.timingSafeEqual(a, b);
-  }
-  return false;
+  if (typeof user.passwordHash !== 'string') return false;
+  const [, saltHex, hashHex] = user.passwordHash.split('$');
+  const want = Buffer.from(hashHex, 'hex');
+  const got = crypto.scryptSync(String(password), Buffer.from(saltHex, 'hex'), want.length);
+  return crypto.timingSafeEqual(want, got);
 }
 
 function setPassword(ctx, user, password) {
-  user.passwordHash = hashPassword(password);
   if (typeof ctx.accounts.setPassword === 'function') ctx.accounts.setPassword(user, password);
-  else if ('password' in user) delete user.password;
+  else user.passwordHash = hashPassword(password);
 }
 
 // The account row as the client reads it (UserDatum); never carries the password.
@@ -129,6 +122,7 @@ module.exports = function accounts(ctx) {
   let guestCount = 0;
 
   people.servePictures(ctx);
+  if (ctx.onReset) ctx.onReset(() => { otps.clear(); guests.clear(); });
 
   function dress(user, extra) {
     const n = Number(user.id) || 0;
@@ -183,7 +177,7 @@ module.exports = function accounts(ctx) {
       guestCount++;
       user = ctx.accounts.create({ mobile: '', name: 'Guest' + String(1000 + guestCount) });
       dress(user, { guest: true, unique_token: unique, user_type: '1' });
-      if (!(Number(user.wallet) > 0)) ctx.accounts.credit(user, GUEST_AMOUNT, 'guest chips');
+      ctx.accounts.credit(user, GUEST_AMOUNT, 'guest chips');
       guests.set(unique, user.id);
     }
     return ok('Guest registered successfully', { user_id: String(user.id), token: String(user.token) });
@@ -207,10 +201,10 @@ module.exports = function accounts(ctx) {
     if (ctx.accounts.byMobile(mobile)) return answer(406, 'This mobile number is already registered');
     if (!takeOtp(f.otp_id, mobile, 'register', f.otp)) return answer(406, 'Invalid OTP');
     const user = ctx.accounts.create({ mobile, name });
+    if (!user) return answer(406, 'This mobile number is already registered');
     setPassword(ctx, user, password);
-    const code = String(f.referral_code || '').trim();
-    dress(user, { gender: f.gender || 'm', referred_by: code });
-    if (!(Number(user.wallet) > 0)) ctx.accounts.credit(user, JOINING_AMOUNT, 'joining bonus');
+    dress(user, { gender: String(f.gender || 'm'), referred_by: String(f.referral_code || '').trim() });
+    ctx.accounts.credit(user, JOINING_AMOUNT, 'joining bonus');
     return ok('Registered successfully', { user_id: String(user.id), token: String(user.token) });
   });
 

@@ -137,11 +137,22 @@ function makeIo() {
   return { of, namespaces };
 }
 
+// The host's own account store when it is there, else the small one above.
+function hostAccounts() {
+  try {
+    return require('../lib/accounts').createAccounts(() => {});
+  } catch (e) {
+    if (e.code !== 'MODULE_NOT_FOUND') throw e;
+    return makeAccounts();
+  }
+}
+
 // Builds a context and loads the given module into it.
 function load(modulePath, options) {
   const o = options || {};
   const routes = new Map();
   const lines = [];
+  const resets = [];
   const ctx = {
     mode: o.mode || 'live',
     route(method, path, handler) {
@@ -150,11 +161,13 @@ function load(modulePath, options) {
       routes.set(key, handler);
     },
     io: makeIo(),
-    accounts: o.accounts || makeAccounts(),
+    accounts: o.accounts || hostAccounts(),
     timer: makeTimer(),
     rng: seeded(o.seed || 7),
     log: (line) => lines.push(line),
+    onReset: (fn) => resets.push(fn),
   };
+  ctx.reset = () => { for (const fn of resets) fn(); };
   // Calls a route as the host would, with fields given as a plain object.
   ctx.call = async (method, path, fields, extra) => {
     const handler = routes.get(method.toUpperCase() + ' ' + path);
