@@ -10,6 +10,7 @@ namespace Platform.Threading;
 public static class MainThread
 {
     private static readonly object Gate = new();
+    private static readonly object PumpGate = new();
     private static Queue<Action> _queue = new();
     private static Queue<Action> _spare = new();
 
@@ -26,23 +27,32 @@ public static class MainThread
 
     public static int PendingCount { get { lock (Gate) return _queue.Count; } }
 
-    /// <summary>Runs what was queued before this call; callbacks queued meanwhile wait for the next frame.</summary>
+    /// <summary>
+    /// Runs what was queued before this call; callbacks queued meanwhile wait for the next frame.
+    /// One thread runs the queue at a time (a second loop calling meanwhile returns at once), so the
+    /// callbacks keep their order even with several loops in one process (tests).
+    /// </summary>
     public static void RunPending()
     {
-        Queue<Action> batch;
-        lock (Gate)
+        if (!Monitor.TryEnter(PumpGate)) return;
+        try
         {
-            if (_queue.Count == 0) return;
-            batch = _queue;
-            _queue = _spare;
-            _spare = batch;
+            Queue<Action> batch;
+            lock (Gate)
+            {
+                if (_queue.Count == 0) return;
+                batch = _queue;
+                _queue = _spare;
+                _spare = batch;
+            }
+            while (batch.Count > 0)
+            {
+                var cb = batch.Dequeue();
+                try { cb(); }
+                catch (Exception e) { Log.Exception(e, "queued callback"); }
+            }
         }
-        while (batch.Count > 0)
-        {
-            var cb = batch.Dequeue();
-            try { cb(); }
-            catch (Exception e) { Log.Exception(e, "queued callback"); }
-        }
+        finally { Monitor.Exit(PumpGate); }
     }
 
     /// <summary>Drops everything queued (a host shutting down, or a test resetting the world).</summary>
