@@ -53,23 +53,33 @@ test('the live platform through the host', async (t) => {
     assert.deepEqual(group.scenes, ['LoginRegister', 'HomePage']);
   });
 
-  await t.test('andar bahar: a connect gets the round, a bet goes to the wallet', async () => {
+  await t.test('andar bahar: a connect gets the round; a bet is settled on the wallet', async () => {
     const { s, next } = socketTo(base, '/ander_bahar');
     t.after(() => s.close());
     await next('connect');
     const statusP = next('ander_bahar_status');
     s.emit('ander_bahar_timer', 'ander_bahar_timer');
     const [text] = await statusP;
-    assert.equal(typeof text, 'string');
-    let round = JSON.parse(text).game_data[0];
-    while (round.status !== '0') round = JSON.parse((await next('ander_bahar_status', 8000))[0]).game_data[0];
+    assert.equal(typeof text, 'string', 'the status is a JSON text');
+    assert.ok(Array.isArray(JSON.parse(text).game_data));
+    // wait for a round to open, then bet at once
+    let round;
+    do round = JSON.parse((await next('ander_bahar_status', 8000))[0]).game_data[0]; while (round.status !== '0');
     const r = await fetch(base + '/api/AnderBahar/place_bet', {
       method: 'POST', headers: { Token: DEFAULT_APP_TOKEN, 'content-type': 'application/json' },
       body: JSON.stringify({ user_id: me.id, token: me.token, game_id: round.id, bet: '1', amount: '10' }),
     });
     const bet = await r.json();
-    assert.ok(bet.code === 200 || bet.code === 406, JSON.stringify(bet));
-    if (bet.code === 200) assert.equal(bet.wallet, '990.00');
+    assert.equal(bet.code, 200, bet.message);
+    assert.equal(bet.wallet, '990.00');
+    let closing;
+    do closing = JSON.parse((await next('ander_bahar_status', 8000))[0]).game_data[0]; while (closing.status !== '1');
+    assert.equal(closing.id, round.id);
+    const result = (await post('//api/AnderBahar/get_result', { user_id: me.id, token: me.token, game_id: round.id })).body;
+    assert.equal(result.code, closing.winning === '1' ? 102 : 103);
+    assert.equal(result.wallet, closing.winning === '1' ? '1009.00' : '990.00');
+    const wallet = (await post('/api/User/wallet', { user_id: me.id, token: me.token })).body;
+    assert.equal(wallet.wallet, result.wallet);
   });
 
   await t.test('rummy: get-table seats the player with bots and the status follows a trigger', async () => {

@@ -143,6 +143,7 @@ function arrange(cardsIn, wildRank) {
   const cards = cardsIn.map(lower);
   const { list, jokerIdx } = candidates(cards, wildRank);
   let best = null;
+  let budget = 200000; // search steps; a hand never needs near this many
   const used = new Array(cards.length).fill(false);
 
   function resolve(c) {
@@ -177,6 +178,7 @@ function arrange(cardsIn, wildRank) {
   }
 
   function search(from, melds) {
+    if (--budget < 0) return;
     const s = score(melds);
     if (!best || s.points < best.points || (s.points === best.points && s.valid && !best.valid)) best = s;
     if (best.valid && best.points === 0) return;
