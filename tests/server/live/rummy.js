@@ -59,6 +59,9 @@ module.exports = function rummy(ctx) {
   }
 
   function humans(t) { return t.seats.filter((s) => s && !s.bot); }
+  const connected = (userId) => (socketsOf.get(userId) || new Set()).size > 0;
+  // Seats that can play a deal now: bots, and players whose table is open.
+  function present(t) { return t.seats.filter((s) => s && (s.bot || connected(s.user.id))).length; }
   function seated(t) { return t.seats.filter(Boolean); }
 
   function seatRow(t, s, viewer) {
@@ -131,11 +134,11 @@ module.exports = function rummy(ctx) {
 
   function tickTable(t) {
     if (t.phase === 'idle') {
-      if (seated(t).length >= 2) { t.phase = 'waiting'; t.countdown = WAIT_SECONDS; timerText(t, t.countdown); trigger(t); }
+      if (present(t) >= 2) { t.phase = 'waiting'; t.countdown = WAIT_SECONDS; timerText(t, t.countdown); trigger(t); }
       return;
     }
     if (t.phase === 'waiting') {
-      if (seated(t).length < 2) { t.phase = 'idle'; trigger(t); return; }
+      if (present(t) < 2) { t.phase = 'idle'; trigger(t); return; }
       t.countdown -= 1;
       timerText(t, Math.max(0, t.countdown));
       if (t.countdown <= 0) startDeal(t);
@@ -164,9 +167,7 @@ module.exports = function rummy(ctx) {
 
   function startDeal(t) {
     // Players whose connection is gone stand up; the others put up the table's entry as a reserve.
-    for (const s of humans(t)) {
-      if (!(socketsOf.get(s.user.id) || new Set()).size) unseat(t, s.user.id);
-    }
+    for (const s of humans(t)) if (!connected(s.user.id)) unseat(t, s.user.id);
     if (dissolveIfEmpty(t)) return;
     const players = [];
     for (const s of seated(t)) {
@@ -422,7 +423,7 @@ module.exports = function rummy(ctx) {
 
   function afterResult(t) {
     for (const s of seated(t)) s.settled = false;
-    for (const s of humans(t)) if (!(socketsOf.get(s.user.id) || new Set()).size) unseat(t, s.user.id);
+    for (const s of humans(t)) if (!connected(s.user.id)) unseat(t, s.user.id);
     if (dissolveIfEmpty(t)) return;
     t.game = null;
     fillWithBots(t);
@@ -435,13 +436,18 @@ module.exports = function rummy(ctx) {
     const g = t.game;
     const s = t.seats.find((x) => x && x.user.id === userId);
     const running = g && g.hands.has(userId) && (t.phase === 'playing' || t.phase === 'declare');
-    if (running && !g.packed.has(userId)) {
-      if (t.phase === 'declare') {
-        g.packed.set(userId, { points: MAX_POINTS, wrong: false });
-        g.shown.set(userId, melds.arrange(g.hands.get(userId), g.wildRank).groups);
-      } else pack(t, userId);
+    if (running && t.phase === 'declare' && g.declareBy === userId) {
+      // the winner goes: the others are scored as their hands stand and the deal ends now
+      finishDeal(t);
+    } else if (running && t.phase === 'declare' && !g.packed.has(userId)) {
+      // a hand not shown yet is scored by the server's arrangement
+      if (!g.shown.has(userId)) g.shown.set(userId, melds.arrange(g.hands.get(userId), g.wildRank).groups);
+      settleLeaver(t, s, melds.handPoints(g.shown.get(userId), g.wildRank));
+      if (active(g).every((id) => g.shown.has(id))) finishDeal(t);
+    } else if (running) {
+      if (!g.packed.has(userId)) pack(t, userId);
+      if (t.game === g && g.packed.has(userId)) settleLeaver(t, s, g.packed.get(userId).points);
     }
-    if (running && g.packed.has(userId)) settleLeaver(t, s, g.packed.get(userId).points);
     unseat(t, userId);
     for (const sock of socketsOf.get(userId) || []) sock.leave(room(t));
     if (humans(t).length === 0) {

@@ -243,6 +243,8 @@ test('private tables by code', async () => {
   assert.equal(joined.table_data[0].boot_value, '300.00');
   assert.equal((await joinBy(friend, code)).code, 406);
   assert.equal((await joinBy(third, code)).code, 404, 'the table is full');
+  ctx.timer.advance(30);
+  assert.equal(table().game, null, 'no deal before both players have the table open');
   const so = join(owner), sf = join(friend);
   assert.equal(reply(so, 'get-table').table_data[0].table_id, code, 'the scene finds the seat the server gave');
   assert.equal(reply(sf, 'get-table').table_data.length, 2);
@@ -283,4 +285,22 @@ test('bots play whole deals to a result and the next deal, with the wallet settl
   assert.equal(Math.round((u.wallet - 1000) * 100), Math.round(moves * 100));
   assert.ok(u.wallet >= 1000 - 2 * 8, 'a deal costs at most the entry');
   assert.deepEqual(ctx.lines.filter((l) => /Error|failed/.test(l)), []);
+});
+
+test('a winner who leaves while the others show their hands is paid at once', async () => {
+  const { user, join, reply, table, until, rig, ids, ctx } = setup();
+  const u = user();
+  const s = join(u, 2, '80.00');
+  until(() => table().game);
+  const g = rig(u, READY, 'bp9');
+  const bot = g.order.find((id) => id !== u.id);
+  const botPoints = melds.handPoints(melds.arrange(g.hands.get(bot), g.wildRank).groups, g.wildRank);
+  s.send('get-card', ids(u));
+  s.send('drop-card', Object.assign(ids(u), { card: 'BP9', json: '[]' }));
+  s.send('declare', Object.assign(ids(u), { json: handText(READY_GROUPS) }));
+  assert.equal(table().phase, 'declare');
+  s.send('leave-table', ids(u));
+  assert.equal(reply(s, 'leave-table').code, 200);
+  assert.equal(u.wallet, 1000 + botPoints);
+  assert.equal(ctx.engine.tables.size, 0);
 });
