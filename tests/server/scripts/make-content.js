@@ -33,10 +33,14 @@ function loginHome() {
   });
   write(g, 'login_background.png', gradient([20, 40, 90], [8, 12, 30]));
   write(g, 'home_background.png', gradient([60, 16, 80], [14, 6, 24]));
+  write(g, 'scenes.json', Buffer.from(JSON.stringify({
+    LoginRegister: { background: 'login_background.png', logo: 'logo.png' },
+    HomePage: { background: 'home_background.png', logo: 'logo.png' },
+  }, null, 2) + '\n'));
   write(g, 'group.json', Buffer.from(JSON.stringify({
     group: 'Login-Home',
     scenes: ['LoginRegister', 'HomePage'],
-    pictures: ['logo.png', 'login_background.png', 'home_background.png'],
+    files: ['logo.png', 'login_background.png', 'home_background.png', 'scenes.json'],
   }, null, 2) + '\n'));
 }
 
