@@ -6,7 +6,7 @@ namespace Vorn;
 /// The elastic ones are short damped sines of our own; a tween never evaluates them at its last
 /// frame, which takes the end value exactly.
 /// </summary>
-public static class Eases
+internal static class Eases
 {
     private const float PI = SimpleTween.PI;
     private const float PId2 = SimpleTween.PId2;

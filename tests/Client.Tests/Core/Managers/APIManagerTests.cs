@@ -127,15 +127,18 @@ public sealed class APIManagerTests : IClassFixture<ScriptedStandIn>, IAsyncLife
         Assert.DoesNotContain(_log, l => l.Line.StartsWith("RES_Check Res_CheckResponse"));
     }
 
-    [Fact]
-    public async Task A_success_that_is_not_json_fails_the_task()
+    [Theory]
+    [InlineData("<html>maintenance</html>")]
+    [InlineData("null")]
+    [InlineData("")]
+    public async Task A_success_that_is_no_record_fails_the_task(string body)
     {
-        await _server.SetAnswerAsync("/api/Probe/html", "<html>maintenance</html>");
+        await _server.SetAnswerAsync("/api/Probe/html", body);
 
         var e = await Assert.ThrowsAsync<APIException>(() => Api.PostRaw<Wallet>(Configuration.APIUrl + "Probe/html", Fields));
 
         Assert.Equal(200, e.Status);
-        Assert.Equal("<html>maintenance</html>", e.ResponseText);
+        Assert.Equal(body, e.ResponseText);
         Assert.StartsWith(APIManager.FallbackTextRaw, e.Message);
     }
 

@@ -105,15 +105,19 @@ public partial class APIManager : Behaviour
         if (answer.IsSuccess)
         {
             CheckLog("Res_CheckResponse: " + typeof(T).FullName + masked);
+            T? record;
             try
             {
-                return JsonRecords.Read<T>(answer.Text);
+                record = JsonRecords.Read<T>(answer.Text);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 throw new APIException(url, answer.Status, masked,
                     fallback + ": the answer (" + answer.Status + ") is not a " + typeof(T).Name + ": " + e.Message, e);
             }
+            // "null" reads as no record at all: a caller testing `code` must never get one.
+            return record ?? throw new APIException(url, answer.Status, masked,
+                fallback + ": the answer (" + answer.Status + ") is not a " + typeof(T).Name);
         }
 
         Log.Error(string.Format("Server sent an error: {0}-{1}", answer.Status, answer.Reason));
