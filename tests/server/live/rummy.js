@@ -653,7 +653,8 @@ module.exports = function rummy(ctx) {
 
   // ---- socket events --------------------------------------------------------------------------
 
-  ns.on('connection', (socket) => {
+  // In scripted mode the namespace is there and the test answers every event through the control API.
+  if (ctx.mode === 'live') ns.on('connection', (socket) => {
     const userOf = (payload) => ctx.accounts.auth(parsePayload(payload));
     const tableOf = (user) => (user && seatOf.has(user.id) ? tables.get(seatOf.get(user.id)) : null);
     const guard = (name, fn) => socket.on(name, (payload) => {

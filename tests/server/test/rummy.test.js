@@ -304,3 +304,10 @@ test('a winner who leaves while the others show their hands is paid at once', as
   assert.equal(u.wallet, 1000 + botPoints);
   assert.equal(ctx.engine.tables.size, 0);
 });
+
+test('scripted mode: the namespace answers nothing by itself', () => {
+  const { user, join, ctx } = setup({ mode: 'scripted' });
+  const s = join(user());
+  ctx.timer.advance(60);
+  assert.deepEqual(s.received, []);
+});
