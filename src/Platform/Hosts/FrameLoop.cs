@@ -42,6 +42,16 @@ public sealed class FrameLoop
     /// <summary>True while a frame is running.</summary>
     public bool InFrame { get; private set; }
 
+    private readonly System.Diagnostics.Stopwatch _since = new();
+
+    /// <summary>Runs one frame, timed by the wall clock since the previous one (the window host's way).</summary>
+    public void RunFrame()
+    {
+        float dt = _since.IsRunning ? (float)_since.Elapsed.TotalSeconds : 0f;
+        _since.Restart();
+        RunFrame(dt);
+    }
+
     /// <summary>Runs one frame after <paramref name="realDelta"/> seconds of real time.</summary>
     public void RunFrame(float realDelta)
     {

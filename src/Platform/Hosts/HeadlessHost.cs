@@ -79,5 +79,9 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>The program losing (true) or regaining (false) the focus.</summary>
+    public void SetPaused(bool paused) => World.NotifyPaused(paused);
+
+    /// <summary>Quits: every behaviour hears it, then the world is taken down.</summary>
     public void Dispose() => World.Shutdown();
 }

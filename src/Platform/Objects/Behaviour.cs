@@ -63,7 +63,7 @@ public abstract class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!World.IsBuilding) Sync();
+            if (_object is not null) Sync();
         }
     }
 

@@ -142,7 +142,6 @@ public sealed class SceneRegistry
         bool ok;
         using (_world.Building())
             ok = Guard.Try(() => def.Build(scene), "scene " + def.Name);
-        Log.Info($"scene {def.Name} active");
         if (load is not null)
         {
             if (ok) load.Complete(scene);

@@ -21,7 +21,7 @@ public enum LoopKind { Restart, Yoyo }
 /// id) or when its target (a scene object or a behaviour) is destroyed. Every callback runs inside
 /// the guard; a setter that throws kills its tween.</para>
 /// </summary>
-public abstract class Tween
+public abstract class Tween : Timing.IRoutineWait
 {
     private float _position;
     private int _loopsDone;
@@ -87,6 +87,9 @@ public abstract class Tween
     public Tween OnComplete(Action action) { _onComplete += action; return this; }
     /// <summary>When the tween is gone: completed, killed, or ended with its target.</summary>
     public Tween OnKill(Action action) { _onKill += action; return this; }
+
+    /// <summary>A routine that yields the tween waits until it completes or is killed.</summary>
+    bool Timing.IRoutineWait.KeepWaiting => IsAlive && !IsComplete;
 
     // ---------------------------------------------------------------- control
 

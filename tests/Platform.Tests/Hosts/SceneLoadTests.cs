@@ -4,6 +4,8 @@ using Platform.Tests.Objects;
 
 namespace Platform.Tests.Hosts;
 
+/// <summary>Some cases here write error lines on purpose: serial with the tests that read the log.</summary>
+[Collection("Serial")]
 public class SceneLoadTests
 {
     private static HeadlessHost TwoScenes(List<string> journal)

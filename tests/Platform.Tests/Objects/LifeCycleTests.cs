@@ -175,4 +175,28 @@ public class LifeCycleTests
         Assert.True(o.IsAlive);
         Assert.Equal(new[] { "o:Disabled", "o:Destroyed" }, j.TakeLast(2));
     }
+
+    [Fact]
+    public void PauseAndQuitReachEveryWokenBehaviourThenTheWorldComesDown()
+    {
+        var j = new List<string>();
+        var host = new HeadlessHost();
+        Add(new SceneObject("a"), j);
+        var kept = new SceneObject("kept");
+        Add(kept, j);
+        kept.KeepAcrossScenes();
+        Add(new SceneObject("asleep", active: false), j);
+        host.Step();
+        j.Clear();
+        host.SetPaused(true);
+        host.SetPaused(false);
+        host.Dispose();
+        Assert.Equal(new[]
+        {
+            "a:Paused", "kept:Paused", "a:Resumed", "kept:Resumed", "a:Quitting", "kept:Quitting",
+            "a:Disabled", "a:Destroyed", "kept:Disabled", "kept:Destroyed",
+        }, j);
+        host.Step();
+        Assert.Equal(10, j.Count);
+    }
 }

@@ -20,4 +20,6 @@ public class Recorder : Behaviour
     protected override void OnAfterFrame() => Note("After");
     protected override void OnDisabled() => Note("Disabled");
     protected override void OnDestroyed() => Note("Destroyed");
+    protected override void OnPauseChanged(bool paused) => Note(paused ? "Paused" : "Resumed");
+    protected override void OnQuitting() => Note("Quitting");
 }

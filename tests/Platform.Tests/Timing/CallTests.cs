@@ -4,6 +4,8 @@ using Platform.Timing;
 
 namespace Platform.Tests.Timing;
 
+/// <summary>Some cases here write error lines on purpose: serial with the tests that read the log.</summary>
+[Collection("Serial")]
 public class CallTests
 {
     private sealed class Owner : Behaviour { }

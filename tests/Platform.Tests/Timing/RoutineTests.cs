@@ -5,6 +5,8 @@ using Platform.Timing;
 
 namespace Platform.Tests.Timing;
 
+/// <summary>Some cases here write error lines on purpose: serial with the tests that read the log.</summary>
+[Collection("Serial")]
 public class RoutineTests
 {
     private sealed class Runner : Behaviour { }
@@ -167,5 +169,26 @@ public class RoutineTests
         var r = runner.StartRoutine(Body());
         Assert.False(ran);
         Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void ARoutineCanWaitForATweenASceneLoadOrAnotherRoutine()
+    {
+        var (host, runner) = Make();
+        using var _ = host;
+        host.Register("Next", _ => { });
+        var log = new List<string>();
+        IEnumerator Short() { yield return Wait.Seconds(0.1f); }
+        var clock = host.World.Clock;
+        runner.Object.KeepAcrossScenes();
+        runner.StartRoutine(Steps(log, clock,
+            Platform.Tweening.Tweens.Value(0, 1, 0.25f, _ => { }),
+            runner.StartRoutine(Short()),
+            host.World.Scenes.LoadAsync("Next")));
+        host.Step(40);
+        // the tween ends in frame 15's tween stage, after the routines: seen in frame 16; the other
+        // routine is long over (next frame); the load was done by then (next frame)
+        Assert.Equal(new[] { "f0", "f16", "f17", "f18" }, log);
+        Assert.Equal("Next", host.World.Scenes.Active.Key);
     }
 }

@@ -5,6 +5,8 @@ using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
 
+/// <summary>Some cases here write error lines on purpose: serial with the tests that read the log.</summary>
+[Collection("Serial")]
 public class TweenTests
 {
     private sealed class Panel : Behaviour, IFadeable, IColorable, IFillable
