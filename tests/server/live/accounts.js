@@ -135,7 +135,7 @@ module.exports = function accounts(ctx) {
   }
 
   function issueOtp(mobile, purpose) {
-    const otp = String(Math.floor(ctx.rng() * 900000) + 100000);
+    const otp = String(crypto.randomInt(100000, 1000000));
     const id = nextOtpId++;
     otps.set(id, { mobile, otp, purpose, expires: Date.now() + OTP_LIFETIME_MS });
     ctx.log(`OTP for ${mobile} (${purpose}): ${otp}`);

@@ -7,6 +7,7 @@
 // client's deal and payout follows, then the next round opens.
 const cards = require('./common/cards');
 const people = require('./common/people');
+const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, sessionTaken, dateText } = require('./common/answers');
 
 const NAMESPACE = '/ander_bahar';
@@ -18,6 +19,7 @@ const BOT_SEATS = 6;
 
 module.exports = function andarBahar(ctx) {
   const ns = ctx.io.of(NAMESPACE);
+  const dress = sideStream(ctx);
   const rounds = new Map();     // id -> round (recent ones kept for results)
   const winners = [];           // finished rounds, newest first
   let current = null;
@@ -26,7 +28,7 @@ module.exports = function andarBahar(ctx) {
   let bots = people.BOTS.slice(0, BOT_SEATS).map((b) => Object.assign({ coin: 0 }, b));
 
   function reshuffleBots() {
-    bots = bots.map((b) => Object.assign({}, b, { coin: 1000 + Math.floor(ctx.rng() * 90) * 100 }));
+    bots = bots.map((b) => Object.assign({}, b, { coin: 1000 + Math.floor(dress() * 90) * 100 }));
   }
   reshuffleBots();
 
@@ -64,8 +66,8 @@ module.exports = function andarBahar(ctx) {
     const r = current;
     if (!r || r.status !== '0') return;
     r.remaining -= 1;
-    r.crowd[0] += 100 * Math.floor(ctx.rng() * 20);
-    r.crowd[1] += 100 * Math.floor(ctx.rng() * 20);
+    r.crowd[0] += 100 * Math.floor(dress() * 20);
+    r.crowd[1] += 100 * Math.floor(dress() * 20);
     ns.emit('ander_bahar_timer', String(r.remaining));
     if (r.remaining <= 1) close(r);
   }
@@ -116,7 +118,7 @@ module.exports = function andarBahar(ctx) {
         id: String(i + 1), ander_bahar_id: r.id, card, added_date: r.added,
       })),
       last_bet: [],
-      online: bots.length + 40 + Math.floor(ctx.rng() * 60),
+      online: bots.length + 40 + Math.floor(dress() * 60),
       ander_bet: total(0),
       bahar_bet: total(1),
       last_winning: winners.map((w) => ({

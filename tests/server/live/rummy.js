@@ -10,6 +10,7 @@
 const cards = require('./common/cards');
 const melds = require('./common/melds');
 const people = require('./common/people');
+const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, dateText } = require('./common/answers');
 
 const NAMESPACE = '/rummy';
@@ -39,6 +40,7 @@ function bootOf(text) {
 
 module.exports = function rummy(ctx) {
   const ns = ctx.io.of(NAMESPACE);
+  const dress = sideStream(ctx);
   const tables = new Map();      // id -> table
   const seatOf = new Map();      // user id -> table id
   const socketsOf = new Map();   // user id -> Set of sockets
@@ -93,7 +95,7 @@ module.exports = function rummy(ctx) {
   function newBot() {
     const b = people.BOTS[nextBot % people.BOTS.length];
     nextBot++;
-    return { id: String(BOT_ID_BASE + nextBot), name: b.name, profile_pic: b.avatar, wallet: 5000 + Math.floor(ctx.rng() * 50) * 100, mobile: '' };
+    return { id: String(BOT_ID_BASE + nextBot), name: b.name, profile_pic: b.avatar, wallet: 5000 + Math.floor(dress() * 50) * 100, mobile: '' };
   }
 
   function fillWithBots(t) {
@@ -332,7 +334,7 @@ module.exports = function rummy(ctx) {
     timerText(t, g.remaining);
     for (const id of active(g)) {
       const s = g.players.get(id);
-      if (s.bot && id !== userId) ctx.timer.after(1 + ctx.rng() * 2, () => showHand(t, g, id, null));
+      if (s.bot && id !== userId) ctx.timer.after(1 + dress() * 2, () => showHand(t, g, id, null));
     }
     trigger(t);
     return null;
@@ -471,7 +473,7 @@ module.exports = function rummy(ctx) {
 
   function scheduleBot(t, g, seq) {
     const still = () => t.game === g && t.phase === 'playing' && g.seq === seq;
-    ctx.timer.after(1.5 + ctx.rng() * 1.5, () => {
+    ctx.timer.after(1.5 + dress() * 1.5, () => {
       if (!still()) return;
       const id = g.chaal;
       const hand = g.hands.get(id);
@@ -484,7 +486,7 @@ module.exports = function rummy(ctx) {
       }
       takeCard(t, id, fromPile);
       trigger(t);
-      ctx.timer.after(1 + ctx.rng(), () => {
+      ctx.timer.after(1 + dress(), () => {
         if (!still()) return;
         const best = bestDiscard(g.hands.get(id), g.wildRank, null);
         // a bot takes its time: it declares a ready hand only once its patience has run
@@ -602,7 +604,7 @@ module.exports = function rummy(ctx) {
         .reduce((n, t) => n + seated(t).length, 0);
       return {
         id: String(i + 1), point_value: String(pv), boot_value: money(boot), added_date: '2024-01-01 00:00:00',
-        updated_date: '2024-01-01 00:00:00', isDeleted: '0', online_members: String(online + 10 + Math.floor(ctx.rng() * 40)),
+        updated_date: '2024-01-01 00:00:00', isDeleted: '0', online_members: String(online + 10 + Math.floor(dress() * 40)),
         no_of_players: String(players),
       };
     });

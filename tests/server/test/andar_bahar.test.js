@@ -143,3 +143,19 @@ test('every deal stays within the table\'s card places', () => {
     assert.equal(cards.rankOf(r.dealt[r.dealt.length - 1]), cards.rankOf(r.main));
   }
 });
+
+test('the same seed deals the same rounds, however many clients look on', () => {
+  const rounds = (watchers) => {
+    const { ctx } = setup({ seed: 99 });
+    const seen = [];
+    for (let i = 0; i < 3; i++) {
+      for (let w = 0; w < watchers; w++) ctx.io.of('/ander_bahar').connect().send('ander_bahar_timer', 'ander_bahar_timer');
+      const r = ctx.engine.current;
+      seen.push([r.id, r.main, r.winningSide, r.dealt.join(',')]);
+      const id = r.id;
+      while (ctx.engine.current.id === id) ctx.timer.advance(1);
+    }
+    return seen;
+  };
+  assert.deepEqual(rounds(0), rounds(5));
+});
