@@ -1,0 +1,72 @@
+using System.Numerics;
+using Platform.Input;
+
+namespace Platform.Tests.Input;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Reads_every_kind_of_step()
+    {
+        var steps = InputScript.Parse("""
+            # sign in
+            wait 5
+            click LoginPanel/Mobile
+            type 98765 43210
+            press Ctrl+V
+            press shift+tab
+            click 640.5,360
+            drag Card3 100,200
+            wheel List -3
+
+            screenshot out/shot.png
+            print clicked
+            expect Welcome ₹
+            """);
+        Assert.Equal(
+            new[] { ScriptAction.Wait, ScriptAction.Click, ScriptAction.Type, ScriptAction.Press, ScriptAction.Press, ScriptAction.Click,
+                ScriptAction.Drag, ScriptAction.Wheel, ScriptAction.Screenshot, ScriptAction.Print, ScriptAction.Expect },
+            steps.Select(s => s.Action));
+        Assert.Equal(5, steps[0].Frames);
+        Assert.Equal("LoginPanel/Mobile", steps[1].Target.Name);
+        Assert.Equal("98765 43210", steps[2].Text);
+        Assert.True(steps[3].Control && steps[3].Key == Key.V && !steps[3].Shift);
+        Assert.True(steps[4].Shift && steps[4].Key == Key.Tab);
+        Assert.True(steps[5].Target.IsPosition);
+        Assert.Equal(new Vector2(640.5f, 360), steps[5].Target.Position);
+        Assert.Equal("Card3", steps[6].Target.Name);
+        Assert.Equal(new Vector2(100, 200), steps[6].To.Position);
+        Assert.Equal(-3, steps[7].Amount);
+        Assert.Equal("Welcome ₹", steps[10].Text);
+        Assert.Equal(13, steps[10].Line);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown step")]
+    [InlineData("wait", "wait wants")]
+    [InlineData("wait -2", "wait wants")]
+    [InlineData("click", "needs an argument")]
+    [InlineData("press Hyper+Q", "unknown key")]
+    [InlineData("press 12", "unknown key")]
+    [InlineData("drag A", "drag wants")]
+    [InlineData("wheel List lots", "wheel wants")]
+    public void A_bad_line_is_refused_with_its_number(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\n" + line));
+        Assert.Contains("line 2", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Enter", Key.Enter, false, false)]
+    [InlineData("return", Key.Enter, false, false)]
+    [InlineData("esc", Key.Escape, false, false)]
+    [InlineData("a", Key.A, false, false)]
+    [InlineData("7", Key.D7, false, false)]
+    [InlineData("Ctrl+Shift+Z", Key.Z, true, true)]
+    public void Reads_key_names(string text, Key key, bool ctrl, bool shift)
+    {
+        Assert.True(InputScript.TryParseKey(text, out var k, out var c, out var s));
+        Assert.Equal((key, ctrl, shift), (k, c, s));
+    }
+}
