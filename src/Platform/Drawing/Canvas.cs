@@ -31,31 +31,24 @@ public readonly record struct Letterbox(Vector2 Canvas, Vector2 Window)
 
 /// <summary>
 /// The virtual canvas of the program: 1280x720 in landscape, 720x1280 in portrait. A scene chooses its
-/// orientation; it may change while running, and the window follows on its next frame.
+/// orientation (per world: see <see cref="Platform.Ui.UiSystem.Orientation"/>); it may change while
+/// running, and the window follows on its next frame.
 /// </summary>
 public static class CanvasScreen
 {
     public static readonly Vector2 LandscapeSize = new(1280, 720);
     public static readonly Vector2 PortraitSize = new(720, 1280);
 
-    private static CanvasOrientation _orientation = CanvasOrientation.Landscape;
-
+    /// <summary>The orientation of the current world's canvas.</summary>
     public static CanvasOrientation Orientation
     {
-        get => _orientation;
-        set
-        {
-            if (_orientation == value) return;
-            _orientation = value;
-            OrientationChanged?.Invoke(value);
-        }
+        get => Platform.Ui.UiSystem.Current.Orientation;
+        set => Platform.Ui.UiSystem.Current.Orientation = value;
     }
 
-    public static Vector2 Size => SizeOf(_orientation);
+    public static Vector2 Size => SizeOf(Orientation);
     public static float Width => Size.X;
     public static float Height => Size.Y;
 
     public static Vector2 SizeOf(CanvasOrientation o) => o == CanvasOrientation.Portrait ? PortraitSize : LandscapeSize;
-
-    public static event Action<CanvasOrientation>? OrientationChanged;
 }

@@ -70,8 +70,9 @@ public interface IRenderer
     void PushClip(Rect rect);
     void PopClip();
 
-    /// <summary>Multiplies the alpha of everything drawn until the matching <see cref="PopAlpha"/>.</summary>
-    void PushAlpha(float alpha);
+    /// <summary>Multiplies the alpha of everything drawn until the matching <see cref="PopAlpha"/>
+    /// (or sets it outright when <paramref name="absolute"/>).</summary>
+    void PushAlpha(float alpha, bool absolute = false);
     void PopAlpha();
 }
 
@@ -119,7 +120,7 @@ public abstract class RendererBase : IRenderer
         ApplyClip(Clip);
     }
 
-    public void PushAlpha(float alpha) => _alphas.Push(Alpha * Math.Clamp(alpha, 0f, 1f));
+    public void PushAlpha(float alpha, bool absolute = false) => _alphas.Push((absolute ? 1f : Alpha) * Math.Clamp(alpha, 0f, 1f));
     public void PopAlpha() { if (_alphas.Count > 0) _alphas.Pop(); }
 
     protected virtual void ApplyClip(Rect? clip) { }

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
         World.Clock.Manual = true;
         World.MakeCurrent();
         Loop = new FrameLoop(World);
+        Platform.Ui.HeadlessUi.Attach(this);
     }
 
     public World World { get; }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Ui;
+
+namespace Platform.Input;
+
+/// <summary>
+/// Plays player actions as frames of input through the real input path: a click is a press in one
+/// frame and a release in the next at the widget's centre; a drag presses, moves in steps and
+/// releases; keys and typing take one frame each. The window's scripted input and the headless host
+/// both use it; while it has frames to give, they take the place of the devices.
+/// </summary>
+public sealed class InputPlayer
+{
+    private readonly Queue<Func<UiSystem, InputFrame?>> _frames = new();
+    private Vector2 _pointer;
+
+    /// <summary>Raised for script steps that are not input (print, screenshot, expect) when reached.</summary>
+    public Func<ScriptStep, string?>? OnStep { get; set; }
+
+    /// <summary>Set when a step failed (a widget not found, an expected text missing); playing stops.</summary>
+    public string? Failure { get; private set; }
+
+    public bool IsIdle => _frames.Count == 0;
+    public int Pending => _frames.Count;
+
+    /// <summary>The input of this frame, or null when nothing is queued (the devices are read instead).</summary>
+    public InputFrame? Next(UiSystem ui)
+    {
+        while (_frames.Count > 0 && Failure == null)
+        {
+            var f = _frames.Dequeue()(ui);
+            if (f != null) { _pointer = f.PointerPosition; return f; }
+        }
+        return null;
+    }
+
+    private InputFrame Frame() => new() { PointerPosition = _pointer };
+
+    public void Wait(int frames)
+    {
+        for (int i = 0; i < frames; i++) _frames.Enqueue(_ => Frame());
+    }
+
+    public void Click(ScriptTarget target) => Click(ui => Resolve(ui, target, out var p) ? p : null);
+
+    /// <summary>Clicks at the centre of an object, wherever it is when the click comes.</summary>
+    public void Click(SceneObject target) => Click(ui => Centre(ui, target));
+
+    public void Click(Func<UiSystem, Vector2?> where)
+    {
+        Vector2 at = default;
+        _frames.Enqueue(ui =>
+        {
+            if (where(ui) is not { } p) return null;
+            at = p;
+            var f = Frame();
+            f.PointerPosition = at;
+            f.PointerPressed = f.PointerHeld = true;
+            return f;
+        });
+        _frames.Enqueue(_ =>
+        {
+            var f = Frame();
+            f.PointerPosition = at;
+            f.PointerReleased = true;
+            return f;
+        });
+    }
+
+    public void Drag(ScriptTarget from, ScriptTarget to, int steps = 8) =>
+        Drag(ui => Resolve(ui, from, out var p) ? p : null, ui => Resolve(ui, to, out var p) ? p : null, steps);
+
+    public void Drag(Func<UiSystem, Vector2?> from, Func<UiSystem, Vector2?> to, int steps = 8)
+    {
+        Vector2 a = default, b = default;
+        _frames.Enqueue(ui =>
+        {
+            if (from(ui) is not { } pa || to(ui) is not { } pb) return null;
+            a = pa;
+            b = pb;
+            var f = Frame();
+            f.PointerPosition = a;
+            f.PointerPressed = f.PointerHeld = true;
+            return f;
+        });
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            _frames.Enqueue(_ => { var f = Frame(); f.PointerPosition = Vector2.Lerp(a, b, t); f.PointerHeld = true; return f; });
+        }
+        _frames.Enqueue(_ => { var f = Frame(); f.PointerPosition = b; f.PointerReleased = true; return f; });
+    }
+
+    public void Wheel(ScriptTarget at, float amount) => Wheel(ui => Resolve(ui, at, out var p) ? p : null, amount);
+
+    public void Wheel(Func<UiSystem, Vector2?> where, float amount)
+    {
+        _frames.Enqueue(ui =>
+        {
+            if (where(ui) is not { } p) return null;
+            var f = Frame();
+            f.PointerPosition = p;
+            f.Wheel = new Vector2(0, amount);
+            return f;
+        });
+    }
+
+    public void Press(Key key, bool control = false, bool shift = false)
+    {
+        _frames.Enqueue(_ =>
+        {
+            var f = Frame();
+            if (control) f.KeysHeld.Add(Key.LeftControl);
+            if (shift) f.KeysHeld.Add(Key.LeftShift);
+            f.KeysHeld.Add(key);
+            f.KeysPressed.Add(key);
+            return f;
+        });
+    }
+
+    public void Type(string text)
+    {
+        _frames.Enqueue(_ =>
+        {
+            var f = Frame();
+            foreach (var r in text.EnumerateRunes()) f.Characters.Add(r.Value);
+            return f;
+        });
+    }
+
+    /// <summary>Queues every step of a script.</summary>
+    public void Play(IEnumerable<ScriptStep> steps)
+    {
+        foreach (var s in steps)
+        {
+            switch (s.Action)
+            {
+                case ScriptAction.Wait: Wait(s.Frames); break;
+                case ScriptAction.Click: Click(s.Target); break;
+                case ScriptAction.Press: Press(s.Key, s.Control, s.Shift); break;
+                case ScriptAction.Type: Type(s.Text); break;
+                case ScriptAction.Drag: Drag(s.Target, s.To); break;
+                case ScriptAction.Wheel: Wheel(s.Target, s.Amount); break;
+                default:
+                    var step = s;
+                    _frames.Enqueue(_ =>
+                    {
+                        var error = OnStep?.Invoke(step);
+                        if (error != null) Failure = $"line {step.Line}: {error}";
+                        return Frame();
+                    });
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The canvas centre of a shown object; a failure when it is gone or hidden.</summary>
+    public Vector2? Centre(UiSystem ui, SceneObject o)
+    {
+        if (!o.IsAlive || !o.ActiveInHierarchy) { Failure = $"\"{o.Name}\" is not shown"; _frames.Clear(); return null; }
+        ui.LayoutAll();
+        return UiLayout.CanvasCenter(o);
+    }
+
+    /// <summary>Forgets a failure and everything queued.</summary>
+    public void Reset() { Failure = null; _frames.Clear(); }
+
+    private bool Resolve(UiSystem ui, ScriptTarget t, out Vector2 at)
+    {
+        at = t.Position;
+        if (t.IsPosition) return true;
+        var o = Find(ui.World, t.Name!);
+        if (o == null) { Failure = $"no shown widget named \"{t.Name}\""; _frames.Clear(); return false; }
+        ui.LayoutAll();
+        at = UiLayout.CanvasCenter(o);
+        return true;
+    }
+
+    /// <summary>Finds a shown object by name, or by a path of names ("Panel/Login") from any root.</summary>
+    public static SceneObject? Find(World world, string nameOrPath)
+    {
+        var parts = nameOrPath.Split('/');
+        foreach (var canvas in UiSystem.Of(world).Canvases.Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.SortOrder))
+        {
+            var found = Search(canvas.Object, parts);
+            if (found != null) return found;
+        }
+        return null;
+
+        static SceneObject? Search(SceneObject o, string[] parts)
+        {
+            if (!o.ActiveInHierarchy) return null;
+            if (o.Name == parts[^1] && Matches(o, parts)) return o;
+            foreach (var c in o.Children)
+            {
+                var f = Search(c, parts);
+                if (f != null) return f;
+            }
+            return null;
+        }
+
+        static bool Matches(SceneObject o, string[] parts)
+        {
+            var p = o;
+            for (int i = parts.Length - 1; i >= 0; i--)
+            {
+                if (p == null || p.Name != parts[i]) return false;
+                p = p.Parent;
+            }
+            return true;
+        }
+    }
+}

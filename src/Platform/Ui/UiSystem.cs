@@ -1,0 +1,436 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Platform.Drawing;
+using Platform.Input;
+using Platform.Objects;
+using Platform.Threading;
+
+namespace Platform.Ui;
+
+/// <summary>Something the pointer can hit: graphics, and controls that draw themselves.</summary>
+public interface IHitTarget
+{
+    bool RaycastTarget { get; }
+    bool HitInside(Vector2 local, Rect rect);
+}
+
+/// <summary>Takes part in keyboard focus (Tab order) when <see cref="CanFocus"/>.</summary>
+public interface IFocusable : IFocusHandler
+{
+    bool CanFocus { get; }
+}
+
+/// <summary>
+/// The UI of one world: its canvases, the layout pass, drawing, and the one input path. Each frame
+/// the host hands over what the player did (<see cref="Process"/>); the pointer is routed by a single
+/// hit test, topmost first (higher canvases, later siblings and children above their parents),
+/// respecting masks, canvas groups and raycast flags. Events go to the nearest handler at or above the
+/// hit object. Keys go to the focused object; Tab moves the focus, Enter submits.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<(int order, Func<Vector2, SceneObject?> cast)> _raycasters = new();
+    private long _sequence;
+    private CanvasOrientation _orientation = CanvasOrientation.Landscape;
+
+    // pointer state
+    private readonly List<SceneObject> _hovered = new();
+    private Vector2 _lastPointer = new(float.NaN, float.NaN);
+    private bool _pressing;
+    private SceneObject? _pressTarget, _clickTarget, _dragTarget;
+    private bool _dragging, _clickEligible;
+    private Vector2 _pressPos, _dragLast;
+
+    private UiSystem(World world) { _world = world; }
+
+    public static UiSystem Of(World world) => Systems.GetValue(world, w => new UiSystem(w));
+    public static UiSystem Current => Of(World.Current);
+
+    public World World => _world;
+
+    /// <summary>The input of the current frame (empty before the first).</summary>
+    public InputFrame Frame { get; private set; } = new();
+
+    /// <summary>The object with keyboard focus.</summary>
+    public SceneObject? Focused { get; private set; }
+
+    /// <summary>The topmost object under the pointer at the last input pass.</summary>
+    public SceneObject? Hovered => _hovered.Count > 0 ? _hovered[0] : null;
+
+    /// <summary>Pointer travel (canvas units) before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 8f;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public CanvasOrientation Orientation
+    {
+        get => _orientation;
+        set
+        {
+            if (_orientation == value) return;
+            _orientation = value;
+            OrientationChanged?.Invoke(value);
+        }
+    }
+
+    public Vector2 CanvasSize => CanvasScreen.SizeOf(_orientation);
+
+    public event Action<CanvasOrientation>? OrientationChanged;
+
+    // ---------------------------------------------------------------- canvases
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.Sequence = _sequence++;
+        _canvases.Add(c);
+        DrawStage.Of(_world).Add(c, () => c.SortOrder, r => DrawCanvas(c, r));
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        DrawStage.Of(_world).Remove(c);
+    }
+
+    /// <summary>Canvases from the topmost down.</summary>
+    private IEnumerable<Canvas> TopDown() =>
+        _canvases.Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.SortOrder).ThenByDescending(c => c.Sequence);
+
+    /// <summary>Adds a hit test consulted below every canvas (world objects under the UI).</summary>
+    public void AddRaycaster(int order, Func<Vector2, SceneObject?> cast) => _raycasters.Add((order, cast));
+    public void RemoveRaycaster(Func<Vector2, SceneObject?> cast) => _raycasters.RemoveAll(r => r.cast == cast);
+
+    // ---------------------------------------------------------------- layout and drawing
+
+    public void LayoutAll()
+    {
+        foreach (var c in _canvases.ToArray())
+            if (c.IsActiveAndEnabled) UiLayout.LayoutCanvas(c.Object, CanvasSize);
+    }
+
+    internal void DrawCanvas(Canvas c, IRenderer r)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        UiLayout.LayoutCanvas(c.Object, CanvasSize);
+        DrawTree(c.Object, r);
+    }
+
+    private static void DrawTree(SceneObject o, IRenderer r)
+    {
+        if (!o.ActiveSelf || !o.IsAlive) return;
+        var group = Enabled<CanvasGroup>(o);
+        if (group != null) r.PushAlpha(group.Alpha, group.IgnoreParentGroups);
+        var rect = UiLayout.LocalRect(o);
+        var matrix = UiLayout.Matrix(o);
+        var mask = Enabled<Mask>(o);
+        foreach (var comp in o.Components)
+        {
+            if (comp is IUiDrawable d && comp.IsActiveAndEnabled && (mask == null || mask.ShowGraphic || comp is not Graphic))
+            {
+                r.Transform = matrix;
+                Guard.Run(() => d.Draw(r, rect), comp.GetType().Name + ".Draw");
+            }
+        }
+        if (mask != null) { r.Transform = matrix; r.PushClip(rect); }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], r);
+        if (mask != null) r.PopClip();
+        foreach (var comp in o.Components)
+        {
+            if (comp is IUiOverlayDrawable d && comp.IsActiveAndEnabled)
+            {
+                r.Transform = matrix;
+                Guard.Run(() => d.DrawOver(r, rect), comp.GetType().Name + ".DrawOver");
+            }
+        }
+        if (group != null) r.PopAlpha();
+    }
+
+    private static T? Enabled<T>(SceneObject o) where T : Behaviour
+    {
+        foreach (var c in o.Components) if (c is T t && c.Enabled && c.IsAlive) return t;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- hit test
+
+    /// <summary>The topmost object under a canvas point, or null.</summary>
+    public SceneObject? Raycast(Vector2 point)
+    {
+        foreach (var c in TopDown())
+        {
+            var hit = HitTree(c.Object, point);
+            if (hit != null) return hit;
+        }
+        foreach (var (_, cast) in _raycasters.OrderByDescending(r => r.order))
+        {
+            var hit = Guard.Get(() => cast(point), "raycaster");
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static SceneObject? HitTree(SceneObject o, Vector2 p)
+    {
+        if (!o.ActiveSelf || !o.IsAlive) return null;
+        var group = Enabled<CanvasGroup>(o);
+        if (group != null && !group.BlocksRaycasts) return null;
+        if (Enabled<Mask>(o) != null && !UiLayout.Contains(o, p)) return null;
+        var children = o.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTree(children[i], p);
+            if (hit != null) return hit;
+        }
+        bool haveLocal = false;
+        Vector2 local = default;
+        Rect rect = default;
+        foreach (var comp in o.Components)
+        {
+            if (comp is not IHitTarget t || !comp.IsActiveAndEnabled || !t.RaycastTarget) continue;
+            if (!haveLocal)
+            {
+                if (!UiLayout.ToLocal(o, p, out local)) return null;
+                rect = UiLayout.LocalRect(o);
+                haveLocal = true;
+            }
+            if (t.HitInside(local, rect)) return o;
+        }
+        return null;
+    }
+
+    /// <summary>True when no canvas group above the object turns interaction off.</summary>
+    public static bool GroupsAllowInteraction(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var g = Enabled<CanvasGroup>(p);
+            if (g == null) continue;
+            if (!g.Interactable) return false;
+            if (g.IgnoreParentGroups) return true;
+        }
+        return true;
+    }
+
+    /// <summary>True when the pointer at the object's centre would reach it (nothing covers it).</summary>
+    public bool IsReachable(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        LayoutAll();
+        var hit = Raycast(UiLayout.CanvasCenter(o));
+        return hit != null && (hit == o || hit.IsChildOf(o) || o.IsChildOf(hit));
+    }
+
+    // ---------------------------------------------------------------- routing
+
+    private static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    {
+        for (var o = start; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is T && c.IsActiveAndEnabled) return o;
+        return null;
+    }
+
+    private static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    {
+        if (target == null || !target.IsAlive) return;
+        foreach (var c in target.Components.ToArray())
+            if (c is T t && c.IsActiveAndEnabled) Guard.Run(() => call(t), c.GetType().Name + " " + typeof(T).Name);
+    }
+
+    private static SceneObject? Bubble<T>(SceneObject? start, Action<T> call) where T : class
+    {
+        var target = FindHandler<T>(start);
+        Send(target, call);
+        return target;
+    }
+
+    private PointerEvent Event(Vector2 pos, SceneObject? hit) => new()
+    {
+        Position = pos,
+        PressPosition = _pressPos,
+        Hit = hit,
+        Pressed = _pressTarget,
+        Dragged = _dragTarget,
+        IsDragging = _dragging,
+    };
+
+    /// <summary>Routes one frame of input: layout, hit test, pointer events, focus and keys.</summary>
+    public void Process(InputFrame f)
+    {
+        Frame = f;
+        LayoutAll();
+        var pos = f.PointerPosition;
+        var hit = f.PointerOnCanvas ? Raycast(pos) : null;
+        UpdateHover(pos, hit);
+
+        bool moved = pos != _lastPointer;
+        if (moved && !float.IsNaN(_lastPointer.X) && hit != null) Bubble<IPointerMoveHandler>(hit, h => h.OnPointerMove(Event(pos, hit)));
+
+        if (f.PointerPressed) Press(pos, hit);
+
+        if (_pressing && (f.PointerHeld || f.PointerReleased))
+        {
+            if (!_dragging && _dragTarget != null && Vector2.Distance(pos, _pressPos) >= DragThreshold)
+            {
+                _dragging = true;
+                _dragLast = _pressPos;
+                var e = Event(pos, hit);
+                Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(e));
+                if (_pressTarget != _dragTarget)
+                {
+                    Send<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(e));
+                    _clickEligible = false;
+                    _pressTarget = null;
+                }
+            }
+            if (_dragging && pos != _dragLast)
+            {
+                var e = Event(pos, hit);
+                e.Delta = pos - _dragLast;
+                _dragLast = pos;
+                Send<IDragHandler>(_dragTarget, h => h.OnDrag(e));
+            }
+        }
+
+        if (f.PointerReleased && _pressing) Release(pos, hit);
+
+        if (f.Wheel != Vector2.Zero && hit != null)
+        {
+            var e = Event(pos, hit);
+            e.Wheel = f.Wheel;
+            Bubble<IScrollHandler>(hit, h => h.OnScroll(e));
+        }
+
+        _lastPointer = pos;
+        Keys(f);
+    }
+
+    private void Press(Vector2 pos, SceneObject? hit)
+    {
+        _pressing = true;
+        _pressPos = pos;
+        _dragging = false;
+        _clickEligible = true;
+        _pressTarget = null;
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        _dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+        var e = Event(pos, hit);
+        var down = Bubble<IPointerDownHandler>(hit, h => h.OnPointerDown(e));
+        _pressTarget = down ?? _clickTarget;
+
+        var focus = FindFocusable(hit);
+        if (focus != Focused) Focus(focus);
+    }
+
+    private void Release(Vector2 pos, SceneObject? hit)
+    {
+        var e = Event(pos, hit);
+        Send<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(e));
+        if (_clickEligible && _clickTarget != null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
+            Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(e));
+        if (_dragging)
+        {
+            Bubble<IDropHandler>(hit, h => h.OnDrop(e));
+            Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(e));
+        }
+        _pressing = false;
+        _dragging = false;
+        _pressTarget = _clickTarget = _dragTarget = null;
+    }
+
+    private void UpdateHover(Vector2 pos, SceneObject? hit)
+    {
+        var chain = new List<SceneObject>();
+        for (var o = hit; o != null; o = o.Parent) chain.Add(o);
+        var e = Event(pos, hit);
+        foreach (var gone in _hovered.Where(o => !chain.Contains(o)).ToList())
+            Send<IPointerExitHandler>(gone, h => h.OnPointerExit(e));
+        foreach (var come in Enumerable.Reverse(chain).Where(o => !_hovered.Contains(o)).ToList())
+            Send<IPointerEnterHandler>(come, h => h.OnPointerEnter(e));
+        _hovered.Clear();
+        _hovered.AddRange(chain);
+    }
+
+    // ---------------------------------------------------------------- focus and keys
+
+    private static SceneObject? FindFocusable(SceneObject? start)
+    {
+        for (var o = start; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) return o;
+        return null;
+    }
+
+    /// <summary>Gives the keyboard focus to an object (or none); the old one is told first.</summary>
+    public void Focus(SceneObject? o)
+    {
+        if (o == Focused) return;
+        var old = Focused;
+        Focused = null;
+        Send<IFocusHandler>(old, h => h.OnBlur());
+        Focused = o;
+        Send<IFocusHandler>(o, h => h.OnFocus());
+    }
+
+    /// <summary>The objects Tab visits, in drawing order: focusable, shown, and not covered by something on top.</summary>
+    public List<SceneObject> FocusOrder()
+    {
+        var list = new List<SceneObject>();
+        foreach (var c in _canvases.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortOrder).ThenBy(c => c.Sequence))
+            Collect(c.Object, list);
+        return list.Where(IsReachable).ToList();
+
+        static void Collect(SceneObject o, List<SceneObject> into)
+        {
+            if (!o.ActiveSelf || !o.IsAlive) return;
+            foreach (var comp in o.Components)
+                if (comp is IFocusable f && comp.IsActiveAndEnabled && f.CanFocus) { into.Add(o); break; }
+            foreach (var ch in o.Children) Collect(ch, into);
+        }
+    }
+
+    public void MoveFocus(int step)
+    {
+        var order = FocusOrder();
+        if (order.Count == 0) return;
+        int i = Focused == null ? -1 : order.IndexOf(Focused);
+        int next = i < 0 ? (step > 0 ? 0 : order.Count - 1) : ((i + step) % order.Count + order.Count) % order.Count;
+        Focus(order[next]);
+    }
+
+    private void Keys(InputFrame f)
+    {
+        if (Focused != null && (!Focused.IsAlive || !Focused.ActiveInHierarchy || FindFocusable(Focused) != Focused)) Focus(null);
+        if (f.WasPressed(Key.Tab)) { MoveFocus(f.Shift ? -1 : 1); return; }
+        var focused = Focused;
+        if (focused == null) return;
+        bool keyHandler = focused.Components.Any(c => c is IKeyHandler && c.IsActiveAndEnabled);
+        if (keyHandler) Send<IKeyHandler>(focused, h => h.OnKeys(f));
+        else if (f.WasPressed(Key.Enter) || f.WasPressed(Key.KeypadEnter) || f.WasPressed(Key.Space))
+            Send<ISubmitHandler>(focused, h => h.OnSubmit());
+    }
+}
+
+/// <summary>The keyboard as the screens read it (the current world's input of this frame).</summary>
+public static class Keyboard
+{
+    public static bool IsDown(Key k) => UiSystem.Current.Frame.KeysHeld.Contains(k);
+    public static bool WasPressed(Key k) => UiSystem.Current.Frame.WasPressed(k);
+    public static string Typed => string.Concat(UiSystem.Current.Frame.Characters.Select(char.ConvertFromUtf32));
+}
+
+/// <summary>The pointer as the screens read it, in canvas units.</summary>
+public static class Pointer
+{
+    public static Vector2 Position => UiSystem.Current.Frame.PointerPosition;
+    public static bool IsDown => UiSystem.Current.Frame.PointerHeld;
+    public static bool WasPressed => UiSystem.Current.Frame.PointerPressed;
+    public static bool WasReleased => UiSystem.Current.Frame.PointerReleased;
+    public static Vector2 Wheel => UiSystem.Current.Frame.Wheel;
+}
