@@ -1,6 +1,5 @@
 using Platform.Device;
 using Platform.Drawing;
-using Platform.Threading;
 
 namespace Platform.Tests.Device;
 
@@ -76,13 +75,13 @@ public sealed class ImageFilesTests : IDisposable
 public sealed class ImagePickerTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pick").FullName;
-    public void Dispose() { Directory.Delete(_dir, true); MainThread.Clear(); }
+    public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
     public void A_picked_non_picture_answers_nothing_and_tells_why()
     {
-        MainThread.Clear();
-        var picker = new QueuedImagePicker();
+        var mainQueue = new List<Action>();
+        var picker = new QueuedImagePicker(mainQueue.Add);
         var told = new List<string>();
         ImagePicker.Notify = told.Add;
         try
@@ -94,7 +93,7 @@ public sealed class ImagePickerTests : IDisposable
             picker.Pick("image/*", "image/*", answers.Add);
             picker.Pick("image/*", "image/*", answers.Add); // nothing queued: cancelled
             Assert.Empty(answers); // answers arrive on the main thread
-            MainThread.RunPending();
+            foreach (var a in mainQueue) a();
             Assert.Equal(3, answers.Count);
             Assert.Null(answers[0]);
             Assert.True(answers[1]!.Ok);

@@ -31,16 +31,18 @@ public static class ImagePicker
     public static Action<string>? Notify { get; set; }
 
     /// <summary>Checks a chosen file and answers the request: the result, or null with the refusal reported.</summary>
-    public static void Answer(string? path, Action<ImageFileResult?> onPicked, Action<string?> setRefusal, long maxBytes = ImageFiles.DefaultMaxBytes)
+    public static void Answer(string? path, Action<ImageFileResult?> onPicked, Action<string?> setRefusal,
+        long maxBytes = ImageFiles.DefaultMaxBytes, Action<Action>? post = null)
     {
-        if (string.IsNullOrEmpty(path)) { MainThread.Post(() => onPicked(null)); return; }
+        post ??= MainThread.Post;
+        if (string.IsNullOrEmpty(path)) { post(() => onPicked(null)); return; }
         var result = ImageFiles.Load(path, maxBytes);
         if (!result.Ok)
         {
             string message = $"{System.IO.Path.GetFileName(path)} was not used: {result.Error}";
             setRefusal(message);
             Log.Warning("image pick refused: " + message);
-            MainThread.Post(() =>
+            post(() =>
             {
                 Notify?.Invoke(message);
                 onPicked(null);
@@ -48,7 +50,7 @@ public static class ImagePicker
             return;
         }
         setRefusal(null);
-        MainThread.Post(() => onPicked(result));
+        post(() => onPicked(result));
     }
 }
 
@@ -59,6 +61,11 @@ public static class ImagePicker
 public sealed class QueuedImagePicker : IImagePicker
 {
     private readonly Queue<string?> _paths = new();
+    private readonly Action<Action>? _post;
+
+    /// <param name="post">Where answers are queued; the main-thread queue when not given.</param>
+    public QueuedImagePicker(Action<Action>? post = null) { _post = post; }
+
     public PickPermission Permission { get; set; } = PickPermission.Granted;
     public string? LastRefusal { get; private set; }
     public int Requests { get; private set; }
@@ -70,6 +77,6 @@ public sealed class QueuedImagePicker : IImagePicker
     {
         Requests++;
         var path = _paths.Count > 0 ? _paths.Dequeue() : null;
-        ImagePicker.Answer(path, onPicked, r => LastRefusal = r);
+        ImagePicker.Answer(path, onPicked, r => LastRefusal = r, post: _post);
     }
 }
