@@ -80,6 +80,16 @@ public sealed class WorldDrawList
         }
     }
 
+    private readonly List<Renderer2D> _snapshot = new();
+
+    /// <summary>The renderers in drawing order, copied (drawing may enable or disable renderers).</summary>
+    internal List<Renderer2D> Snapshot()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(Renderers);
+        return _snapshot;
+    }
+
     internal void Add(Renderer2D r)
     {
         r.Sequence = ++_sequence;
@@ -104,8 +114,10 @@ public static class WorldDrawing
         camera ??= list.MainCamera;
         if (camera == null) return;
         var saved = renderer.Transform;
-        foreach (var r in list.Renderers.ToArray())
+        var order = list.Snapshot();
+        for (int i = 0; i < order.Count; i++)
         {
+            var r = order[i];
             if (!r.Visible || !r.IsLive) continue;
             try { r.Draw(renderer, camera); }
             catch (Exception e) { Diagnostics.Log.Exception(e, r.GetType().Name + ".Draw"); }

@@ -27,9 +27,10 @@ public sealed class SpriteRenderer : Renderer2D
     }
 
     /// <summary>The canvas rectangle it covers before turning, and the pivot inside it (0..1 from top-left).</summary>
-    public (Rect rect, Vector2 origin) ScreenPlacement(Camera2D camera)
+    public (Rect rect, Vector2 origin) ScreenPlacement(Camera2D camera) => Place(camera, WorldAngleAndScale().scale);
+
+    private (Rect rect, Vector2 origin) Place(Camera2D camera, Vector2 scale)
     {
-        var (_, scale) = WorldAngleAndScale();
         var size = WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * camera.PixelsPerUnit;
         var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         var at = camera.WorldToScreen(Object.Position);
@@ -40,7 +41,7 @@ public sealed class SpriteRenderer : Renderer2D
     {
         if (Sprite == null || Color.A <= 0) return;
         var (angle, scale) = WorldAngleAndScale();
-        var (rect, origin) = ScreenPlacement(camera);
+        var (rect, origin) = Place(camera, scale);
         if (rect.Width <= 0 || rect.Height <= 0) return;
         renderer.DrawSprite(Sprite, rect, new SpriteStyle
         {
