@@ -92,6 +92,14 @@ public sealed class SceneRegistry
 
     public bool IsLoading => _loads.Count > 0;
 
+    /// <summary>Frames a load takes to reach 0.9 (2 by default; tests raise it to play a slow load).</summary>
+    public int LoadFrames
+    {
+        get => _loadFrames;
+        set => _loadFrames = Math.Max(1, value);
+    }
+    private int _loadFrames = 2;
+
     public SceneLoad LoadAsync(string keyOrName) => Queue(Find(keyOrName), $"no scene \"{keyOrName}\" is registered");
 
     public SceneLoad LoadAsync(int buildIndex) => Queue(Find(buildIndex), $"no scene has build index {buildIndex}");
@@ -123,7 +131,7 @@ public sealed class SceneRegistry
         var load = _loads[0];
         if (load.Progress < 0.9f)
         {
-            load.Progress = MathF.Min(0.9f, load.Progress + 0.45f);
+            load.Progress = MathF.Min(0.9f, load.Progress + 0.9f / _loadFrames + 1e-6f);
             return;
         }
         if (!load.AllowActivation) return;

@@ -68,6 +68,20 @@ public class SceneLoadTests
         Assert.Equal("HomePage", Scenes.Active.Key);
     }
 
+    [Fact]
+    public void ASlowLoadRisesStepByStep()
+    {
+        var j = new List<string>();
+        using var host = TwoScenes(j);
+        host.Boot("Loading");
+        host.World.Scenes.LoadFrames = 9;
+        var load = Scenes.LoadAsync("HomePage");
+        var seen = new List<float>();
+        for (int i = 0; i < 10; i++) { seen.Add(MathF.Round(load.Progress, 2)); host.Step(); }
+        Assert.Equal(new[] { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f }, seen);
+        Assert.True(load.IsDone);
+    }
+
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("")]
