@@ -104,7 +104,8 @@ public abstract class Behaviour
     /// <summary>Brings wake/enable state in line with the switches.</summary>
     internal void Sync()
     {
-        if (!IsAlive || _object is null || _object.World.IsBuilding) return;
+        if (!IsAlive || _object is null) return;
+        if (_object.World.IsBuilding) { _object.World.MarkDirty(this); return; }
         bool active = _object.ActiveInHierarchy && !_object.World.IsShutDown;
         if (active && !IsWoken)
         {
@@ -124,7 +125,7 @@ public abstract class Behaviour
         {
             Disable();
         }
-        if (!_object.ActiveInHierarchy) World.Routines.StopOwnedBy(this);
+        if (IsWoken && !_object.ActiveInHierarchy) World.Routines.StopOwnedBy(this);
     }
 
     internal void Disable()

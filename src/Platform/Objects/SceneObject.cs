@@ -84,7 +84,7 @@ public sealed class SceneObject
 
     internal void SyncSubtree()
     {
-        if (World.IsBuilding) return;
+        if (World.IsBuilding) { World.MarkDirty(this); return; }
         foreach (var c in _components.ToArray()) c.Sync();
         foreach (var ch in _children.ToArray()) ch.SyncSubtree();
     }
@@ -372,6 +372,14 @@ public sealed class SceneObject
             foreach (var c in o._components.ToArray()) c.Disable();
         foreach (var o in tree)
             foreach (var c in o._components.ToArray()) c.DestroyNowInternal();
+        // whatever those moments added to the dying tree goes with it
+        var late = new List<SceneObject>();
+        Flatten(late);
+        foreach (var o in late.Except(tree).ToList())
+        {
+            foreach (var c in o._components.ToArray()) c.DestroyNowInternal();
+            tree.Add(o);
+        }
         if (Parent is not null) Parent._children.Remove(this);
         else Scene.RemoveRoot(this);
         foreach (var o in tree)

@@ -95,9 +95,22 @@ public sealed class World
         }
     }
 
+    // What changed during a build: synced, in creation order, when the outermost build ends.
+    private readonly HashSet<Behaviour> _dirty = new();
+    private readonly List<SceneObject> _dirtyObjects = new();
+
+    internal void MarkDirty(Behaviour b) => _dirty.Add(b);
+    internal void MarkDirty(SceneObject o) => _dirtyObjects.Add(o);
+
     internal void SyncAll()
     {
-        foreach (var b in Behaviours.ToArray()) b.Sync();
+        foreach (var o in _dirtyObjects)
+            if (o.IsAlive) _dirty.UnionWith(o.GetComponentsInChildren<Behaviour>(includeInactive: true));
+        _dirtyObjects.Clear();
+        if (_dirty.Count == 0) return;
+        var todo = Behaviours.Where(_dirty.Contains).ToArray();
+        _dirty.Clear();
+        foreach (var b in todo) b.Sync();
     }
 
     internal void Register(SceneObject o) => AllObjects.Add(o);

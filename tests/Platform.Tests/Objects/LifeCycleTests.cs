@@ -141,6 +141,9 @@ public class LifeCycleTests
             r.Label = "set-by-builder";
             var probe = o.AddComponent<Probe>();
             probe.Text = "filled";
+            var popup = new SceneObject("popup", o);
+            popup.AddComponent<Recorder>().Label = "popup";
+            popup.SetActive(false); // built hidden: it must not wake at the end of the build
             return o;
         });
         Probe.Seen = s => seen = s;
@@ -149,6 +152,10 @@ public class LifeCycleTests
         Assert.Equal("filled", seen);
         Assert.Same(holder, made.Parent);
         Assert.Equal(new[] { "set-by-builder:Wake", "set-by-builder:Enabled" }, made.GetComponent<Recorder>()!.Journal);
+        var popup = made.FindChild("popup")!.GetComponent<Recorder>()!;
+        Assert.False(popup.IsWoken);
+        popup.Object.SetActive(true);
+        Assert.Equal(new[] { "popup:Wake", "popup:Enabled" }, popup.Journal);
         Assert.NotSame(made, template.Make(holder));
         Assert.Equal(2, holder.ChildCount);
     }
