@@ -7,6 +7,7 @@ using Platform.Drawing.Art;
 using Platform.Drawing.World2D;
 using Platform.Objects;
 using Platform.Timing;
+using Platform.Tweening;
 
 namespace App;
 
@@ -363,48 +364,36 @@ public sealed class DemoTable : Behaviour
     }
 }
 
-/// <summary>Flies its object from one point to another on an eased arc, then reports its arrival (and, repeating, goes again).</summary>
+/// <summary>Flies its object from one point to another in one hop on a tween, then reports its arrival.</summary>
 public sealed class ChipFlight : Behaviour
 {
-    private bool _launched;
-    private float _t;
+    private Tween? _move;
 
     public Vector3 From { get; set; }
     public Vector3 To { get; set; }
     public float Duration { get; set; } = 0.8f;
     public float Delay { get; set; }
+    /// <summary>Flies again at once on arrival (from the points the arrival callback sets).</summary>
     public bool Repeat { get; set; }
     public Action? Arrived { get; set; }
-    public bool IsFlying => _launched;
+    public bool IsFlying => _move is { IsAlive: true };
 
     public void Launch()
     {
-        _launched = true;
-        _t = 0;
-        Object.LocalPosition = From;
-        Object.GetComponent<SpriteRenderer>()!.Visible = Delay <= 0;
-    }
-
-    protected override void OnFrame()
-    {
-        if (!_launched) return;
-        _t += Time.Delta;
+        _move?.Kill();
         var r = Object.GetComponent<SpriteRenderer>()!;
-        float ft = _t - Delay;
-        if (ft < 0) return;
-        r.Visible = true;
-        float k = Math.Clamp(ft / Duration, 0, 1);
-        float e = 1 - MathF.Pow(1 - k, 3);
-        var p = Vector3.Lerp(From, To, e);
-        p.Y += MathF.Sin(k * MathF.PI) * 0.6f;
-        Object.LocalPosition = p;
-        Object.LocalScale = new Vector3(1 - 0.25f * e, 1 - 0.25f * e, 1);
-        if (k >= 1)
-        {
-            Arrived?.Invoke();
-            if (Repeat) { _t = 0; Delay = 0; }
-            else { _launched = false; r.Visible = false; }
-        }
+        Object.LocalPosition = From;
+        r.Visible = Delay <= 0;
+        _move = Object.JumpTo(To, 0.6f, 1, Duration)
+            .WithEase(Ease.OutCubic)
+            .WithDelay(Delay)
+            .OnStart(() => r.Visible = true)
+            .OnComplete(() =>
+            {
+                Arrived?.Invoke();
+                if (Repeat) { Delay = 0; Launch(); }
+                else r.Visible = false;
+            });
     }
 }
 

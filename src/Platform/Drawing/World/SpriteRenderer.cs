@@ -6,10 +6,11 @@ namespace Platform.Drawing.World2D;
 /// Draws a sprite at its object's position, turned and scaled with it. Its size in world units is the
 /// sprite's pixels over its pixels-per-unit (or <see cref="Size"/> when set), placed by the sprite's pivot.
 /// </summary>
-public sealed class SpriteRenderer : Renderer2D
+public sealed class SpriteRenderer : Renderer2D, Tweening.IColorable, Tweening.IFadeable
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
+    public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
     /// <summary>World size to draw at, overriding the sprite's own; with <see cref="Sliced"/> the border stays unstretched.</summary>
@@ -56,12 +57,13 @@ public sealed class SpriteRenderer : Renderer2D
 }
 
 /// <summary>A text placed in the world: centred (or aligned) on its object, sized in world units.</summary>
-public sealed class TextMesh : Renderer2D
+public sealed class TextMesh : Renderer2D, Tweening.IColorable, Tweening.IFadeable
 {
     public string Text { get; set; } = "";
     /// <summary>The height of a line in world units.</summary>
     public float CharacterSize { get; set; } = 0.3f;
     public Color Color { get; set; } = Color.White;
+    public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
     public HAlign Align { get; set; } = HAlign.Center;
     public bool Bold { get; set; }
     /// <summary>The box the text is set in, in world units (wide enough for one line by default).</summary>
