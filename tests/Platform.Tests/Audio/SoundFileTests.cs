@@ -94,3 +94,31 @@ public class SoundFileTests
         return ms.ToArray();
     }
 }
+
+public class CompressedSoundTests
+{
+    [Fact]
+    public void A_sound_in_another_format_is_decoded_without_a_device()
+    {
+        // Make a QOA file with raylib's own encoder from one of our clips, then read it back.
+        var clip = SoundLibrary.Make("win.mp3");
+        var path = Path.Combine(Path.GetTempPath(), $"snd-{Guid.NewGuid():N}.qoa");
+        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.ExportWave(wave, path));
+            var back = AudioClip.Load(path);
+            Assert.Equal(clip.SampleRate, back.SampleRate);
+            Assert.InRange(back.Samples.Length, clip.Samples.Length - 5120, clip.Samples.Length + 5120);
+            double err = 0;
+            int n = Math.Min(back.Samples.Length, clip.Samples.Length);
+            for (int i = 0; i < n; i++) err += Math.Abs(back.Samples[i] - clip.Samples[i]);
+            Assert.True(err / n < 0.02, $"mean difference {err / n}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadWave(wave);
+            File.Delete(path);
+        }
+    }
+}

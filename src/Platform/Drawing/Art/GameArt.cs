@@ -12,6 +12,13 @@ public static class GameArt
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Sprite> Extra = new(StringComparer.Ordinal);
 
+    /// <summary>Draws both atlases on the thread pool (call at boot, so the first table does not wait).</summary>
+    public static Task WarmAsync() => Task.Run(() =>
+    {
+        _ = Cards;
+        _ = Table;
+    });
+
     public static Atlas Cards => CardsAtlas.Value;
     public static Atlas Table => TableAtlas.Value;
 
