@@ -190,4 +190,10 @@ public abstract class Behaviour
 
     /// <summary>Cancels every delayed call made through this behaviour.</summary>
     public void CancelCalls() => World.Calls.CancelOwnedBy(this);
+
+    /// <summary>Cancels this behaviour's delayed calls of one method, by its name (<c>CancelCalls(nameof(Deal))</c>).</summary>
+    public void CancelCalls(string methodName) => World.Calls.CancelOwnedBy(this, methodName);
+
+    /// <summary>True while a delayed call made through this behaviour is pending (of that method, when named).</summary>
+    public bool IsCalling(string? methodName = null) => World.Calls.HasPending(this, methodName);
 }

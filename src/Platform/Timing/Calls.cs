@@ -22,6 +22,9 @@ public sealed class DelayedCall
     }
 
     public bool IsPending { get; internal set; } = true;
+
+    /// <summary>The name of the method called (what cancelling by name matches).</summary>
+    public string MethodName => Action.Method.Name;
     public bool IsRepeating => Interval > 0;
 
     public void Cancel() => IsPending = false;
@@ -63,6 +66,16 @@ public sealed class CallScheduler
     {
         foreach (var c in _calls) if (c.Owner == owner) c.IsPending = false;
     }
+
+    /// <summary>Cancels the owner's calls of the method named <paramref name="methodName"/>.</summary>
+    public void CancelOwnedBy(Behaviour owner, string methodName)
+    {
+        foreach (var c in _calls) if (c.Owner == owner && c.MethodName == methodName) c.IsPending = false;
+    }
+
+    /// <summary>True while the owner has a call pending (of the method named <paramref name="methodName"/>, when given).</summary>
+    public bool HasPending(Behaviour owner, string? methodName = null) =>
+        _calls.Any(c => c.IsPending && c.Owner == owner && (methodName is null || c.MethodName == methodName));
 
     public void CancelAll()
     {

@@ -73,6 +73,17 @@ public static class Tweens
         return t;
     }
 
+    /// <summary>
+    /// A delayed call kept with the tweens: killable by target or id like any tween, on scaled time
+    /// unless <paramref name="unscaled"/>.
+    /// </summary>
+    public static Tween Call(float seconds, Action action, bool unscaled = false, object? target = null)
+    {
+        var t = new CustomTween(seconds, () => { }, _ => { });
+        t.WithEase(Ease.Linear).Unscaled(unscaled).OnComplete(action);
+        return Play(t, target);
+    }
+
     /// <summary>An empty sequence to fill (it plays from the next frame).</summary>
     public static Sequence Sequence(object? target = null) => Play(new Sequence(), target);
 

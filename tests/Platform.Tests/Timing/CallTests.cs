@@ -8,7 +8,12 @@ namespace Platform.Tests.Timing;
 [Collection("Serial")]
 public class CallTests
 {
-    private sealed class Owner : Behaviour { }
+    private sealed class Owner : Behaviour
+    {
+        public int Deals, Bets;
+        public void Deal() => Deals++;
+        public void Bet() => Bets++;
+    }
 
     [Fact]
     public void DelayedCallsFallDueOnTheirOwnClock()
@@ -70,5 +75,33 @@ public class CallTests
         host.World.Calls.After(0, () => after = true);
         host.Step();
         Assert.True(after);
+    }
+
+    [Fact]
+    public void CallsCanBeCancelledAndAskedAfterByMethodName()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        o.CallLater(0.5f, o.Deal);
+        o.CallRepeating(0.1f, 0.1f, o.Bet);
+        Assert.True(o.IsCalling(nameof(Owner.Deal)));
+        o.CancelCalls(nameof(Owner.Deal));
+        Assert.False(o.IsCalling(nameof(Owner.Deal)));
+        Assert.True(o.IsCalling());
+        host.RunFor(1);
+        Assert.Equal((0, 10), (o.Deals, o.Bets));
+    }
+
+    [Fact]
+    public void TheTweenLibrarysDelayedCallIsATweenLikeAnyOther()
+    {
+        using var host = new HeadlessHost();
+        int fired = 0;
+        Platform.Tweening.Tweens.Call(0.3f, () => fired++, unscaled: true).WithId("later");
+        Platform.Tweening.Tweens.Call(0.3f, () => fired += 10).WithId("killed");
+        host.World.Clock.TimeScale = 0;
+        Assert.Equal(1, Platform.Tweening.Tweens.Kill("killed"));
+        host.RunFor(0.35f);
+        Assert.Equal(1, fired);
     }
 }
