@@ -13,8 +13,8 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<Action<LogLevel, string>> SinkList = new();
 
-    /// <summary>Hides secrets in a line. Replaced by the storage layer's masker at start-up.</summary>
-    public static Func<string, string> Masker { get; set; } = s => s;
+    /// <summary>Hides secrets in a line: <see cref="LogMasker.Apply"/> unless replaced.</summary>
+    public static Func<string, string> Masker { get; set; } = LogMasker.Apply;
 
     /// <summary>When false, the standard error sink is silent (tests keep their output small).</summary>
     public static bool WriteToStandardError { get; set; } = true;

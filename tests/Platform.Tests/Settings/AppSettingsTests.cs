@@ -86,3 +86,40 @@ public sealed class AppSettingsTests : IDisposable
         finally { AppSettings.Current = saved; LogSecrets.Unregister(GoodToken); }
     }
 }
+
+[Collection("Serial")]
+public sealed class ServiceStartupTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("startup-").FullName;
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void Start_puts_prefs_and_log_in_the_data_folder_and_saves_on_the_way_out()
+    {
+        var data = Path.Combine(_dir, "data");
+        var savedStore = Platform.Storage.Prefs.Store;
+        var savedSettings = AppSettings.Current;
+        var savedErr = Log.WriteToStandardError;
+        try
+        {
+            Log.WriteToStandardError = false;
+            using (var s = ServiceStartup.Start(_dir, k => k == "CLIENT_DATA_DIR" ? data : null))
+            {
+                Assert.Equal(data, s.DataFolder);
+                Assert.Same(s.Preferences, Platform.Storage.Prefs.Store);
+                Platform.Storage.Prefs.SetString("id", "42");
+                Log.Info("token " + AppSettings.Current.AppToken);
+            }
+            Assert.Equal("42", new Platform.Storage.FilePreferenceStore(Path.Combine(data, "prefs.json")).GetString("id"));
+            var logText = File.ReadAllText(Path.Combine(data, "client.log"));
+            Assert.Contains("token ***", logText);
+            Assert.DoesNotContain(AppSettings.Current.AppToken, logText);
+        }
+        finally
+        {
+            Platform.Storage.Prefs.Store = savedStore;
+            AppSettings.Current = savedSettings;
+            Log.WriteToStandardError = savedErr;
+        }
+    }
+}
