@@ -300,8 +300,11 @@ if (require.main === module) {
   let host;
   try { host = start(); } catch (e) { process.stderr.write('[standin] ' + e.message + '\n'); process.exit(2); }
   host.server.on('error', (e) => { process.stderr.write('[standin] ' + e.message + '\n'); process.exit(1); });
-  // Exits when its parent goes away: stdin closing (a pipe from the parent), or the parent process ending.
-  if (!process.stdin.isTTY) {
+  // Exits when its parent goes away: its stdin pipe closing, or the parent process ending. Only a
+  // pipe is watched: a terminal or /dev/null (a script's background job) says nothing about the parent.
+  let stdinIsPipe = false;
+  try { const st = fs.fstatSync(0); stdinIsPipe = st.isFIFO() || st.isSocket(); } catch (e) { stdinIsPipe = false; }
+  if (stdinIsPipe) {
     process.stdin.on('end', () => process.exit(0));
     process.stdin.on('close', () => process.exit(0));
     process.stdin.resume();
