@@ -53,10 +53,9 @@ public static class Bench
 
     private static bool OpenWindow(string title)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } problem)
         {
-            Console.Error.WriteLine("no display: the window cannot open (run under a display or xvfb-run)");
+            Console.Error.WriteLine(problem);
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

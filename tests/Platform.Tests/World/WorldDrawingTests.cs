@@ -144,3 +144,21 @@ public class WorldDrawingTests
         Assert.False(burst.IsPlaying);
     }
 }
+
+public class SpriteRendererSetupTests
+{
+    [Fact]
+    public void A_renderer_set_up_before_it_is_attached_sorts_by_what_was_set()
+    {
+        using var host = new HeadlessHost();
+        var cam = new SceneObject("cam").AddComponent<Camera2D>();
+        var top = new SpriteRenderer { SortingOrder = 9, Sprite = new Sprite(new ImageData(2, 2), "top") };
+        new SceneObject("t").Attach(top);
+        var under = new SceneObject("u").AddComponent<SpriteRenderer>();
+        under.Sprite = new Sprite(new ImageData(2, 2), "under");
+        var rec = new RecordingRenderer();
+        rec.BeginFrame(Color.Black);
+        WorldDrawing.Draw(host.World, rec, cam);
+        Assert.Equal(["under", "top"], rec.Calls.Select(c => c.SpriteName));
+    }
+}

@@ -145,7 +145,10 @@ public static class TableArt
         var outer = Shape.RoundRect(new Rect(w * 0.035f, h * 0.06f, w * 0.93f, h * 0.88f), h * 0.42f);
         p.Shadow(outer, new Vector2(0, h * 0.015f), h * 0.04f, new Color(0, 0, 0, 0.6f));
         p.Fill(outer, Paint.Vertical(outer.Bounds, Palette.RailLight, Palette.Rail));
+        // The rail's bevel: light along its top edge, a dark lip on the inside.
+        p.Stroke(outer.Grow(-h * 0.006f), MathF.Max(2f, h * 0.006f), Paint.Vertical(outer.Bounds, new Color(1, 0.9f, 0.75f, 0.35f), new Color(1, 1, 1, 0)));
         var rim = outer.Grow(-h * 0.035f);
+        p.Fill(rim.Grow(h * 0.006f), new Color(0, 0, 0, 0.35f), h * 0.01f);
         p.Stroke(rim, MathF.Max(2f, h * 0.004f), Palette.Gold);
         var felt = rim.Grow(-h * 0.008f);
         p.Fill(felt, Paint.Radial(centre - new Vector2(0, h * 0.05f), MathF.Max(w, h) * 0.5f, Palette.FeltCentre, Palette.FeltEdge));

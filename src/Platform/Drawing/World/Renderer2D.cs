@@ -14,8 +14,11 @@ public abstract class Renderer2D : Behaviour
 
     internal long Sequence;
 
-    public int SortingLayer { get => _layer; set { _layer = value; WorldDrawList.Of(World).Dirty = true; } }
-    public int SortingOrder { get => _order; set { _order = value; WorldDrawList.Of(World).Dirty = true; } }
+    public int SortingLayer { get => _layer; set { _layer = value; Resort(); } }
+    public int SortingOrder { get => _order; set { _order = value; Resort(); } }
+
+    // A renderer that is not live is sorted when it is added.
+    private void Resort() { if (IsLive) WorldDrawList.Of(World).Dirty = true; }
 
     /// <summary>Drawn at all (the behaviour may stay enabled for its other work).</summary>
     public bool Visible { get; set; } = true;
