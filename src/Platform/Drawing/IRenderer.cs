@@ -81,6 +81,12 @@ public abstract class RendererBase : IRenderer
 {
     private readonly Stack<Rect> _clips = new();
     private readonly Stack<float> _alphas = new();
+    private List<string> _texts = new(), _lastTexts = new();
+
+    /// <summary>The texts (tags removed) drawn in the last finished frame, in drawing order.</summary>
+    public IReadOnlyList<string> LastFrameTexts => _lastTexts;
+
+    protected void NoteText(string text, in TextStyle style) => _texts.Add(style.Rich ? TextLayout.StripTags(text) : text);
 
     public Vector2 CanvasSize { get; set; }
     public virtual Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
@@ -93,6 +99,7 @@ public abstract class RendererBase : IRenderer
 
     public virtual void BeginFrame(Color clear)
     {
+        _texts = new List<string>();
         _clips.Clear();
         _alphas.Clear();
         Transform = Matrix3x2.Identity;
@@ -100,6 +107,7 @@ public abstract class RendererBase : IRenderer
 
     public virtual void EndFrame()
     {
+        _lastTexts = _texts;
         if (_clips.Count > 0) { _clips.Clear(); ApplyClip(null); }
         _alphas.Clear();
         Transform = Matrix3x2.Identity;

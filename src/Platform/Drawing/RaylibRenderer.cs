@@ -336,6 +336,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     public override void DrawText(string text, Rect bounds, in TextStyle style)
     {
         if (string.IsNullOrEmpty(text)) return;
+        if (Alpha * style.Color.A > 0.001f) NoteText(text, style);
         var layout = TextLayout.Layout(text, style, new Vector2(bounds.Width, bounds.Height));
         float scale = MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
         if (scale <= 0) return;

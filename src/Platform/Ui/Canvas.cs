@@ -29,7 +29,7 @@ public sealed class Canvas : Behaviour
 /// Fades and gates a subtree: its alpha multiplies everything below; when not interactable, no
 /// control below reacts; when it does not block the pointer, nothing below is hit.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, Platform.Tweening.IFadeable
 {
     public float Alpha { get; set; } = 1f;
     public bool Interactable { get; set; } = true;

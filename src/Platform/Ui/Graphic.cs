@@ -24,7 +24,7 @@ public interface IUiOverlayDrawable
 /// <see cref="RaycastTarget"/> take pointer hits; the event then goes to the nearest handler at or
 /// above the hit object.
 /// </summary>
-public abstract class Graphic : Behaviour, IUiDrawable, IHitTarget
+public abstract class Graphic : Behaviour, IUiDrawable, IHitTarget, Platform.Tweening.IFadeable, Platform.Tweening.IColorable
 {
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;

@@ -8,7 +8,7 @@ namespace Platform.Ui;
 /// nine-sliced, filled horizontally, vertically or radially, masked to a circle, with rounded corners
 /// when it is a plain colour.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Platform.Tweening.IFillable
 {
     public Sprite? Sprite { get; set; }
     public bool Sliced { get; set; }

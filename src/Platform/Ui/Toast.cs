@@ -22,7 +22,7 @@ public sealed class Toast : Behaviour, IUiDrawable
     private Message? _current;
     private float _shownFor;
 
-    public static readonly Color DefaultBackground = new(0, 0, 0, 0.85f);
+    public static readonly Color DefaultBackground = new(0, 0, 0, 0.9f);
     public static readonly Color DefaultTextColor = Color.White;
 
     /// <summary>The message on screen, or null.</summary>

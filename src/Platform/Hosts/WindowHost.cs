@@ -1,0 +1,203 @@
+using System.Numerics;
+using Platform.Device;
+using Platform.Diagnostics;
+using Platform.Drawing;
+using Platform.Input;
+using Platform.Objects;
+using Platform.Ui;
+using Raylib_cs;
+using RlKey = Raylib_cs.KeyboardKey;
+
+namespace Platform.Hosts;
+
+/// <summary>
+/// The window and its frame loop: reads the mouse and keyboard (or the scripted input while it plays),
+/// runs the world's frame, draws the canvas and scales it into the resizable window with letterbox bars.
+/// Losing the focus or being minimised tells the behaviours the program paused. Before any window call
+/// it checks that a display is there (raylib would end the process otherwise).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly List<(Key ours, RlKey theirs)> _keys = new();
+    private RaylibRenderer? _renderer;
+    private bool _open, _paused;
+    private string? _pendingShot;
+    private readonly List<string> _shotErrors = new();
+
+    public WindowHost(HostOptions options, World? world = null)
+    {
+        _options = options;
+        World = world ?? new World();
+        World.MakeCurrent();
+        Loop = new FrameLoop(World);
+        Ui = UiSystem.Of(World);
+        Loop.Input = ReadInput;
+        Loop.Draw = DrawFrame;
+        foreach (Key k in Enum.GetValues<Key>())
+            if (k != Key.None && Enum.TryParse<RlKey>(RaylibName(k), out var rk)) _keys.Add((k, rk));
+    }
+
+    public World World { get; }
+    public FrameLoop Loop { get; }
+    public UiSystem Ui { get; }
+    public InputPlayer Player { get; } = new();
+    public RaylibRenderer? Renderer => _renderer;
+    public int FramesRun { get; private set; }
+    public string Title { get; set; } = "Games";
+    public Color BarColor { get; set; } = Color.Black;
+
+    /// <summary>Why no window can be opened here, or null.</summary>
+    public static string? DisplayProblem() => DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Opens the window; false (with the reason) when there is no display or it cannot open.</summary>
+    public bool Open(out string? error)
+    {
+        error = DisplayProblem();
+        if (error != null) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow((int)_options.WindowSize.X, (int)_options.WindowSize.Y, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (no usable graphics on this display)";
+            return false;
+        }
+        _open = true;
+        Raylib.SetExitKey(RlKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetTargetFPS(60);
+        _renderer = new RaylibRenderer(Ui.CanvasSize);
+        Clipboard.Current = new WindowClipboard();
+        var picker = new WindowImagePicker(World);
+        ImagePicker.Current = picker;
+        ImagePicker.Notify = m => Toast.Show(m);
+        DroppedFiles = picker.Dropped;
+        return true;
+    }
+
+    /// <summary>Called with the paths of files dropped on the window.</summary>
+    public Action<IReadOnlyList<string>>? DroppedFiles { get; set; }
+
+    /// <summary>Asks for the canvas to be written as a PNG after the next frame is drawn.</summary>
+    public void Screenshot(string path) => _pendingShot = path;
+
+    /// <summary>Runs frames until the window closes, the frame limit is reached, or the script fails.
+    /// Returns the exit code.</summary>
+    public int Run()
+    {
+        if (!_open) throw new InvalidOperationException("open the window first");
+        int? limit = _options.Frames;
+        while (!Raylib.WindowShouldClose())
+        {
+            bool last = limit is { } n && FramesRun + 1 >= n;
+            if (last && _options.ScreenshotPath != null) _pendingShot = _options.ScreenshotPath;
+            Loop.RunFrame();
+            FramesRun++;
+            if (Player.Failure != null)
+            {
+                Console.Error.WriteLine("script failed: " + Player.Failure);
+                return ExitCodes.ScriptFailed;
+            }
+            if (_shotErrors.Count > 0)
+            {
+                Console.Error.WriteLine("screenshot failed: " + _shotErrors[0]);
+                return ExitCodes.ScreenshotFailed;
+            }
+            if (last) break;
+        }
+        World.Shutdown();
+        return ExitCodes.Ok;
+    }
+
+    private void ReadInput()
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused == _paused)
+        {
+            _paused = !focused;
+            World.NotifyPaused(_paused);
+        }
+        if (Raylib.IsFileDropped())
+        {
+            var list = Raylib.LoadDroppedFiles();
+            var paths = new List<string>();
+            unsafe
+            {
+                for (int i = 0; i < list.Count; i++)
+                    paths.Add(System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) ?? "");
+            }
+            Raylib.UnloadDroppedFiles(list);
+            DroppedFiles?.Invoke(paths);
+        }
+        var frame = Player.Next(Ui) ?? ReadDevices();
+        Ui.Process(frame);
+    }
+
+    private InputFrame ReadDevices()
+    {
+        var f = new InputFrame();
+        var box = new Letterbox(Ui.CanvasSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var mouse = Raylib.GetMousePosition();
+        f.PointerPosition = box.ToCanvas(mouse);
+        f.PointerOnCanvas = box.OnCanvas(mouse) && Raylib.IsCursorOnScreen();
+        f.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        f.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        f.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        f.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        f.Wheel = Raylib.GetMouseWheelMoveV();
+        foreach (var (ours, theirs) in _keys)
+        {
+            if (Raylib.IsKeyDown(theirs)) f.KeysHeld.Add(ours);
+            if (Raylib.IsKeyPressed(theirs) || Raylib.IsKeyPressedRepeat(theirs)) f.KeysPressed.Add(ours);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.Characters.Add(c);
+        return f;
+    }
+
+    private void DrawFrame()
+    {
+        var r = _renderer!;
+        r.CanvasSize = Ui.CanvasSize;
+        DrawStage.Of(World).Draw(r);
+        r.Present(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), BarColor);
+        if (_pendingShot is { } path)
+        {
+            _pendingShot = null;
+            try
+            {
+                if (!r.SaveCanvasPng(path)) _shotErrors.Add("could not write " + path);
+                else Log.Info("screenshot written to " + path);
+            }
+            catch (Exception e) { _shotErrors.Add(e.Message); }
+        }
+    }
+
+    private static string RaylibName(Key k) => k switch
+    {
+        >= Key.D0 and <= Key.D9 => new[] { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" }[k - Key.D0],
+        Key.KeypadEnter => "KpEnter",
+        _ => k.ToString(),
+    };
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _renderer?.Dispose();
+        Clipboard.Current = new MemoryClipboard();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}
+
+/// <summary>The system clipboard through the window.</summary>
+public sealed class WindowClipboard : IClipboard
+{
+    public string GetText()
+    {
+        try { return Raylib.GetClipboardText_() ?? ""; }
+        catch (Exception) { return ""; }
+    }
+
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+}
