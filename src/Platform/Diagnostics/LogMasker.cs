@@ -26,6 +26,11 @@ public static class LogMasker
         "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")(?:\\s*[:=]\\s*|\\s+)[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
         RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
+    private static readonly Regex SecretKey = new("^(?i:" + Key + ")$", RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    /// <summary>Whether values under this name are credentials (token, session_token, password, otp, …).</summary>
+    public static bool IsSecretKey(string? name) => !string.IsNullOrEmpty(name) && SecretKey.IsMatch(name);
+
     /// <summary>Puts <see cref="Apply"/> in place as the log's masker.</summary>
     public static void Install() => Log.Masker = Apply;
 

@@ -41,7 +41,12 @@ public class FilePreferenceStore : MemoryPreferenceStore
             var root = JsonNode.Parse(File.ReadAllText(FilePath, Encoding.UTF8)) as JsonObject
                        ?? throw new JsonException("not a JSON object");
             if (root["strings"] is JsonObject strings)
-                foreach (var (k, v) in strings) if (v is JsonValue sv && sv.TryGetValue<string>(out var s)) Values[k] = s;
+                foreach (var (k, v) in strings)
+                    if (v is JsonValue sv && sv.TryGetValue<string>(out var s))
+                    {
+                        Values[k] = s;
+                        if (LogMasker.IsSecretKey(k)) LogSecrets.Register(s);
+                    }
             if (root["ints"] is JsonObject ints)
                 foreach (var (k, v) in ints) if (v is JsonValue iv && iv.TryGetValue<int>(out var i)) Values[k] = i;
             if (root["floats"] is JsonObject floats)

@@ -36,7 +36,10 @@ public static class Prefs
     public static void Save() => Store.Save();
 }
 
-/// <summary>A store that lives in memory only. Values keep their kind (text, integer, float).</summary>
+/// <summary>
+/// A store that lives in memory only. Values keep their kind (text, integer, float). Texts stored under
+/// a credential's name are registered as log secrets, so they never reach a log in the clear.
+/// </summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
     protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
@@ -52,7 +55,12 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual float GetFloat(string key, float defaultValue = 0f) =>
         Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
-    public virtual void SetString(string key, string value) => Values[key] = value ?? "";
+    /// <summary>A text stored under a credential's name (token, password, …) also becomes a log secret.</summary>
+    public virtual void SetString(string key, string value)
+    {
+        Values[key] = value ?? "";
+        if (Platform.Diagnostics.LogMasker.IsSecretKey(key)) Platform.Diagnostics.LogSecrets.Register(value);
+    }
     public virtual void SetInt(string key, int value) => Values[key] = value;
     public virtual void SetFloat(string key, float value) => Values[key] = value;
     public virtual void DeleteKey(string key) => Values.Remove(key);

@@ -35,7 +35,7 @@ public class LogMaskerTests
     {
         const string session = "f00dfeed0123456789abcdef";
         var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, l) => lines.Add(l);
+        Action<LogLevel, string> sink = (_, l) => { if (l.StartsWith("answer was") || l.StartsWith("multi")) lock (lines) lines.Add(l); };
         var savedMasker = Log.Masker;
         var savedErr = Log.WriteToStandardError;
         try

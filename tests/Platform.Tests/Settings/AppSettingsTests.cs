@@ -15,7 +15,12 @@ public sealed class AppSettingsTests : IDisposable
     {
         if (file != null) File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), file);
         var warnings = new List<string>();
-        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        // Only the settings' own warnings: other tests log at the same time.
+        Action<LogLevel, string> sink = (level, line) =>
+        {
+            if (level == LogLevel.Warning && (line.StartsWith("settings file") || line.StartsWith("the application token") || line.StartsWith("setting ")))
+                lock (warnings) warnings.Add(line);
+        };
         var savedErr = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
         Log.AddSink(sink);

@@ -107,3 +107,36 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(1, new FilePreferenceStore(FilePath).GetInt("n"));
     }
 }
+
+[Collection("Serial")]
+public sealed class StoredSecretsTests : IDisposable
+{
+    private readonly string _path = Path.Combine(Path.GetTempPath(), "prefs-secret-" + Guid.NewGuid().ToString("N") + ".json");
+    public void Dispose() { if (File.Exists(_path)) File.Delete(_path); }
+
+    [Fact]
+    public void Stored_credentials_become_log_secrets_now_and_after_a_restart()
+    {
+        const string session = "0a1b2c3d4e5f60718293a4b5c6d7e8f9";
+        const string kept = "f9e8d7c6b5a4938271605f4e3d2c1b0a";
+        try
+        {
+            var store = new FilePreferenceStore(_path);
+            store.SetString("token", session);
+            store.SetString("name", "Asha Verma");
+            Assert.Equal("s=***", Platform.Diagnostics.LogMasker.Apply("s=" + session));
+            Assert.Equal("hello Asha Verma", Platform.Diagnostics.LogMasker.Apply("hello Asha Verma"));
+            store.SetString("token", kept);
+            store.Save();
+            Platform.Diagnostics.LogSecrets.Unregister(kept);
+
+            _ = new FilePreferenceStore(_path);   // the next run reads it back
+            Assert.Equal("x *** y", Platform.Diagnostics.LogMasker.Apply("x " + kept + " y"));
+        }
+        finally
+        {
+            Platform.Diagnostics.LogSecrets.Unregister(session);
+            Platform.Diagnostics.LogSecrets.Unregister(kept);
+        }
+    }
+}
