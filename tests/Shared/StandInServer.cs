@@ -46,6 +46,26 @@ public class StandInServer : IDisposable
         Launch(0);
     }
 
+    private static readonly object SharedGate = new();
+    private static readonly Dictionary<string, StandInServer> SharedServers = new();
+
+    /// <summary>
+    /// One server of a mode for the whole test run, started on first use and killed when the test
+    /// process exits. Tests that share it must not depend on each other's scripted answers (use
+    /// their own paths and namespaces).
+    /// </summary>
+    public static StandInServer Shared(string mode = "scripted")
+    {
+        lock (SharedGate)
+        {
+            if (SharedServers.TryGetValue(mode, out var s)) return s;
+            s = mode == "live" ? new LiveStandIn() : new StandInServer(mode);
+            SharedServers[mode] = s;
+            if (SharedServers.Count == 1) AppDomain.CurrentDomain.ProcessExit += (_, _) => { lock (SharedGate) foreach (var x in SharedServers.Values) x.Dispose(); };
+            return s;
+        }
+    }
+
     public static string ServerFolder { get; } = FindServerFolder();
 
     private static string FindServerFolder()
@@ -260,7 +280,7 @@ public sealed class ScriptedStandIn : StandInServer
 }
 
 /// <summary>A live stand-in server for one test collection: seed 1, timers ten times faster.</summary>
-public sealed class LiveStandIn : StandInServer
+public class LiveStandIn : StandInServer
 {
     public LiveStandIn() : base("live", new Dictionary<string, string> { ["STANDIN_SEED"] = "1", ["STANDIN_TIME_SCALE"] = "10" }) { }
 }

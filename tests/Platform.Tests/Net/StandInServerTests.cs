@@ -21,4 +21,16 @@ public class StandInServerTests : IClassFixture<ScriptedStandIn>
         var seen = await _server.RequestsAsync("/fixture/check");
         Assert.Single(seen);
     }
+
+    [Fact]
+    public async Task The_shared_server_is_started_once_and_answers()
+    {
+        var a = StandInServer.Shared();
+        Assert.Same(a, StandInServer.Shared());
+        await a.SetAnswerAsync("/fixture/shared", "plain text");
+        using var http = new HttpClient();
+        using var req = new HttpRequestMessage(HttpMethod.Get, a.BaseUrl + "fixture/shared");
+        req.Headers.Add("Token", a.AppToken);
+        Assert.Equal("plain text", await (await http.SendAsync(req)).Content.ReadAsStringAsync());
+    }
 }
