@@ -1,0 +1,56 @@
+using System.Numerics;
+using Platform.Audio;
+using Platform.Drawing.World2D;
+using Platform.Hosts;
+
+namespace App.Tests;
+
+[Collection("Serial")]
+public class DemoTableTests
+{
+    [Fact]
+    public void The_bench_table_carries_the_load_it_claims_frame_after_frame()
+    {
+        using var host = new HeadlessHost();
+        var table = DemoTable.Build(bench: true);
+        for (int i = 0; i < 3; i++)
+        {
+            host.RunFor(1.3f);
+            Assert.Equal((DemoTable.BenchSprites, DemoTable.BenchTexts), table.CountDrawn());
+            Assert.Equal(DemoTable.BenchFlights, table.FlightsInAir);
+            Assert.Equal(DemoTable.BenchFlights, host.World.Tweens.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData(240, 600, "card-flip.mp3")]            // the first card of the hand
+    [InlineData(1072 + 44, 690, "place-bet.mp3")]     // a chip of the tray
+    [InlineData(538, 360, "card-deal.wav")]           // the deck
+    [InlineData(1160, 455, "button-click.wav")]       // a button
+    [InlineData(640, 470, "button-click.wav")]        // the bare felt
+    public void Every_click_plays_a_sound(float x, float y, string sound)
+    {
+        using var host = new HeadlessHost();
+        var table = DemoTable.Build();
+        host.Step();
+        table.Click(new Vector2(x, y));
+        Assert.Equal(sound, table.LastSound);
+        Assert.True(table.Object.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clicked_hand_card_rises_and_a_second_click_puts_it_back()
+    {
+        using var host = new HeadlessHost();
+        var table = DemoTable.Build();
+        host.Step();
+        var at = new Vector2(240, 600);
+        var card = Physics2D.Pick(at, table.Camera)!.Object;
+        float y = card.LocalPosition.Y;
+        table.Click(at);
+        Assert.True(card.LocalPosition.Y > y);
+        // Its left edge shows beside the next card, now a little higher up.
+        table.Click(new Vector2(240, table.Camera.WorldToScreen(card.Position).Y - 40));
+        Assert.Equal(y, card.LocalPosition.Y, 4);
+    }
+}
