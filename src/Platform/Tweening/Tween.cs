@@ -96,6 +96,14 @@ public abstract class Tween : Timing.IRoutineWait
     public void Pause() => IsPaused = true;
     public void Play() => IsPaused = false;
 
+    /// <summary>Plays again from its beginning (delay included) with the start values it read the first time.</summary>
+    public void Restart()
+    {
+        if (!IsAlive) return;
+        IsPaused = false;
+        GoTo(0, fromParent: true);
+    }
+
     /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end (end value, completion callback).</summary>
     public void Kill(bool complete = false)
     {

@@ -244,30 +244,49 @@ public static class TweenExtensions
         return Tweens.Play(t, o);
     }
 
-    /// <summary>Moves through <paramref name="waypoints"/> (world positions) from where the object is, at an even speed along the way.</summary>
-    public static CustomTween PathTo(this SceneObject o, IReadOnlyList<Vector3> waypoints, float duration, PathKind kind = PathKind.Linear)
+    /// <summary>
+    /// Moves through <paramref name="waypoints"/> from where the object is, at an even speed along the
+    /// way: world positions, or local ones with <paramref name="local"/>. <paramref name="onWaypoint"/>
+    /// hears the index of each point the object sets off from (0 is where it began).
+    /// </summary>
+    public static CustomTween PathTo(this SceneObject o, IReadOnlyList<Vector3> waypoints, float duration, PathKind kind = PathKind.Linear,
+        bool local = false, Action<int>? onWaypoint = null)
     {
         Vector3[] pts = Array.Empty<Vector3>();
         float[] lengths = Array.Empty<float>();
+        int lastSeg = -1;
+        Vector3 Get() => local ? o.LocalPosition : o.Position;
+        void Set(Vector3 v) { if (local) o.LocalPosition = v; else o.Position = v; }
         var t = new CustomTween(duration, () =>
         {
-            pts = new[] { o.Position }.Concat(waypoints).ToArray();
+            pts = new[] { Get() }.Concat(waypoints).ToArray();
             lengths = new float[Math.Max(0, pts.Length - 1)];
             for (int i = 0; i < lengths.Length; i++)
                 lengths[i] = kind == PathKind.Linear ? Vector3.Distance(pts[i], pts[i + 1]) : CurveLength(pts, i);
         }, p =>
         {
             if (pts.Length < 2) return;
-            if (p >= 1f) { o.Position = pts[^1]; return; }
+            if (p >= 1f)
+            {
+                Set(pts[^1]);
+                if (lastSeg != lengths.Length) { lastSeg = lengths.Length; Waypoint(onWaypoint, lastSeg); }
+                return;
+            }
             float total = lengths.Sum();
             float want = Math.Clamp(p, 0f, 1f) * total;
             int seg = 0;
             while (seg < lengths.Length - 1 && want > lengths[seg]) { want -= lengths[seg]; seg++; }
             float f = lengths[seg] <= 0 ? 1f : Math.Clamp(want / lengths[seg], 0f, 1f);
-            o.Position = kind == PathKind.Linear ? Vector3.Lerp(pts[seg], pts[seg + 1], f) : CurvePoint(pts, seg, f);
+            Set(kind == PathKind.Linear ? Vector3.Lerp(pts[seg], pts[seg + 1], f) : CurvePoint(pts, seg, f));
+            if (seg != lastSeg) { lastSeg = seg; Waypoint(onWaypoint, seg); }
         });
         t.WithEase(Ease.Linear);
         return Tweens.Play(t, o);
+    }
+
+    private static void Waypoint(Action<int>? handler, int index)
+    {
+        if (handler is not null) Threading.Guard.Run(() => handler(index), "tween waypoint");
     }
 
     // Catmull-Rom through the points, with the ends repeated.

@@ -224,4 +224,29 @@ public class TweenTests
         host.RunFor(0.3f);
         Assert.Equal(new Vector3(11, 2, 3), o.LocalPosition);
     }
+
+    [Fact]
+    public void ALoopingPathReportsWaypointsAndCanBePausedAndRestarted()
+    {
+        using var host = new HeadlessHost();
+        var car = new SceneObject("car");
+        var square = new[] { new Vector3(10, 0, 0), new Vector3(10, 10, 0), new Vector3(0, 10, 0), Vector3.Zero };
+        var points = new List<int>();
+        int loops = 0;
+        Tween? path = null;
+        path = car.PathTo(square, 1f, local: true, onWaypoint: i => { points.Add(i); if (loops == 1 && i == 2) path!.Pause(); })
+            .WithLoops(-1).OnStepComplete(() => loops++);
+        host.RunFor(2f);
+        Assert.Equal(new[] { 0, 1, 2, 3, 0, 1, 2 }, points); // an endless loop wraps before its last point
+        Assert.True(path.IsPaused);
+        var stoppedAt = car.LocalPosition;
+        host.RunFor(0.5f);
+        Assert.Equal(stoppedAt, car.LocalPosition);
+        Assert.InRange(stoppedAt.X, 9.3f, 10f); // within a frame (40 units a second) past the corner
+        loops = 0;
+        path.Restart();
+        Assert.Equal(Vector3.Zero, car.LocalPosition);
+        host.RunFor(0.26f);
+        Assert.Equal(10f, car.LocalPosition.X, 0);
+    }
 }
