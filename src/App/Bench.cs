@@ -117,7 +117,7 @@ public static class Bench
         rec.BeginFrame(Platform.Color.Black);
         WorldDrawing.Draw(world, rec, table.Camera);
         rec.EndFrame();
-        var bare = new BareLoop(rec.Calls, size, DemoTable.BenchFlights);
+        var bare = new BareLoop(rec.Calls, renderer.Target, size, DemoTable.BenchFlights);
         for (int i = 0; i < 30; i++) bare.Frame();
 
         // Measured in alternating blocks, so a busy machine weighs on both alike.
@@ -167,12 +167,11 @@ public static class Bench
         private readonly int _moving;
         private int _frame;
 
-        public BareLoop(IReadOnlyList<Platform.Drawing.DrawCall> calls, Vector2 size, int moving)
+        public BareLoop(IReadOnlyList<Platform.Drawing.DrawCall> calls, RenderTexture2D canvas, Vector2 size, int moving)
         {
             _size = size;
             _moving = moving;
-            _target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _target = canvas;
             foreach (var c in calls)
             {
                 if (c.Kind == DrawKind.Sprite && c.Sprite is { } s)
@@ -230,8 +229,9 @@ public static class Bench
             Raylib.EndTextureMode();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var vp = new Letterbox(_size, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())).Viewport;
             Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _size.X, -_size.Y),
-                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+                new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
             Raylib.EndDrawing();
         }
 
@@ -239,7 +239,6 @@ public static class Bench
         {
             foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
             foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
-            Raylib.UnloadRenderTexture(_target);
         }
     }
 }
