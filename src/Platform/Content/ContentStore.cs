@@ -67,27 +67,37 @@ public sealed class ContentStore
             Catalogue = Checked(c);
     }
 
-    /// <summary>Fetches the catalogue again; files whose hash changed count as not cached from now on.</summary>
-    public async Task<ContentCatalogue> UpdateCatalogueAsync(CancellationToken cancel = default)
+    private async Task<ContentCatalogue> FetchCatalogueAsync(CancellationToken cancel)
     {
         var res = await WebRequests.GetAsync(_base + CatalogueName, null, cancel).ConfigureAwait(false);
         if (!res.IsSuccess) throw new InvalidDataException("content catalogue: " + res.Status + " " + res.Reason);
-        var catalogue = Checked(JsonRecords.Read<ContentCatalogue>(res.Text));
+        return Checked(JsonRecords.Read<ContentCatalogue>(res.Text));
+    }
+
+    /// <summary>Whether the host's catalogue is another version than the one in use.</summary>
+    public async Task<bool> CheckForCatalogueUpdateAsync(CancellationToken cancel = default) =>
+        (await FetchCatalogueAsync(cancel).ConfigureAwait(false)).version != Catalogue.version;
+
+    /// <summary>Fetches the catalogue again; files whose hash changed count as not cached from now on.</summary>
+    public async Task<ContentCatalogue> UpdateCatalogueAsync(CancellationToken cancel = default)
+    {
+        var catalogue = await FetchCatalogueAsync(cancel).ConfigureAwait(false);
         Catalogue = catalogue;
         Directory.CreateDirectory(CacheFolder);
         WriteAtomically(Path.Combine(CacheFolder, CatalogueName), System.Text.Encoding.UTF8.GetBytes(JsonRecords.Write(catalogue)));
         return catalogue;
     }
 
-    public ContentGroup? Group(string key) => Catalogue.groups.FirstOrDefault(g => g.key == key);
+    /// <summary>The group of that key, or else the group holding a scene of that key; null when none.</summary>
+    public ContentGroup? Group(string key) => Catalogue.groups.FirstOrDefault(g => g.key == key) ?? GroupOfScene(key);
 
     /// <summary>The group that holds a scene, or null when the scene needs none.</summary>
     public ContentGroup? GroupOfScene(string sceneKey) => Catalogue.groups.FirstOrDefault(g => g.scenes.Contains(sceneKey));
 
-    /// <summary>Bytes still to download for a group (0 when all its files are cached and whole).</summary>
-    public long SizeToDownload(string key) => (Group(key)?.files ?? new()).Where(f => !IsFileCached(key, f)).Sum(f => f.size);
+    /// <summary>Bytes still to download for a group or scene key (0 when all its files are cached and whole, or it has no group).</summary>
+    public long SizeToDownload(string key) => Group(key) is { } g ? g.files.Where(f => !IsFileCached(g.key, f)).Sum(f => f.size) : 0;
 
-    public bool IsCached(string key) => Group(key) is { } g && g.files.All(f => IsFileCached(key, f));
+    public bool IsCached(string key) => Group(key) is { } g && g.files.All(f => IsFileCached(g.key, f));
 
     /// <summary>
     /// Downloads the files of a group that are not cached, each checked for size and SHA-256 before it
@@ -96,6 +106,7 @@ public sealed class ContentStore
     public async Task DownloadAsync(string key, IProgress<float>? progress = null, CancellationToken cancel = default)
     {
         var group = Group(key) ?? throw new KeyNotFoundException("no content group " + key);
+        key = group.key;
         var missing = group.files.Where(f => !IsFileCached(key, f)).ToList();
         var total = Math.Max(1, missing.Sum(f => f.size));
         long done = 0;
@@ -126,7 +137,9 @@ public sealed class ContentStore
     /// <summary>The bytes of a cached file, checked against the catalogue before use.</summary>
     public byte[] ReadFile(string key, string name)
     {
-        var file = Group(key)?.files.FirstOrDefault(f => f.name == name) ?? throw new KeyNotFoundException(key + "/" + name + " is not in the catalogue");
+        var group = Group(key) ?? throw new KeyNotFoundException("no content group " + key);
+        key = group.key;
+        var file = group.files.FirstOrDefault(f => f.name == name) ?? throw new KeyNotFoundException(key + "/" + name + " is not in the catalogue");
         var data = File.ReadAllBytes(FilePath(key, name));
         if (data.LongLength != file.size || !Sha256(data).Equals(file.sha256, StringComparison.OrdinalIgnoreCase))
             throw new ContentIntegrityException(key + "/" + name + " in the cache does not match the catalogue");
@@ -136,6 +149,7 @@ public sealed class ContentStore
     /// <summary>Drops the cached files of a group.</summary>
     public void Release(string key)
     {
+        if (Group(key) is { } g) key = g.key;
         if (!IsValidSegment(key)) return;
         var dir = Path.Combine(CacheFolder, key);
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);

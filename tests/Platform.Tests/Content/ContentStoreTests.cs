@@ -41,7 +41,10 @@ public sealed class ContentStoreTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.Equal("Login-Home", group!.key);
         Assert.NotEmpty(group.files);
         Assert.Equal(group.TotalSize, store.SizeToDownload(group.key));
+        Assert.Equal(group.TotalSize, store.SizeToDownload("HomePage"));   // by scene key too
+        Assert.Equal(0, store.SizeToDownload("NoSuchScene"));              // compiled in, nothing to fetch
         Assert.False(store.IsCached(group.key));
+        Assert.False(await store.CheckForCatalogueUpdateAsync());
 
         var reports = new List<float>();
         await store.DownloadAsync(group.key, new SyncProgress(reports.Add));
@@ -127,9 +130,11 @@ public sealed class ContentStoreTests : IClassFixture<ScriptedStandIn>, IDisposa
         await store.DownloadAsync("Snd");
         Assert.Equal(0, store.SizeToDownload("Snd"));
 
-        await Catalogue(Group("Snd", File("s.wav", "v2!")));
+        await _server.SetAnswerAsync("/content/catalog.json", new JsonObject { ["version"] = "t2", ["groups"] = new JsonArray(Group("Snd", File("s.wav", "v2!"))) });
         await _server.SetAnswerAsync("/content/Snd/s.wav", "v2!");
+        Assert.True(await store.CheckForCatalogueUpdateAsync());
         await store.UpdateCatalogueAsync();
+        Assert.False(await store.CheckForCatalogueUpdateAsync());
         Assert.Equal(3, store.SizeToDownload("Snd"));
         await store.DownloadAsync("Snd");
         Assert.Equal("v2!", Encoding.UTF8.GetString(store.ReadFile("Snd", "s.wav")));

@@ -23,6 +23,8 @@ public class LogMaskerTests
     // loose forms as callers write them
     [InlineData("RES_Check token abc123", "RES_Check token ***")]
     [InlineData("send with otp 987654 to 98", "send with otp *** to 98")]
+    [InlineData("RES_Check + userid + 42 token 9f8e7d6c  gameid 77", "RES_Check + userid + 42 token ***  gameid 77")]
+    [InlineData("RES_Check + Token: 9f8e7d6c", "RES_Check + Token: ***")]
     // not secrets
     [InlineData("otp_id=5 tokenizer=x", "otp_id=5 tokenizer=x")]
     [InlineData("Invalid token", "Invalid token")]
