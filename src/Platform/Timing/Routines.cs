@@ -120,8 +120,10 @@ public sealed class RoutineRunner
     public void StopOwnedBy(Behaviour owner)
     {
         if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
-            if (r.Owner == owner) { r.End(); _routines.Remove(r); }
+        List<Routine>? hit = null;
+        foreach (var r in _routines) if (r.Owner == owner) (hit ??= new()).Add(r);
+        if (hit is null) return;
+        foreach (var r in hit) { r.End(); _routines.Remove(r); }
     }
 
     public void StopAll()

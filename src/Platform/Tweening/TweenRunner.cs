@@ -35,11 +35,13 @@ public sealed class TweenRunner
     /// <summary>Kills every tween whose target (or id) is <paramref name="target"/>; answers how many.</summary>
     public int KillTarget(object target, bool complete = false)
     {
-        int n = 0;
         if (_tweens.Count == 0) return 0;
-        foreach (var t in _tweens.ToArray())
-            if (t.IsAlive && (ReferenceEquals(t.Target, target) || Equals(t.Id, target))) { t.Kill(complete); n++; }
-        return n;
+        List<Tween>? hit = null;
+        foreach (var t in _tweens)
+            if (t.IsAlive && (ReferenceEquals(t.Target, target) || Equals(t.Id, target))) (hit ??= new()).Add(t);
+        if (hit is null) return 0;
+        foreach (var t in hit) t.Kill(complete);
+        return hit.Count;
     }
 
     public void KillAll()
