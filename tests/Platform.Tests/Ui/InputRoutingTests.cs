@@ -185,3 +185,30 @@ public class InputRoutingTests
         Assert.Equal(400, drawn.Height, 1);
     }
 }
+
+public class KeyboardTests
+{
+    private sealed class KeyWatcher : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected override void OnFrame()
+        {
+            if (Keyboard.WasPressed(Platform.Input.Key.Escape)) Seen.Add("escape");
+            if (Keyboard.IsDown(Platform.Input.Key.LeftControl)) Seen.Add("ctrl held");
+            if (Keyboard.Typed.Length > 0) Seen.Add("typed " + Keyboard.Typed);
+        }
+    }
+
+    [Fact]
+    public void Screens_read_the_keys_of_the_frame_even_with_nothing_focused()
+    {
+        var (host, root) = Build.Canvas();
+        using var _ = host;
+        var w = root.AddComponent<KeyWatcher>();
+        host.Step();
+        host.Press(Platform.Input.Key.Escape);
+        host.Press(Platform.Input.Key.S, control: true);
+        host.Type("ok");
+        Assert.Equal(new[] { "escape", "ctrl held", "typed ok" }, w.Seen);
+    }
+}

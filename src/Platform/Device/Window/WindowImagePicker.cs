@@ -16,10 +16,14 @@ public sealed class WindowImagePicker : IImagePicker
     private SceneObject? _chooser;
     private Action<ImageFileResult?>? _pending;
 
-    public WindowImagePicker(World world, string? folder = null)
+    private readonly Action<Action>? _post;
+
+    /// <param name="post">Where answers are queued; the main-thread queue when not given.</param>
+    public WindowImagePicker(World world, string? folder = null, Action<Action>? post = null)
     {
         _world = world;
         Folder = folder ?? DefaultFolder();
+        _post = post;
     }
 
     public string Folder { get; set; }
@@ -55,7 +59,7 @@ public sealed class WindowImagePicker : IImagePicker
         _pending = null;
         if (_chooser != null && _chooser.IsAlive) SceneObject.Destroy(_chooser);
         _chooser = null;
-        if (cb != null) ImagePicker.Answer(path, cb, r => LastRefusal = r);
+        if (cb != null) ImagePicker.Answer(path, cb, r => LastRefusal = r, post: _post);
     }
 
     /// <summary>The picture files of the folder, by name.</summary>
