@@ -15,7 +15,6 @@ namespace App;
 /// <c>--bench [--frames N]</c> times the demo table (300 sprites, 150 texts, 40 chips in flight) and a
 /// bare raylib loop drawing the same things through the same off-screen canvas, and prints both with
 /// their ratio (it reports; it gates nothing);
-/// <c>--table-shot FILE [--frames N]</c> runs the demo table in the window and saves the canvas as a PNG;
 /// <c>--write-sounds DIR</c> writes every sound file under DIR/Audio.
 /// </summary>
 public static class Bench
@@ -27,11 +26,6 @@ public static class Bench
         if (ValueAfter(args, "--write-sounds") is { } dir)
         {
             foreach (var p in SoundLibrary.WriteAll(dir)) Console.WriteLine("wrote " + p);
-            return true;
-        }
-        if (ValueAfter(args, "--table-shot") is { } shot)
-        {
-            code = TableShot(shot, frames > 0 ? frames : 90);
             return true;
         }
         if (args.Contains("--bench"))
@@ -64,32 +58,6 @@ public static class Bench
         return Raylib.IsWindowReady();
     }
 
-    private static int TableShot(string path, int frames)
-    {
-        if (!OpenWindow("table")) return 1;
-        var world = new World();
-        world.MakeCurrent();
-        AudioSystem.TryOpenDevice();
-        var loop = new FrameLoop(world);
-        var table = DemoTable.Build();
-        var renderer = new RaylibRenderer(new Vector2(1280, 720));
-        loop.Draw = () =>
-        {
-            renderer.BeginFrame(Platform.Color.Black);
-            WorldDrawing.Draw(world, renderer, table.Camera);
-            renderer.EndFrame();
-            renderer.Present(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Platform.Color.Black);
-        };
-        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++) loop.RunFrame(1f / 60f);
-        bool ok = renderer.SaveCanvasPng(path);
-        Console.WriteLine(ok ? "saved " + path : "could not save " + path);
-        renderer.Dispose();
-        AudioSystem.CloseDevice();
-        world.Shutdown();
-        Raylib.CloseWindow();
-        return ok ? 0 : 1;
-    }
-
     private static int RunBench(int frames)
     {
         if (!OpenWindow("bench")) return 1;
@@ -104,9 +72,7 @@ public static class Bench
         var renderer = new RaylibRenderer(size);
         loop.Draw = () =>
         {
-            renderer.BeginFrame(Platform.Color.Black);
-            WorldDrawing.Draw(world, renderer, table.Camera);
-            renderer.EndFrame();
+            DrawStage.Of(world).Draw(renderer);
             renderer.Present(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Platform.Color.Black);
         };
         for (int i = 0; i < 30; i++) loop.RunFrame(1f / 60f); // warm up: textures, glyph atlases, JIT

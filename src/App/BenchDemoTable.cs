@@ -19,6 +19,7 @@ namespace App;
 public sealed class DemoTable : Behaviour
 {
     public const int BenchSprites = 300, BenchTexts = 150, BenchFlights = 40;
+    public const string SceneName = "DemoTable";
 
     private readonly List<ChipFlight> _flights = new();
     private readonly Dictionary<string, AudioClip?> _sounds = new();

@@ -13,5 +13,6 @@ public static class Scenes
     public static void Register(World world)
     {
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
+        world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
     }
 }

@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
-# Window check: the demo card table runs in a real window and its canvas is saved as a picture.
-set -euo pipefail
-cd "$(dirname "$0")/../.."
-out=artifacts/table.png
-mkdir -p artifacts
-rm -f "$out"
-dotnet src/App/bin/Debug/net10.0/App.dll --table-shot "$out" --frames 120
-size=$(stat -c %s "$out")
-echo "table picture: $out ($size bytes)"
-[ "$size" -gt 100000 ]
+# The demo card table opens in a window; its canvas is saved after 120 frames and the picture has
+# content (not blank, not nearly one colour).
+set -uo pipefail
+source "$(dirname "$0")/common.inc"
+mkdir -p "$root/artifacts"
+shot="$root/artifacts/table.png"
+rm -f "$shot"
+timeout 90 dotnet "$app" --scene DemoTable --size 1280x720 --frames 120 --screenshot "$shot" || { echo "the App failed"; exit 1; }
+[ -s "$shot" ] || { echo "no screenshot written"; exit 1; }
+dotnet "$app" --check-image "$shot" || { echo "the table picture is blank"; exit 1; }

@@ -205,6 +205,11 @@ public static class AudioSystem
         try
         {
             if (Backend is RaylibAudioBackend r && r.Audible) return true;
+            if (!MayHaveSoundDevice())
+            {
+                Platform.Diagnostics.Log.Warning("no sound device: the program runs silent");
+                return false;
+            }
             Raylib_cs.Raylib.InitAudioDevice();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
@@ -219,6 +224,28 @@ public static class AudioSystem
             Platform.Diagnostics.Log.Warning("no sound device: " + e.Message);
             Backend = Silent;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// On Linux, whether any sound output can be there: a sound server's socket or a PCM device node.
+    /// Without either, opening the device is not tried (the sound library would only print errors).
+    /// </summary>
+    public static bool MayHaveSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) &&
+                (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+                return true;
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception)
+        {
+            return true;
         }
     }
 

@@ -68,6 +68,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(60);
         _renderer = new RaylibRenderer(Ui.CanvasSize);
+        Platform.Audio.AudioSystem.TryOpenDevice();
         Clipboard.Current = new WindowClipboard();
         var picker = new WindowImagePicker(World);
         ImagePicker.Current = picker;
@@ -184,6 +185,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!_open) return;
         _renderer?.Dispose();
+        Platform.Audio.AudioSystem.CloseDevice();
         Clipboard.Current = new MemoryClipboard();
         Raylib.CloseWindow();
         _open = false;
