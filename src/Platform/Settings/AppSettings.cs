@@ -74,7 +74,8 @@ public sealed class AppSettings
     /// <summary>
     /// Reads the settings: the defaults, then <c>appsettings.json</c> in <paramref name="folder"/>
     /// (the program's folder by default), then the environment. A faulty file is logged and skipped;
-    /// a token that is not 128 hexadecimal digits is logged as a warning (and still used).
+    /// a token that is not 128 hexadecimal digits is logged as a warning (and still used). The token
+    /// becomes a log secret.
     /// </summary>
     public static AppSettings Load(string? folder = null, Func<string, string?>? environment = null)
     {
@@ -104,6 +105,7 @@ public sealed class AppSettings
             if (!string.IsNullOrEmpty(value)) s.Set(setting, value);
         }
         if (!IsValidAppToken(s.AppToken)) Log.Warning("the application token is not 128 hexadecimal digits");
+        LogSecrets.Register(s.AppToken);
         foreach (var (name, url) in new[] { (nameof(WebBase), s.WebBase), (nameof(SocketBase), s.SocketBase), (nameof(ContentBase), s.ContentBase) })
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != "http" && u.Scheme != "https"))
@@ -112,7 +114,7 @@ public sealed class AppSettings
         return s;
     }
 
-    /// <summary>Loads the settings into <see cref="Current"/> and registers the token as a log secret.</summary>
+    /// <summary>Loads the settings into <see cref="Current"/>.</summary>
     public static AppSettings LoadCurrent(string? folder = null, Func<string, string?>? environment = null)
     {
         var s = Load(folder, environment);

@@ -78,13 +78,13 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
-    public void LoadCurrent_registers_the_token_as_a_log_secret()
+    public void Loading_registers_the_token_as_a_log_secret()
     {
         File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), "{\"AppToken\":\"" + GoodToken + "\"}");
         var saved = AppSettings.Current;
         try
         {
-            AppSettings.LoadCurrent(_dir, _ => null);
+            AppSettings.Load(_dir, _ => null);
             Assert.Contains(GoodToken, LogSecrets.Values);
             Assert.Equal("header ***", LogMasker.Apply("header " + GoodToken));
         }
