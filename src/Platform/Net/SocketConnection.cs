@@ -313,9 +313,11 @@ public sealed class SocketConnection : ISocketConnection
         _wanted = false;
         var client = Interlocked.Exchange(ref _client, null);
         if (client is null) return;
-        try { if (client.Connected) await client.DisconnectAsync().ConfigureAwait(false); }
+        var was = client.Connected;
+        try { if (was) await client.DisconnectAsync().ConfigureAwait(false); }
         catch (Exception e) { Log.Warning("socket " + Url + " disconnect: " + e.Message); }
         finally { DisposeQuietly(client); }
+        if (was) Post(() => Disconnected?.Invoke("io client disconnect"));
     }
 
     private static void DisposeQuietly(SocketIO? client)

@@ -147,5 +147,11 @@ public class SocketReconnectTests
         await server.EmitAsync(ns, "hello", "again");
         Assert.True(await loop.Until(() => log.Contains("hello again")));
         Assert.Equal(new[] { "connected", "disconnected", "connected", "hello again" }, log);
+
+        await socket.DisconnectAsync();     // asked for: no reconnect
+        Assert.True(await loop.Until(() => log.Count == 5));
+        await loop.Until(() => false, 0.8);
+        Assert.Equal("disconnected", log[^1]);
+        Assert.False(socket.IsConnected);
     }
 }
