@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
         Ui = UiSystem.Of(World);
         Loop.Input = ReadInput;
         Loop.Draw = DrawFrame;
+        HostWiring.Install(World);
         foreach (Key k in Enum.GetValues<Key>())
             if (k != Key.None && Enum.TryParse<RlKey>(RaylibName(k), out var rk)) _keys.Add((k, rk));
     }

@@ -23,6 +23,7 @@ public sealed class HeadlessUi
         Renderer = new RecordingRenderer(Ui.CanvasSize);
         host.Loop.Input = ReadInput;
         host.Loop.Draw = DrawFrame;
+        HostWiring.Install(host.World);
     }
 
     public HeadlessHost Host { get; }

@@ -212,3 +212,31 @@ public class KeyboardTests
         Assert.Equal(new[] { "escape", "ctrl held", "typed ok" }, w.Seen);
     }
 }
+
+public class WorldPointerTests
+{
+    private sealed class Clicks : Behaviour, IPointerClickHandler
+    {
+        public int Count;
+        public void OnPointerClick(PointerEvent e) => Count++;
+    }
+
+    [Fact]
+    public void World_colliders_take_clicks_below_the_ui_through_the_main_camera()
+    {
+        var (host, root) = Build.Canvas();
+        using var _ = host;
+        new SceneObject("Camera").AddComponent<Platform.Drawing.World2D.Camera2D>();
+        var token = new SceneObject("Token") { LocalPosition = new System.Numerics.Vector3(2, 1, 0) };
+        token.AddComponent<Platform.Drawing.World2D.BoxCollider2D>();
+        var clicks = token.AddComponent<Clicks>();
+        var log = new List<string>();
+        Build.Button(root, "Over", 860, 200, 200, 100, log); // over the right edge of the token (790..890)
+        host.Step();
+        host.Click(new System.Numerics.Vector2(640 + 200, 360 - 100)); // world (2, 1): the token
+        Assert.Equal(1, clicks.Count);
+        host.Click(new System.Numerics.Vector2(640 + 200 + 40, 360 - 100)); // the button over the token's right side
+        Assert.Equal(1, clicks.Count);
+        Assert.Equal(new[] { "Over" }, log);
+    }
+}
