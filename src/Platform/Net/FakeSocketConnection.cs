@@ -15,6 +15,7 @@ public sealed class FakeSocketConnection : ISocketConnection
 
     public string Url { get; }
     public bool IsConnected { get; private set; }
+    public string Id => IsConnected ? "fake-" + ConnectCalls : "";
     public bool IsDisposed { get; private set; }
     /// <summary>Whether <see cref="ConnectAsync"/> succeeds; false makes it throw as a dead server would.</summary>
     public bool ServerUp { get; set; } = true;

@@ -43,6 +43,8 @@ public interface ISocketConnection : IDisposable
     /// <summary>The full address: socket host and namespace.</summary>
     string Url { get; }
     bool IsConnected { get; }
+    /// <summary>The server's id of this socket while connected ("" otherwise); a reconnect gets a new one.</summary>
+    string Id { get; }
     /// <summary>Fires on every connect, the first and each reconnect.</summary>
     event Action? Connected;
     /// <summary>Fires when an established connection ends, with the reason.</summary>
@@ -112,6 +114,7 @@ public sealed class SocketConnection : ISocketConnection
 
     public string Url { get; }
     public bool IsConnected => _client?.Connected == true;
+    public string Id => _client is { Connected: true } c ? c.Id ?? "" : "";
 
     public event Action? Connected;
     public event Action<string>? Disconnected;

@@ -51,6 +51,9 @@ public class SocketConnectionTests : IClassFixture<ScriptedStandIn>
         socket.On("status", p => { got.Add(p); if (!loop.OnLoop) offLoop++; });
         await socket.ConnectAsync();
         Assert.True(await loop.Until(() => connected == 1));
+        var id = socket.Id;
+        Assert.False(string.IsNullOrEmpty(id));
+        Assert.Contains(await _server.EventsAsync(ns), e => (string?)e!["type"] == "connect" && (string?)e["socketId"] == id);
 
         Assert.Equal(1, await _server.EmitAsync(ns, "timer", "12"));
         Assert.True(await loop.Until(() => got.Count == 2));
