@@ -82,7 +82,7 @@ public sealed class FrameLoop
             w.Tweens.Run();
             w.RunAfterFrame();
             w.Context.RunPending();
-            MainThread.RunPending();
+            MainThread.RunPending(w);
             if (Draw is { } draw) Guard.Run(draw, "draw");
             w.Routines.RunEndOfFrame();
             w.RunDestructions();

@@ -27,13 +27,18 @@ public sealed class World
             var w = LocalCurrent.Value ?? _fallback;
             if (w is null)
             {
+                // made on first use outside any host: the fallback for everyone, bound to no flow
                 w = new World();
-                w.MakeCurrent();
+                Interlocked.CompareExchange(ref _fallback, w, null);
+                w = _fallback!;
             }
             return w;
         }
         set => value.MakeCurrent();
     }
+
+    /// <summary>The world that this flow of execution made current, if any (no fallback, none made).</summary>
+    public static World? Flowing => LocalCurrent.Value;
 
     /// <summary>Makes this world the current one for this flow of execution and the fallback for others.</summary>
     public void MakeCurrent()

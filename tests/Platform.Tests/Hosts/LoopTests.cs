@@ -55,10 +55,8 @@ public class LoopTests : IDisposable
         using var host = new HeadlessHost();
         host.Step();
         var seen = new List<(int value, int thread)>();
-        int workerThread = 0;
         var worker = new Thread(() =>
         {
-            workerThread = Environment.CurrentManagedThreadId;
             for (int i = 0; i < 200; i++)
             {
                 int v = i;
@@ -67,10 +65,10 @@ public class LoopTests : IDisposable
         });
         worker.Start();
         worker.Join();
-        // other tests' hosts in this process may run a batch too: order must hold all the same
-        host.RunUntilReal(() => Volatile.Read(ref seen).Count == 200, 10, "the queued callbacks");
+        // another test's host may hold the queue this very frame: give it a few frames
+        host.RunUntil(() => seen.Count == 200, 1, "the queued callbacks");
         Assert.Equal(Enumerable.Range(0, 200), seen.Select(s => s.value));
-        Assert.All(seen, s => Assert.NotEqual(workerThread, s.thread));
+        Assert.All(seen, s => Assert.Equal(Environment.CurrentManagedThreadId, s.thread));
     }
 
     private sealed class Thrower : Behaviour
@@ -91,6 +89,30 @@ public class LoopTests : IDisposable
             await Task.Yield();
             throw new InvalidOperationException("async fault for the test");
         }
+    }
+
+    [Fact]
+    public void EachHostRunsOnlyTheCallbacksOfItsOwnWorldOrOfNone()
+    {
+        var ran = new List<string>();
+        HeadlessHost one = new(), two = new();
+        try
+        {
+            one.World.MakeCurrent();
+            var t1 = Task.Run(() => MainThread.Post(() => ran.Add("one")));
+            two.World.MakeCurrent();
+            var t2 = Task.Run(() => MainThread.Post(() => ran.Add("two")));
+            Task.WaitAll(t1, t2);
+            var t0 = new Thread(() => MainThread.Post(() => ran.Add("nobody")), 0);
+            ExecutionContext.SuppressFlow();
+            try { t0.Start(); } finally { ExecutionContext.RestoreFlow(); }
+            t0.Join();
+            two.Step();
+            Assert.Equal(new[] { "two", "nobody" }, ran);
+            one.Step();
+            Assert.Equal(new[] { "two", "nobody", "one" }, ran);
+        }
+        finally { one.Dispose(); two.Dispose(); }
     }
 
     [Fact]
