@@ -19,6 +19,7 @@ public class BettingRoundCycle
 {
     private readonly IPreferenceStore _prefs;
     private readonly List<RoundAction> _out = new();
+    private bool _settling;
 
     public BettingRoundRules Rules { get; }
 
@@ -67,7 +68,8 @@ public class BettingRoundCycle
     /// <summary>Connected: a reveal is allowed and the countdown is asked for.</summary>
     public IReadOnlyList<RoundAction> OnConnected()
     {
-        invoke = true;
+        // After a resume the reveal waits for the settle time, even when the new connection is quicker.
+        if (!_settling) invoke = true;
         Do(RoundStep.EmitTimer);
         return Flush();
     }
@@ -169,6 +171,7 @@ public class BettingRoundCycle
     {
         if (!Rules.RebuildOnResume) return Flush();
         invoke = false;
+        _settling = true;
         Do(RoundStep.Reconnect);
         Do(RoundStep.EmitTimer);
         reconnected = true;
@@ -176,7 +179,11 @@ public class BettingRoundCycle
     }
 
     /// <summary>The settle time after a resume has passed: a reveal is allowed again.</summary>
-    public void OnResumeSettled() => invoke = true;
+    public void OnResumeSettled()
+    {
+        _settling = false;
+        invoke = true;
+    }
 
     /// <summary>The payout is over: the stakes go back to 0 for the next round.</summary>
     public void OnPayoutDone() => Array.Clear(Stakes);

@@ -58,6 +58,9 @@ public class BettingRoundCycleTests
         // resume: the old connection is replaced and the reveal waits for the settle time
         { "C; S7/0; T3; R", "Reconnect EmitTimer" },
         { "C; S7/0; T3; R; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
+        // the new connection may come up at once: the reveal still waits for the settle time
+        { "C; S7/0; T3; R; C; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
+        { "C; S7/0; T3; R; C; RS; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 0 , Game Id: 7) StartDeal RefreshChips" },
         { "C; S7/0; T3; R; T1; RS; S7/1/0", "RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 0 , Game Id: 7) StartDeal RefreshChips" },
         // the next open status of the same round keeps the stakes but clears the chips off the table
         { "C; S7/0; T3; R; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ClearTableChips ReadCards" },

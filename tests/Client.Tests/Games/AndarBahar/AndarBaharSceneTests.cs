@@ -1,0 +1,269 @@
+using System.Text.Json.Nodes;
+using Client.Core.Scripts.Utilities;
+using Client.Games.AndarBahar;
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Objects;
+using Platform.Settings;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+using Tests.Shared;
+
+namespace Client.Tests.Games.AndarBahar;
+
+/// <summary>The andar bahar table driven like a player against the scripted stand-in server.</summary>
+[Collection("Serial")]
+public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
+{
+    private const string Ns = "/ander_bahar";
+    private readonly ScriptedStandIn _server;
+    private readonly AppSettings _savedSettings = AppSettings.Current;
+    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+    private readonly HeadlessHost _host;
+
+    public AndarBaharSceneTests(ScriptedStandIn server)
+    {
+        _server = server;
+        _server.ResetAsync().GetAwaiter().GetResult();
+        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
+        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.SetString("id", "1001");
+        Prefs.SetString("token", "tok1001");
+        Prefs.SetString("name", "Asha");
+        Prefs.SetString("wallet", "500.00");
+        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
+        Log.AddSink(_sink);
+        MainThread.Clear();
+        GameBetUtil.Random = new Random(3);
+        _host = new HeadlessHost();
+        _host.Register(AndarBaharManager.SceneKey, AndarBaharScene.Build);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.RemoveSink(_sink);
+        AppSettings.Current = _savedSettings;
+        Prefs.Store = _savedPrefs;
+        GameBetUtil.StopBet();
+    }
+
+    private AndarBaharManager Open()
+    {
+        _host.Boot(AndarBaharManager.SceneKey);
+        var m = SceneObject.FindFirst<AndarBaharManager>()!;
+        _host.RunUntilReal(() => m.invoke, 15, "the table connects");
+        return m;
+    }
+
+    private static string Status(string id, string status, string winning = "", string[]? cards = null, int history = 20)
+    {
+        var o = new JsonObject
+        {
+            ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject
+            {
+                ["id"] = i.ToString(), ["name"] = "Bot" + i, ["coin"] = "2500", ["avatar"] = "avatar_" + i + ".png",
+            }).ToArray()),
+            ["message"] = "Success",
+            ["game_data"] = new JsonArray(new JsonObject
+            {
+                ["id"] = id, ["room_id"] = "1", ["main_card"] = "RPK", ["winning"] = winning, ["status"] = status, ["time_remaining"] = 10,
+            }),
+            ["game_cards"] = new JsonArray((cards ?? Array.Empty<string>()).Select((c, i) => (JsonNode)new JsonObject
+            {
+                ["id"] = (i + 1).ToString(), ["ander_bahar_id"] = id, ["card"] = c,
+            }).ToArray()),
+            ["last_winning"] = new JsonArray(Enumerable.Range(0, history).Select(i => (JsonNode)new JsonObject { ["winning"] = (i % 3 == 0 ? "1" : "0") }).ToArray()),
+            ["online"] = 57,
+            ["code"] = 200,
+        };
+        return o.ToJsonString();
+    }
+
+    private void Push(string evt, string payload, Func<bool>? until = null)
+    {
+        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
+        if (until is not null) _host.RunUntilReal(until, 10, evt);
+    }
+
+    private string? ToastText => Toast.Of(_host.World).Current?.Text;
+
+    private void WaitToast(string text) =>
+        _host.RunUntilReal(() => ToastText == text || Toast.Of(_host.World).Waiting.Any(m => m.Text == text), 10, "toast " + text);
+
+    private Button Chip(AndarBaharManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
+
+    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
+
+    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
+
+    private void OpenRound(AndarBaharManager m, string id = "7")
+    {
+        Push("ander_bahar_status", Status(id, "0"), () => m.online);
+        Push("ander_bahar_timer", "15", () => m.gamestart);
+    }
+
+    [Fact]
+    public void A_round_with_bets_on_both_sides_a_refusal_a_failure_a_win_and_its_wallet()
+    {
+        var m = Open();
+        Assert.Contains(_server.EventsAsync(Ns, "ander_bahar_timer").GetAwaiter().GetResult(), e => e!["type"]!.GetValue<string>() == "event");
+
+        // entering an open round: main card, banner, crowd; chips wait for the first tick
+        Push("ander_bahar_status", Status("7", "0"), () => m.online);
+        Assert.True(m.showstop!.ActiveSelf);
+        Assert.Equal("PLACE BET", m.stoptext!.Text);
+        Assert.All(m.buttons, b => Assert.False(b.Interactable));
+        Push("ander_bahar_timer", "15", () => m.gamestart);
+        Assert.Equal("15", m.timertext!.Text);
+        Assert.Equal("11110", string.Concat(m.buttons.Select(b => b.Interactable ? '1' : '0')));   // 1000 is above the wallet
+        _host.RunFor(1.5f);
+        Assert.NotEmpty(m.m_DummyObjects);                      // the crowd bets
+        Assert.True(int.Parse(m.m_colidertext[0].Text) + int.Parse(m.m_colidertext[1].Text) > 0);
+
+        // a bet on each side
+        Answer("/api/AnderBahar/place_bet", new { code = 200, message = "ok", bet_id = 1, wallet = "400.00" });
+        _host.Click(Chip(m, 100));
+        Assert.Equal("100", m.betamount);
+        _host.Click(AreaButton("AndarButton"));
+        _host.RunUntilReal(() => m.andaramountint == 100, 10, "andar stake");
+        Assert.Equal("100", m.andaramount!.Text);
+        Assert.Equal("400.00", m.UserWalletText!.Text);
+        Answer("/api/AnderBahar/place_bet", new { code = 200, message = "ok", bet_id = 2, wallet = "350.00" });
+        _host.Click(Chip(m, 50));
+        _host.Click(AreaButton("BaharButton"));
+        _host.RunUntilReal(() => m.baharamountint == 50, 10, "bahar stake");
+        var sent = _server.RequestsAsync("/api/AnderBahar/place_bet").GetAwaiter().GetResult();
+        Assert.Equal(new[] { "0:100", "1:50" }, sent.Select(r => r!["fields"]!["bet"]!.GetValue<string>() + ":" + r["fields"]!["amount"]!.GetValue<string>()));
+        Assert.All(sent, r => Assert.Equal("7", r!["fields"]!["game_id"]!.GetValue<string>()));
+
+        // a refused bet and a failed one leave no chip and no stake
+        int onTable = m.m_DummyObjects.Count;
+        GameBetUtil.StopBet();                                   // keep the crowd out of the count
+        _host.RunFor(0.7f);
+        onTable = m.m_DummyObjects.Count;
+        Answer("/api/AnderBahar/place_bet", new { code = 402, message = "Insufficient balance" });
+        _host.Click(AreaButton("AndarButton"));
+        WaitToast("Insufficient balance");
+        _host.RunUntilReal(() => m.m_DummyObjects.Count == onTable, 10, "refused chip leaves");
+        Answer("/api/AnderBahar/place_bet", "gateway down", 502);
+        _host.Click(AreaButton("BaharButton"));
+        _host.RunUntilReal(() => _server.RequestsAsync("/api/AnderBahar/place_bet").GetAwaiter().GetResult().Count == 4, 10, "fourth bet sent");
+        _host.RunUntilReal(() => m.m_DummyObjects.Count == onTable, 10, "failed chip leaves");
+        Assert.Equal((100, 50), (m.andaramountint, m.baharamountint));
+        Assert.Equal("350.00", Prefs.GetString("wallet"));
+
+        // the round closes at "1": toast, deal, blink, payout, result and wallet
+        Answer("//api/AnderBahar/get_result", new { code = 102, message = "You won", win_amount = 190, bet_amount = 150, diff_amount = 40, wallet = "540.00" });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "540.00" });
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("7", "1", "0", new[] { "bl5", "RS9", "zz1", "bpk" }), () => m.cardsRotateList.Count == 3);
+        WaitToast("winning: 0 , Game Id: 7");
+        Assert.Equal("0", m.timertext!.Text);
+        Assert.Equal("STOP BET", m.stoptext!.Text);
+        Assert.All(m.buttons, b => Assert.False(b.Interactable));
+        _host.RunUntil(() => m.IsPayingOut, 5, "the last card lands");
+        for (int i = 0; i < 3; i++) Assert.Equal(m.endPositions[i].Position, m.cardsRotateList[i].Position);
+        Assert.Equal(new[] { "bl5", "rs9", "bpk" }, m.cardsRotateList.Select(c => c.Name));
+        WaitToast("congratulation!! You Won 190");
+        _host.RunUntilReal(() => !m.IsPayingOut, 15, "payout ends");
+        Assert.Equal("540.00", m.UserWalletText!.Text);
+        Assert.Equal("540.00", Prefs.GetString("wallet"));
+        Assert.Equal((0, 0), (m.andaramountint, m.baharamountint));
+        Assert.Empty(m.m_DummyObjects);
+        Assert.Empty(m.cardsRotateList);
+        Assert.Equal(2, _server.RequestsAsync("//api/AnderBahar/get_result").GetAwaiter().GetResult().Count);   // the early and the full form
+
+        // the strip and the prediction panel
+        Assert.Equal(10, m.lastwinningimagestoshow.Count(i => i.Object.ActiveSelf));
+        _host.Click(SceneObject.FindByName("History")!);
+        Assert.True(m.historyprediction!.ActiveSelf);
+        Assert.Equal(("13", "7"), (m.andaramounttext!.Text, m.baharamounttext!.Text));
+        Assert.Equal(("65%", "35%"), (m.andarpredictiontext!.Text, m.baharpredictiontext!.Text));
+        Assert.Equal(65f, m.abpredictionslider!.Value, 3);
+
+        lock (_errors) Assert.Equal(new[] { "place bet" }, _errors.Select(e => e.Split(':')[0]));
+    }
+
+    [Fact]
+    public void A_loss_shows_its_toast_and_a_new_round_clears_the_stakes()
+    {
+        var m = Open();
+        OpenRound(m, "21");
+        Answer("/api/AnderBahar/place_bet", new { code = 200, message = "ok", bet_id = 1, wallet = "490.00" });
+        _host.Click(Chip(m, 10));
+        _host.Click(AreaButton("BaharButton"));
+        _host.RunUntilReal(() => m.baharamountint == 10, 10, "stake");
+
+        // the same round again keeps the stake, a new round id clears it
+        Push("ander_bahar_status", Status("21", "0"), () => true);
+        _host.RunFor(0.2f);
+        Assert.Equal(10, m.baharamountint);
+
+        Answer("//api/AnderBahar/get_result", new { code = 103, message = "You lost", win_amount = 0, bet_amount = 10, diff_amount = 10, wallet = "490.00" });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "490.00" });
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("21", "1", "0", new[] { "rp3", "bl9" }), () => m.cardsRotateList.Count == 2);
+        WaitToast("Better Luck Next Time, You Lost 10");
+        _host.RunUntilReal(() => !m.IsPayingOut && m.cardsRotateList.Count == 0, 15, "payout ends");
+
+        Push("ander_bahar_status", Status("22", "0"), () => m.online);
+        Assert.Equal(("0", "0"), (m.andaramount!.Text, m.baharamount!.Text));
+        Assert.Equal("22", Prefs.GetString("abid"));
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_resume_mid_round_replaces_the_connection_and_keeps_the_stakes()
+    {
+        var m = Open();
+        OpenRound(m, "31");
+        Answer("/api/AnderBahar/place_bet", new { code = 200, message = "ok", bet_id = 1, wallet = "400.00" });
+        _host.Click(Chip(m, 100));
+        _host.Click(AreaButton("AndarButton"));
+        _host.RunUntilReal(() => m.andaramountint == 100, 10, "stake");
+        var first = m.Table!.Manager;
+
+        _host.SetPaused(true);
+        _host.SetPaused(false);
+        Assert.False(m.invoke);
+        Assert.NotSame(first, m.Table.Manager);
+        _host.RunUntilReal(() => _server.EventsAsync(Ns, "ander_bahar_timer").GetAwaiter().GetResult().Count >= 2, 10, "timer asked again");
+        _host.RunUntilReal(() => _server.EventsAsync(Ns).GetAwaiter().GetResult().Any(e => e!["type"]!.GetValue<string>() == "disconnect"), 10, "the old connection is closed");
+
+        // during the settle time a closing status reveals nothing
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("31", "0"), () => true);
+        _host.RunFor(0.3f);
+        Assert.Equal("1", m.timertext!.Text);
+        Assert.False(m.invoke);
+
+        _host.RunFor(2f);
+        Assert.True(m.invoke);
+        Push("ander_bahar_status", Status("31", "0"), () => m.m_DummyObjects.Count == 0);   // the chips leave the table
+        Assert.Equal(100, m.andaramountint);                      // same round: the stake stays
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void Leaving_during_the_payout_stops_everything_without_errors()
+    {
+        var m = Open();
+        OpenRound(m, "41");
+        Answer("//api/AnderBahar/get_result", new { code = 101, message = "no bet" });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "500.00" });
+        _host.RunFor(1.5f);
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("41", "1", "1", new[] { "rp3", "bl9", "rs3" }), () => m.cardsRotateList.Count == 3);
+        _host.RunUntil(() => m.IsPayingOut, 5, "payout");
+        _host.RunFor(3.4f);                                      // chips in flight
+        _host.Click(SceneObject.FindByName("Exit")!);
+        Assert.False(GameBetUtil.isBetting);
+        Assert.Null(m.Table);
+        _host.RunFor(3f);
+        lock (_errors) Assert.Empty(_errors);
+    }
+}
