@@ -225,26 +225,28 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         _host.Click(Chip(m, 100));
         _host.Click(AreaButton("AndarButton"));
         _host.RunUntilReal(() => m.andaramountint == 100, 10, "stake");
+        GameBetUtil.StopBet();                                   // the crowd rests, so the table's chips can be counted
+        _host.RunFor(0.7f);
+        Assert.NotEmpty(m.m_DummyObjects);
         var first = m.Table!.Manager;
 
         _host.SetPaused(true);
         _host.SetPaused(false);
         Assert.False(m.invoke);
         Assert.NotSame(first, m.Table.Manager);
-        _host.RunUntilReal(() => _server.EventsAsync(Ns, "ander_bahar_timer").GetAwaiter().GetResult().Count >= 2, 10, "timer asked again");
         _host.RunUntilReal(() => _server.EventsAsync(Ns).GetAwaiter().GetResult().Any(e => e!["type"]!.GetValue<string>() == "disconnect"), 10, "the old connection is closed");
+        _host.RunUntilReal(() => _server.EventsAsync(Ns, "ander_bahar_timer").GetAwaiter().GetResult().Count >= 2, 10, "timer asked again");
 
-        // during the settle time a closing status reveals nothing
+        // within the settle time: the status at "1" reveals nothing; the same round keeps its stake but not its chips
         Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
-        Push("ander_bahar_status", Status("31", "0"), () => true);
-        _host.RunFor(0.3f);
+        Push("ander_bahar_status", Status("31", "0"), () => m.m_DummyObjects.Count == 0);
         Assert.Equal("1", m.timertext!.Text);
         Assert.False(m.invoke);
+        Assert.Equal(100, m.andaramountint);
+        Assert.Equal("100", m.andaramount!.Text);
 
-        _host.RunFor(2f);
+        _host.RunFor(2.1f);
         Assert.True(m.invoke);
-        Push("ander_bahar_status", Status("31", "0"), () => m.m_DummyObjects.Count == 0);   // the chips leave the table
-        Assert.Equal(100, m.andaramountint);                      // same round: the stake stays
         lock (_errors) Assert.Empty(_errors);
     }
 
