@@ -74,12 +74,13 @@ public static class Program
             return WindowHost.DisplayProblem() != null ? ExitCodes.NoDisplay : ExitCodes.WindowFailed;
         }
         RegisterScenes(host.World);
+        if (!FindScene(host.World, options, out var sceneName)) return ExitCodes.Usage;
         if (script != null)
         {
             host.Player.OnStep = step => StepOf(step, host.Renderer!.LastFrameTexts, host.Screenshot);
             host.Player.Play(script);
         }
-        host.World.Scenes.LoadNow(options.Scene ?? Scenes.First);
+        host.World.Scenes.LoadNow(sceneName);
         return host.Run();
     }
 
@@ -87,7 +88,8 @@ public static class Program
     {
         using var host = new HeadlessHost();
         RegisterScenes(host.World);
-        host.World.Scenes.LoadNow(options.Scene ?? Scenes.First);
+        if (!FindScene(host.World, options, out var sceneName)) return ExitCodes.Usage;
+        host.World.Scenes.LoadNow(sceneName);
         if (options.ScreenshotPath != null) Console.Error.WriteLine("client: --screenshot needs the window; ignored with --headless");
         var ui = host.Ui;
         if (script != null)
@@ -107,6 +109,14 @@ public static class Program
         }
         Console.WriteLine($"client: ran {frames} frames without a window; {ui.Renderer.Texts.Count} texts on screen");
         return ExitCodes.Ok;
+    }
+
+    private static bool FindScene(World world, HostOptions options, out string name)
+    {
+        name = options.Scene ?? Scenes.First(world);
+        if (world.Scenes.Find(name) != null) return true;
+        Console.Error.WriteLine($"client: no scene named \"{name}\" (there are: {string.Join(", ", world.Scenes.Registered.Select(d => d.Name))})");
+        return false;
     }
 
     /// <summary>Carries out a script step that is not input; gives the failure, or null.</summary>

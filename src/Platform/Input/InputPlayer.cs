@@ -160,6 +160,8 @@ public sealed class InputPlayer
     {
         if (!o.IsAlive || !o.ActiveInHierarchy) { Failure = $"\"{o.Name}\" is not shown"; _frames.Clear(); return null; }
         ui.LayoutAll();
+        if (!o.HasUiRect && Platform.Drawing.World2D.WorldDrawList.Of(ui.World).MainCamera is { } camera)
+            return camera.WorldToScreen(o.Position);
         return UiLayout.CanvasCenter(o);
     }
 
@@ -172,8 +174,8 @@ public sealed class InputPlayer
         if (t.IsPosition) return true;
         var o = Find(ui.World, t.Name!);
         if (o == null) { Failure = $"no shown widget named \"{t.Name}\""; _frames.Clear(); return false; }
-        ui.LayoutAll();
-        at = UiLayout.CanvasCenter(o);
+        if (Centre(ui, o) is not { } p) return false;
+        at = p;
         return true;
     }
 
@@ -186,7 +188,8 @@ public sealed class InputPlayer
             var found = Search(canvas.Object, parts);
             if (found != null) return found;
         }
-        return null;
+        // World objects (sprites with colliders) by name, when no widget has it.
+        return parts.Length == 1 ? world.Scenes.Active.Roots.Concat(world.Scenes.Survivors.Roots).Select(r => Search(r, parts)).FirstOrDefault(f => f != null) : null;
 
         static SceneObject? Search(SceneObject o, string[] parts)
         {

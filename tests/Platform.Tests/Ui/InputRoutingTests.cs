@@ -238,5 +238,8 @@ public class WorldPointerTests
         host.Click(new System.Numerics.Vector2(640 + 200 + 40, 360 - 100)); // the button over the token's right side
         Assert.Equal(1, clicks.Count);
         Assert.Equal(new[] { "Over" }, log);
+        host.Play("click Token"); // a script names world objects too
+        Assert.Equal(2, clicks.Count);
+        Assert.Throws<InvalidOperationException>(() => host.Play("click Nobody"));
     }
 }
