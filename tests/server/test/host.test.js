@@ -169,3 +169,21 @@ function rawRequest(port, method, p, headers) {
     req.on('error', reject); req.end();
   });
 }
+
+test('the server exits when its stdin pipe closes', async () => {
+  const { spawn } = require('child_process');
+  const child = spawn(process.execPath, [path.join(__dirname, '..', 'server.js')], {
+    env: { ...process.env, STANDIN_PORT: '0', STANDIN_MODE: 'scripted', STANDIN_LIVE_DIR: fs.mkdtempSync(path.join(os.tmpdir(), 'standin-empty-')) },
+    stdio: ['pipe', 'pipe', 'inherit'],
+  });
+  const exited = new Promise((resolve) => child.on('exit', (code) => resolve(code)));
+  await new Promise((resolve, reject) => {
+    let out = '';
+    child.stdout.on('data', (d) => { out += d; if (/listening on http:\/\/127\.0\.0\.1:\d+\//.test(out)) resolve(); });
+    setTimeout(() => reject(new Error('no listening line: ' + out)), 10000);
+  });
+  child.stdin.end();
+  const code = await Promise.race([exited, new Promise((r) => setTimeout(() => r('still running'), 5000))]);
+  if (code === 'still running') child.kill();
+  assert.strictEqual(code, 0);
+});
