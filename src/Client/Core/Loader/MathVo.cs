@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vorn;
 
 /// <summary>Interpolation between numbers with the factor clamped to 0..1.</summary>
@@ -15,4 +17,13 @@ public static class MathVo
     public static double Lerp(double a, double b, float t) => a + (b - a) * Clamp01(t);
 
     public static decimal Lerp(decimal a, decimal b, float t) => a + (b - a) * (decimal)Clamp01(t);
+
+    /// <summary>The angle in degrees (0..180) between the vector and the x axis; 0 for a vector of no length.</summary>
+    public static float GetFullAngleOX(Vector2 v)
+    {
+        var len = v.Length();
+        if (len < 1e-15f || len * len < 1e-15f) return 0f;
+        var cos = Math.Clamp(Vector2.Dot(v / len, Vector2.UnitX), -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI);
+    }
 }
