@@ -9,7 +9,7 @@ public static class MathVo
 
     /// <summary>a + (b − a)·t rounded half to even.</summary>
     public static int Lerp(int a, int b, float t) =>
-        a + (int)Math.Round(Clamp01(t) * ((long)b - a), MidpointRounding.ToEven);
+        (int)(a + (long)Math.Round(Clamp01(t) * ((long)b - a), MidpointRounding.ToEven));
 
     public static long Lerp(long a, long b, float t) =>
         a + (long)Math.Round(Clamp01(t) * (b - a), MidpointRounding.ToEven);
