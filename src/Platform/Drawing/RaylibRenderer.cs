@@ -60,7 +60,11 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         EnsureTarget();
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(C(clear));
+        // Colours blend as usual; alpha adds up, so the canvas stays opaque under translucent drawing
+        // (it is shown and saved without a second blend).
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(C(clear with { A = 1f }));
         base.BeginFrame(clear);
     }
 
@@ -68,6 +72,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     {
         base.EndFrame();
         Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (_frame % 300 == 0) ReleaseIdle();
     }
@@ -92,6 +97,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;
