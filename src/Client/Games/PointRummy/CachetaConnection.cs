@@ -390,7 +390,9 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     /// Asks for the whole table state. Several runs may be in flight; answers apply in the order
     /// their requests were made, and an answer older than the last one applied is dropped.
     /// </summary>
-    public async void API_CALL_status(string gameId)
+    public void API_CALL_status(string gameId) => _ = StatusRun(gameId);
+
+    async Task StatusRun(string gameId)
     {
         int seq = ++_statusAsked;
         string tableId = socketResponse?.table_data is { Length: > 0 } rows ? rows[0].table_id ?? "" : "";
