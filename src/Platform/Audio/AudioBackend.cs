@@ -75,25 +75,33 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool Audible => _open && Raylib_cs.Raylib.IsAudioDeviceReady();
 
+    private readonly Dictionary<AudioClip, Raylib_cs.Sound> _loaded = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A voice of the clip: the clip's samples go to the device once; each voice is an alias sharing them.</summary>
     public IVoice CreateVoice(AudioClip clip)
     {
         if (!Audible) return AudioSystem.Silent.CreateVoice(clip);
         try
         {
-            var pcm = new short[clip.Samples.Length];
-            for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)(clip.Samples[i] * 32767f), -32768, 32767);
-            Raylib_cs.Sound sound;
-            fixed (short* p = pcm)
+            if (!_loaded.TryGetValue(clip, out var sound))
             {
-                var wave = new Raylib_cs.Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-                sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+                var pcm = new short[clip.Samples.Length];
+                for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)(clip.Samples[i] * 32767f), -32768, 32767);
+                fixed (short* p = pcm)
+                {
+                    var wave = new Raylib_cs.Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                    sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+                }
+                if (!Raylib_cs.Raylib.IsSoundValid(sound))
+                {
+                    Platform.Diagnostics.Log.Warning("the sound " + clip.Name + " could not be opened on the device");
+                    return AudioSystem.Silent.CreateVoice(clip);
+                }
+                _loaded[clip] = sound;
             }
-            if (!Raylib_cs.Raylib.IsSoundValid(sound))
-            {
-                Platform.Diagnostics.Log.Warning("the sound " + clip.Name + " could not be opened on the device");
-                return AudioSystem.Silent.CreateVoice(clip);
-            }
-            var v = new RaylibVoice(this, sound, clip);
+            var alias = Raylib_cs.Raylib.LoadSoundAlias(sound);
+            if (!Raylib_cs.Raylib.IsSoundValid(alias)) return AudioSystem.Silent.CreateVoice(clip);
+            var v = new RaylibVoice(this, alias, clip);
             _voices.Add(v);
             return v;
         }
@@ -108,6 +116,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         foreach (var v in _voices.ToArray()) v.Dispose();
         _voices.Clear();
+        if (_open)
+            foreach (var sound in _loaded.Values) Raylib_cs.Raylib.UnloadSound(sound);
+        _loaded.Clear();
         if (_open && Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
         _open = false;
     }
@@ -169,7 +180,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (owner._open)
             {
                 Raylib_cs.Raylib.StopSound(sound);
-                Raylib_cs.Raylib.UnloadSound(sound);
+                Raylib_cs.Raylib.UnloadSoundAlias(sound);
             }
             owner._voices.Remove(this);
         }

@@ -25,6 +25,8 @@ public class CardArtTests
         Assert.Equal(54, regions.Count);
         Assert.Equal(54, regions.Select(r => r.Region).Distinct().Count());
         Assert.Equal(GameArt.Card("rp_10")!.Region, GameArt.Card("rp10")!.Region);
+        // Each spelling is its own sprite, named as the text reads in lower case.
+        Assert.Equal(["rp_a", "rpa", "bl_10", "jkr2"], new[] { "RP_A", "Rpa", "bl_10", "JKR2" }.Select(t => GameArt.Card(t)!.Name));
         Assert.NotEqual(GameArt.CardBack.Region, GameArt.CardBackBlue.Region);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.Drawing.Art;
 
-/// <summary>One picture packed with many named sprites. A sprite may answer to several names.</summary>
+/// <summary>One picture packed with many named sprites. A picture may be kept under several names (each a sprite of that name over the same region).</summary>
 public sealed class Atlas
 {
     private readonly Dictionary<string, Sprite> _sprites;
@@ -73,7 +73,7 @@ public sealed class Atlas
                 foreach (var n in e.Names)
                 {
                     if (sprites.ContainsKey(n)) throw new ArgumentException($"the name \"{n}\" is used twice in the atlas {_name}");
-                    sprites[n] = new Sprite(img, region, e.Names[0]) { Pivot = e.Pivot, Border = e.Border, PixelsPerUnit = e.PixelsPerUnit };
+                    sprites[n] = new Sprite(img, region, n) { Pivot = e.Pivot, Border = e.Border, PixelsPerUnit = e.PixelsPerUnit };
                 }
             }
             return new Atlas(_name, img, sprites);

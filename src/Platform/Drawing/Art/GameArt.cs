@@ -22,11 +22,16 @@ public static class GameArt
     public static Atlas Cards => CardsAtlas.Value;
     public static Atlas Table => TableAtlas.Value;
 
-    /// <summary>The face of a card text in any letter case, with or without "_"; null for a text that is no card.</summary>
+    /// <summary>
+    /// The face of a card text in any letter case, with or without "_", named as the text reads in
+    /// lower case ("RP_A" gives the sprite "rp_a"); null for a text that is no card.
+    /// </summary>
     public static Sprite? Card(string? cardText)
     {
         var name = CardArt.FaceName(cardText);
-        return name != null && Cards.TryGet(name, out var s) ? s : null;
+        if (name == null) return null;
+        var asWritten = cardText!.Trim().ToLowerInvariant();
+        return Cards.TryGet(asWritten, out var s) || Cards.TryGet(name, out s) ? s : null;
     }
 
     public static Sprite CardBack => Cards[CardArt.BackName];
