@@ -67,6 +67,7 @@ public static class Bench
         var world = new World();
         world.MakeCurrent();
         var loop = new FrameLoop(world);
+        Platform.Ui.HostWiring.Install(world);
         var table = DemoTable.Build(bench: true);
         var (sprites, texts) = table.CountDrawn();
         var renderer = new RaylibRenderer(size);

@@ -8,6 +8,7 @@ using Platform.Drawing.World2D;
 using Platform.Objects;
 using Platform.Timing;
 using Platform.Tweening;
+using Platform.Ui;
 
 namespace App;
 
@@ -16,7 +17,7 @@ namespace App;
 /// chips flying to the pot, a winner's burst and a sound on every click. With <c>bench</c> set it is
 /// topped up to the benchmark's load: 300 sprites, 150 texts and 40 chips always in flight.
 /// </summary>
-public sealed class DemoTable : Behaviour
+public sealed class DemoTable : Behaviour, IPointerClickHandler
 {
     public const int BenchSprites = 300, BenchTexts = 150, BenchFlights = 40;
     public const string SceneName = "DemoTable";
@@ -97,7 +98,7 @@ public sealed class DemoTable : Behaviour
         Camera.ViewportSize = new Vector2(1280, 720);
         _speaker = root.AddComponent<AudioSource>();
 
-        Put(root, "felt", GameArt.Felt(1280, 720), 640, 360, 1280, 720, -100);
+        Hit(Put(root, "felt", GameArt.Felt(1280, 720), 640, 360, 1280, 720, -100), 1280, 720);
 
         // Top bar.
         Put(root, "topbar", GameArt.Panel(true), 640, 30, 1300, 76, 50, sliced: true);
@@ -317,8 +318,10 @@ public sealed class DemoTable : Behaviour
             if (_burst.Enabled) _burst.Emit();
             if (!Bench) Play("highlight-win.wav", 0.6f);
         }
-        if (PointerInput.ClickedAt() is { } p) Click(p);
     }
+
+    /// <summary>Clicks reach the table through the hosts' pointer routing (every part of it has a collider).</summary>
+    public void OnPointerClick(PointerEvent e) => Click(e.Position);
 
     /// <summary>A click at a canvas point: a hand card rises or drops, the deck deals, a chip is thrown; every click sounds.</summary>
     public void Click(Vector2 canvasPoint)
@@ -395,17 +398,5 @@ public sealed class ChipFlight : Behaviour
                 if (Repeat) { Delay = 0; Launch(); }
                 else r.Visible = false;
             });
-    }
-}
-
-/// <summary>The left mouse button's click in canvas units, read from the window (nothing headless).</summary>
-public static class PointerInput
-{
-    public static Vector2? ClickedAt()
-    {
-        if (!Raylib_cs.Raylib.IsWindowReady() || !Raylib_cs.Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) return null;
-        var box = new Letterbox(CanvasScreen.Size, new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
-        var p = box.ToCanvas(Raylib_cs.Raylib.GetMousePosition());
-        return box.OnCanvas(Raylib_cs.Raylib.GetMousePosition()) ? p : null;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Audio;
 using Platform.Drawing.World2D;
 using Platform.Hosts;
+using Platform.Ui;
 
 namespace App.Tests;
 
@@ -36,6 +37,20 @@ public class DemoTableTests
         table.Click(new Vector2(x, y));
         Assert.Equal(sound, table.LastSound);
         Assert.True(table.Object.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_click_through_the_hosts_pointer_routing_reaches_the_table_and_sounds()
+    {
+        using var host = new HeadlessHost();
+        var ui = host.Ui; // the headless UI wires the world's colliders into the pointer routing
+        var table = DemoTable.Build();
+        host.Step();
+        host.Click(new Vector2(240, 600));
+        Assert.Equal(1, table.Clicks);
+        Assert.Equal("card-flip.mp3", table.LastSound);
+        host.Click(new Vector2(640, 470));
+        Assert.Equal(("button-click.wav", 2), (table.LastSound, table.Clicks));
     }
 
     [Fact]

@@ -16,8 +16,6 @@ public sealed class Camera2D : Behaviour
     /// <summary>The canvas size the camera maps onto; the current canvas when not set.</summary>
     public Vector2? ViewportSize { get; set; }
 
-    /// <summary>Its place among the frame's drawing layers (lowest first); below the UI canvases by default.</summary>
-    public int Depth { get; set; } = -100;
 
     public Vector2 Viewport => ViewportSize ?? CanvasScreen.Size;
 
@@ -55,16 +53,6 @@ public sealed class Camera2D : Behaviour
     /// <summary>The main camera of the current world: the first live camera, or null.</summary>
     public static Camera2D? Main => WorldDrawList.Of(Objects.World.Current).MainCamera;
 
-    /// <summary>While live, the camera is a layer of the frame: it draws the world's renderers in sorting order.</summary>
-    protected override void OnEnabled()
-    {
-        WorldDrawList.Of(World).AddCamera(this);
-        DrawStage.Of(World).Add(this, () => Depth, r => WorldDrawing.Draw(World, r, this));
-    }
-
-    protected override void OnDisabled()
-    {
-        WorldDrawList.Of(World).RemoveCamera(this);
-        DrawStage.Of(World).Remove(this);
-    }
+    protected override void OnEnabled() => WorldDrawList.Of(World).AddCamera(this);
+    protected override void OnDisabled() => WorldDrawList.Of(World).RemoveCamera(this);
 }
