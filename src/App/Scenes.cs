@@ -15,6 +15,7 @@ public static class Scenes
     public static void Register(World world)
     {
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
+        world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
     }
 
     /// <summary>The scene the program opens first: the boot scene once it exists, the demo until then.</summary>
