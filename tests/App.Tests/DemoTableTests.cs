@@ -54,6 +54,17 @@ public class DemoTableTests
     }
 
     [Fact]
+    public void The_table_opens_as_a_scene_of_the_app_by_its_name()
+    {
+        using var host = new HeadlessHost();
+        Scenes.Register(host.World);
+        host.Boot(DemoTable.SceneName);
+        var table = Platform.Objects.SceneObject.FindFirst<DemoTable>();
+        Assert.NotNull(table);
+        Assert.Equal(DemoTable.SceneName, host.World.Scenes.Active.Name);
+    }
+
+    [Fact]
     public void A_clicked_hand_card_rises_and_a_second_click_puts_it_back()
     {
         using var host = new HeadlessHost();
