@@ -5,7 +5,7 @@ namespace App;
 /// <summary>
 /// The App's scene registry. The order of registration is the build index: the system's scenes come
 /// first in their own order (0 "Loading", 1 "LoginRegister", 2 "HomePage", then the games), the
-/// widget demo last.
+/// demos last.
 /// </summary>
 public static class Scenes
 {
