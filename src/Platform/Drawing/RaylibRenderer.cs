@@ -346,19 +346,21 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
         var layout = TextLayout.Layout(text, style, new Vector2(bounds.Width, bounds.Height));
         float scale = MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
         if (scale <= 0) return;
-        bool snap = Transform.IsIdentity;
+        // Unscaled, unturned text lands on whole canvas pixels, which keeps the glyphs sharp.
+        var t = Transform;
+        bool snap = t.M11 == 1 && t.M22 == 1 && t.M12 == 0 && t.M21 == 0;
+        float Snap(float v, float offset) => snap ? MathF.Round(v + offset) - offset : v;
         foreach (var line in layout.Lines)
         {
             foreach (var run in line.Runs)
             {
                 var font = FontOf(run.Font, run.Size * scale);
                 var color = C(Faded(run.Color));
-                float x = bounds.X + run.Position.X, y = bounds.Y + run.Position.Y;
-                if (snap) y = MathF.Round(y);
+                float x = bounds.X + run.Position.X, y = Snap(bounds.Y + run.Position.Y, t.M32);
                 foreach (var rune in run.Text.EnumerateRunes())
                 {
                     int cp = run.Font.Resolve(rune.Value);
-                    if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(snap ? MathF.Round(x) : x, y), run.Size, color);
+                    if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(Snap(x, t.M31), y), run.Size, color);
                     x += run.Font.Advance(cp, run.Size);
                 }
             }

@@ -100,6 +100,6 @@ public class ShareSheetTests
             ShareSheet.OpenLink = null;
             Assert.Null(ShareSheet.Share("text only").OpenedLink);
         }
-        finally { Clipboard.Current = saved; ShareSheet.OpenLink = null; }
+        finally { Clipboard.Current = saved; ShareSheet.OpenLink = UrlOpener.Open; }
     }
 }

@@ -10,8 +10,8 @@ namespace Platform.Device;
 /// </summary>
 public static partial class ShareSheet
 {
-    /// <summary>Opens a link in the browser; the App sets it to the device's URL opener.</summary>
-    public static Func<string, bool>? OpenLink { get; set; }
+    /// <summary>Opens a link in the browser (the device's URL opener, with its allow-list).</summary>
+    public static Func<string, bool>? OpenLink { get; set; } = UrlOpener.Open;
 
     public sealed record Outcome(bool Copied, string? OpenedLink);
 
