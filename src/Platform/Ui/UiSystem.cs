@@ -110,19 +110,41 @@ public sealed class UiSystem
     public void LayoutAll()
     {
         foreach (var c in _canvases.ToArray())
-            if (c.IsActiveAndEnabled) UiLayout.LayoutCanvas(c.Object, CanvasSize);
+            if (c.IsActiveAndEnabled && IsOutermost(c)) UiLayout.LayoutCanvas(c.Object, CanvasSize);
     }
+
+    /// <summary>True for a canvas with no canvas above it. A canvas inside another is laid out by the
+    /// outer one but draws and takes the pointer as its own layer (its sort order lifts a pop-up).</summary>
+    private static bool IsOutermost(Canvas c)
+    {
+        for (var p = c.Object.Parent; p != null; p = p.Parent)
+            if (Enabled<Canvas>(p) != null) return false;
+        return true;
+    }
+
+    private static bool IsOwnLayer(SceneObject o, SceneObject layerRoot) => o != layerRoot && Enabled<Canvas>(o) != null;
 
     internal void DrawCanvas(Canvas c, IRenderer r)
     {
         if (!c.IsActiveAndEnabled) return;
-        UiLayout.LayoutCanvas(c.Object, CanvasSize);
-        DrawTree(c.Object, r);
+        if (IsOutermost(c)) UiLayout.LayoutCanvas(c.Object, CanvasSize);
+        var root = c.Object;
+        var above = new List<SceneObject>();
+        for (var p = root.Parent; p != null; p = p.Parent) above.Insert(0, p);
+        int alphas = 0, clips = 0;
+        foreach (var p in above)
+        {
+            if (Enabled<CanvasGroup>(p) is { } g) { r.PushAlpha(g.Alpha, g.IgnoreParentGroups); alphas++; }
+            if (Enabled<Mask>(p) != null) { r.Transform = UiLayout.Matrix(p); r.PushClip(UiLayout.LocalRect(p)); clips++; }
+        }
+        DrawTree(root, r, root);
+        for (int i = 0; i < clips; i++) r.PopClip();
+        for (int i = 0; i < alphas; i++) r.PopAlpha();
     }
 
-    private static void DrawTree(SceneObject o, IRenderer r)
+    private static void DrawTree(SceneObject o, IRenderer r, SceneObject layerRoot)
     {
-        if (!o.ActiveSelf || !o.IsAlive) return;
+        if (!o.ActiveSelf || !o.IsAlive || IsOwnLayer(o, layerRoot)) return;
         var group = Enabled<CanvasGroup>(o);
         if (group != null) r.PushAlpha(group.Alpha, group.IgnoreParentGroups);
         var rect = UiLayout.LocalRect(o);
@@ -138,7 +160,7 @@ public sealed class UiSystem
         }
         if (mask != null) { r.Transform = matrix; r.PushClip(rect); }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], r);
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], r, layerRoot);
         if (mask != null) r.PopClip();
         foreach (var comp in o.Components)
         {
@@ -164,7 +186,8 @@ public sealed class UiSystem
     {
         foreach (var c in TopDown())
         {
-            var hit = HitTree(c.Object, point);
+            if (!PathAllowsHits(c.Object, point)) continue;
+            var hit = HitTree(c.Object, point, c.Object);
             if (hit != null) return hit;
         }
         foreach (var (_, cast) in _raycasters.OrderByDescending(r => r.order))
@@ -175,16 +198,27 @@ public sealed class UiSystem
         return null;
     }
 
-    private static SceneObject? HitTree(SceneObject o, Vector2 p)
+    /// <summary>For a canvas inside another: the masks and groups above it still apply.</summary>
+    private static bool PathAllowsHits(SceneObject root, Vector2 p)
     {
-        if (!o.ActiveSelf || !o.IsAlive) return null;
+        for (var o = root.Parent; o != null; o = o.Parent)
+        {
+            if (Enabled<CanvasGroup>(o) is { BlocksRaycasts: false }) return false;
+            if (Enabled<Mask>(o) != null && !UiLayout.Contains(o, p)) return false;
+        }
+        return true;
+    }
+
+    private static SceneObject? HitTree(SceneObject o, Vector2 p, SceneObject layerRoot)
+    {
+        if (!o.ActiveSelf || !o.IsAlive || IsOwnLayer(o, layerRoot)) return null;
         var group = Enabled<CanvasGroup>(o);
         if (group != null && !group.BlocksRaycasts) return null;
         if (Enabled<Mask>(o) != null && !UiLayout.Contains(o, p)) return null;
         var children = o.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitTree(children[i], p);
+            var hit = HitTree(children[i], p, layerRoot);
             if (hit != null) return hit;
         }
         bool haveLocal = false;
@@ -384,7 +418,7 @@ public sealed class UiSystem
         var list = new List<SceneObject>();
         foreach (var c in _canvases.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortOrder).ThenBy(c => c.Sequence))
             Collect(c.Object, list);
-        return list.Where(IsReachable).ToList();
+        return list.Distinct().Where(IsReachable).ToList();
 
         static void Collect(SceneObject o, List<SceneObject> into)
         {

@@ -243,3 +243,28 @@ public class WorldPointerTests
         Assert.Throws<InvalidOperationException>(() => host.Play("click Nobody"));
     }
 }
+
+public class NestedCanvasTests
+{
+    [Fact]
+    public void A_canvas_inside_another_lifts_its_subtree_above_later_siblings_and_draws_it_once()
+    {
+        var (host, root) = Build.Canvas();
+        using var _ = host;
+        var log = new List<string>();
+        var popupHolder = Build.Panel(root, "Holder", 100, 100, 400, 300);
+        var lifted = new SceneObject("Lifted", popupHolder);
+        lifted.UiRect.Stretch();
+        lifted.AddComponent<Canvas>().SortOrder = 5;
+        var (inner, _, _) = Build.Button(lifted, "Inner", 50, 50, log: log);
+        Build.Button(root, "Later", 150, 150, log: log); // a later sibling, over the same spot
+        host.Step();
+        host.Click(inner);
+        Assert.Equal(new[] { "Inner" }, log);
+        Assert.Single(host.Renderer.FindText("Inner"));
+        Assert.Equal(new Rect(150, 150, 200, 60), host.Renderer.FindText("Inner").Single().Bounds);
+        popupHolder.SetActive(false);
+        host.Step();
+        Assert.False(host.Renderer.HasText("Inner"));
+    }
+}
