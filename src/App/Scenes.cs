@@ -16,6 +16,7 @@ public static class Scenes
     {
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
+        world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
     }
 
     /// <summary>The scene the program opens first: the boot scene once it exists, the demo until then.</summary>
