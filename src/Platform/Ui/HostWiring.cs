@@ -7,12 +7,15 @@ using Platform.Objects;
 namespace Platform.Ui;
 
 /// <summary>
-/// What both hosts hook into a world: the pointer reaches 2D colliders under the UI (through the main
-/// camera), topmost first, so that world objects take pointer events (clicks, drags) the same way
-/// widgets do. (Cameras add their own drawing layers.)
+/// What both hosts hook into a world: the world's sprites, texts and particles draw below every
+/// canvas (through the main camera, as the layer <see cref="WorldLayerOrder"/>), and the pointer
+/// reaches 2D colliders under the UI, topmost first, so that world objects take pointer events
+/// (clicks, drags) the same way widgets do.
 /// </summary>
 public static class HostWiring
 {
+    public const int WorldLayerOrder = -1000;
+
     private sealed class Marker { }
     private static readonly ConditionalWeakTable<World, Marker> Installed = new();
 
@@ -21,6 +24,7 @@ public static class HostWiring
         if (Installed.TryGetValue(world, out _)) return;
         var marker = new Marker();
         Installed.Add(world, marker);
+        DrawStage.Of(world).Add(marker, WorldLayerOrder, r => WorldDrawing.Draw(world, r));
         UiSystem.Of(world).AddRaycaster(0, p => HitWorld(world, p));
     }
 

@@ -238,6 +238,15 @@ public class WorldPointerTests
         host.Click(new System.Numerics.Vector2(640 + 200 + 40, 360 - 100)); // the button over the token's right side
         Assert.Equal(1, clicks.Count);
         Assert.Equal(new[] { "Over" }, log);
+        // The world draws below the canvases: the token's sprite is recorded before the button.
+        var sprite = token.AddComponent<Platform.Drawing.World2D.SpriteRenderer>();
+        sprite.Sprite = new Platform.Drawing.Sprite(new Platform.Drawing.ImageData(2, 2), "token");
+        host.Step();
+        var calls = host.Renderer.Calls.ToList();
+        int tokenAt = calls.FindIndex(c => c.SpriteName == "token"), buttonAt = calls.FindIndex(c => c.PlainText == "Over");
+        Assert.True(tokenAt >= 0 && tokenAt < buttonAt, "the world is drawn once, below the UI");
+        Assert.Single(calls, c => c.SpriteName == "token");
+
         host.Play("click Token"); // a script names world objects too
         Assert.Equal(2, clicks.Count);
         Assert.Throws<InvalidOperationException>(() => host.Play("click Nobody"));
