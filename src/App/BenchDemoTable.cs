@@ -34,7 +34,7 @@ public sealed class DemoTable : Behaviour, IPointerClickHandler
     private Vector2 _potAt;
     private readonly List<Vector2> _seatChipsFrom = new();
     private int _potTotal = 1200;
-    private float _nextBurst = 2.5f, _nextFlight = 0.3f;
+    private float _nextBurst = 1.6f, _nextFlight = 0.3f;
     private float _turnLeft = 20f;
 
     public Camera2D Camera { get; private set; } = null!;
@@ -192,6 +192,8 @@ public sealed class DemoTable : Behaviour, IPointerClickHandler
         // The winner's burst.
         var burstObj = new SceneObject("burst", root) { LocalPosition = W(_potAt.X, _potAt.Y) };
         _burst = burstObj.AddComponent<ParticleBurst>();
+        _burst.Sprite = GameArt.Spark;
+        _burst.StartSize = new Vector2(0.2f, 0.42f);
         _burst.Colors = [Palette.Gold, Color.White, Palette.Tint(Palette.Gold, 0.5f), Palette.Red];
         _burst.SortingOrder = 90;
         _burst.Count = 40;

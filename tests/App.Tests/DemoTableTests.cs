@@ -54,6 +54,24 @@ public class DemoTableTests
     }
 
     [Fact]
+    public void A_burst_of_sparks_rises_over_the_pot_now_and_then()
+    {
+        using var host = new HeadlessHost();
+        var table = DemoTable.Build();
+        int Sparks()
+        {
+            var rec = new Platform.Drawing.RecordingRenderer();
+            rec.BeginFrame(Platform.Color.Black);
+            WorldDrawing.Draw(host.World, rec, table.Camera);
+            return rec.Calls.Count(c => c.SpriteName == Platform.Drawing.Art.TableArt.SparkName);
+        }
+        host.RunFor(1.2f);
+        Assert.Equal(0, Sparks());
+        host.RunFor(0.7f);
+        Assert.True(Sparks() > 20);
+    }
+
+    [Fact]
     public void The_table_opens_as_a_scene_of_the_app_by_its_name()
     {
         using var host = new HeadlessHost();

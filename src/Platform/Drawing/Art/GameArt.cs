@@ -47,6 +47,8 @@ public static class GameArt
     public static Sprite Button(ButtonStyle style) => Table[TableArt.ButtonName(style)];
     public static Sprite Panel(bool dark = true) => Table[dark ? TableArt.PanelDarkName : TableArt.PanelLightName];
     public static Sprite Icon(string name) => Table[TableArt.IconName(name)];
+    /// <summary>A soft glow for particle bursts.</summary>
+    public static Sprite Spark => Table[TableArt.SparkName];
 
     /// <summary>An avatar with the name's initials on its colour (kept per initials, colour and size).</summary>
     public static Sprite Avatar(string? name, int size = 96)

@@ -141,18 +141,19 @@ public static class TableArt
         var p = Painter.Create(width, height, out var img);
         float w = width, h = height;
         var centre = new Vector2(w / 2f, h / 2f);
+        float m = MathF.Min(w, h); // rails and lines are as thick in portrait as in landscape
         p.Fill(Shape.Rect(new Rect(0, 0, w, h)), Paint.Radial(centre, MathF.Max(w, h) * 0.75f, Palette.NightLight, Palette.Night));
-        var outer = Shape.RoundRect(new Rect(w * 0.035f, h * 0.06f, w * 0.93f, h * 0.88f), h * 0.42f);
-        p.Shadow(outer, new Vector2(0, h * 0.015f), h * 0.04f, new Color(0, 0, 0, 0.6f));
+        var outer = Shape.RoundRect(new Rect(w * 0.035f, h * 0.06f, w * 0.93f, h * 0.88f), m * 0.42f);
+        p.Shadow(outer, new Vector2(0, m * 0.015f), m * 0.04f, new Color(0, 0, 0, 0.6f));
         p.Fill(outer, Paint.Vertical(outer.Bounds, Palette.RailLight, Palette.Rail));
         // The rail's bevel: light along its top edge, a dark lip on the inside.
-        p.Stroke(outer.Grow(-h * 0.006f), MathF.Max(2f, h * 0.006f), Paint.Vertical(outer.Bounds, new Color(1, 0.9f, 0.75f, 0.35f), new Color(1, 1, 1, 0)));
-        var rim = outer.Grow(-h * 0.035f);
-        p.Fill(rim.Grow(h * 0.006f), new Color(0, 0, 0, 0.35f), h * 0.01f);
-        p.Stroke(rim, MathF.Max(2f, h * 0.004f), Palette.Gold);
-        var felt = rim.Grow(-h * 0.008f);
-        p.Fill(felt, Paint.Radial(centre - new Vector2(0, h * 0.05f), MathF.Max(w, h) * 0.5f, Palette.FeltCentre, Palette.FeltEdge));
-        p.Stroke(felt.Grow(-h * 0.06f), MathF.Max(1.5f, h * 0.0025f), new Color(1, 1, 1, 0.10f));
+        p.Stroke(outer.Grow(-m * 0.006f), MathF.Max(2f, m * 0.006f), Paint.Vertical(outer.Bounds, new Color(1, 0.9f, 0.75f, 0.35f), new Color(1, 1, 1, 0)));
+        var rim = outer.Grow(-m * 0.035f);
+        p.Fill(rim.Grow(m * 0.006f), new Color(0, 0, 0, 0.35f), m * 0.01f);
+        p.Stroke(rim, MathF.Max(2f, m * 0.004f), Palette.Gold);
+        var felt = rim.Grow(-m * 0.008f);
+        p.Fill(felt, Paint.Radial(centre - new Vector2(0, m * 0.05f), MathF.Max(w, h) * 0.5f, Palette.FeltCentre, Palette.FeltEdge));
+        p.Stroke(felt.Grow(-m * 0.06f), MathF.Max(1.5f, m * 0.0025f), new Color(1, 1, 1, 0.10f));
         // Grain: a tiny, fixed brightness wobble per pixel inside the cloth.
         var px = img.Pixels;
         uint seed = 0x9E3779B9;
@@ -323,6 +324,19 @@ public static class TableArt
         return img;
     }
 
+    /// <summary>A soft round glow for particles (white; tint it).</summary>
+    public static ImageData DrawSpark(int size = 32)
+    {
+        var p = Painter.Create(size, size, out var img);
+        var c = new Vector2(size / 2f, size / 2f);
+        p.Fill(Shape.Circle(c, size / 2f), Paint.Radial(c, size / 2f, new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0)));
+        p.Fill(Shape.Circle(c, size * 0.14f), Color.White, size * 0.08f);
+        img.Touch();
+        return img;
+    }
+
+    public const string SparkName = "spark";
+
     public static string ChipName(long value) => "chip_" + value.ToString(CultureInfo.InvariantCulture);
     public static string ButtonName(ButtonStyle s) => "button_" + s.ToString().ToLowerInvariant();
     public static string IconName(string icon) => "icon_" + icon;
@@ -339,6 +353,7 @@ public static class TableArt
         b.Add(PanelDarkName, DrawPanel(true), border: new Vector4(34, 30, 34, 38));
         b.Add(PanelLightName, DrawPanel(false), border: new Vector4(34, 30, 34, 38));
         foreach (var n in IconNames) b.Add(IconName(n), DrawIcon(n));
+        b.Add(SparkName, DrawSpark());
         return b.Build(maxWidth: 1024);
     }
 }
