@@ -65,7 +65,6 @@ public static class AndarBaharScene
         var cam = new SceneObject("Camera", world).AddComponent<Camera2D>();
         cam.OrthographicSize = 360;
         cam.ViewportSize = new Vector2(1280, 720);
-        world.AddComponent<TableWorldLayer>();
 
         Sprite(world, "Felt", Vector3.Zero, GameArt.Felt(), new Vector2(1280, 720), -100);
 
