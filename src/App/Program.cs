@@ -79,6 +79,7 @@ public static class Program
         {
             host.Player.OnStep = step => StepOf(step, host.Renderer!.LastFrameTexts, host.Screenshot);
             host.Player.Play(script);
+            host.StopWhenScriptEnds = true;
         }
         host.World.Scenes.LoadNow(sceneName);
         return host.Run();
@@ -97,17 +98,20 @@ public static class Program
             ui.Player.OnStep = step => StepOf(step, ui.Renderer.Texts, _ => { });
             ui.Player.Play(script);
         }
-        int frames = options.Frames ?? 120;
+        int frames = options.Frames ?? (script != null ? 100_000 : 120);
+        int ran = 0;
         for (int i = 0; i < frames; i++)
         {
             host.Step();
+            ran++;
+            if (options.Frames == null && script != null && ui.Player.IsIdle) break;
             if (ui.Player.Failure != null)
             {
                 Console.Error.WriteLine("script failed: " + ui.Player.Failure);
                 return ExitCodes.ScriptFailed;
             }
         }
-        Console.WriteLine($"client: ran {frames} frames without a window; {ui.Renderer.Texts.Count} texts on screen");
+        Console.WriteLine($"client: ran {ran} frames without a window; {ui.Renderer.Texts.Count} texts on screen");
         return ExitCodes.Ok;
     }
 

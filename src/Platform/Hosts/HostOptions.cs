@@ -6,7 +6,7 @@ namespace Platform.Hosts;
 /// <summary>
 /// The program's command-line switches:
 /// --size WxH (window size), --frames N (stop after N frames), --screenshot PATH (the canvas as PNG
-/// after the last frame), --script FILE (scripted input), --headless (no window), --check-image PATH
+/// after the last frame), --script FILE (scripted input; without --frames the run ends with the script), --headless (no window), --check-image PATH
 /// (tell whether a picture has content), --scene NAME (the scene to open first).
 /// </summary>
 public sealed class HostOptions

@@ -21,7 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly HostOptions _options;
     private readonly List<(Key ours, RlKey theirs)> _keys = new();
     private RaylibRenderer? _renderer;
-    private bool _open, _paused;
+    private bool _open, _paused, _everFocused;
     private string? _pendingShot;
     private readonly List<string> _shotErrors = new();
 
@@ -78,6 +78,9 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    /// <summary>With no frame limit, the run ends once the scripted input has all been played.</summary>
+    public bool StopWhenScriptEnds { get; set; }
+
     /// <summary>Called with the paths of files dropped on the window.</summary>
     public Action<IReadOnlyList<string>>? DroppedFiles { get; set; }
 
@@ -107,6 +110,7 @@ public sealed class WindowHost : IDisposable
                 return ExitCodes.ScreenshotFailed;
             }
             if (last) break;
+            if (limit == null && StopWhenScriptEnds && Player.IsIdle) break;
         }
         World.Shutdown();
         return ExitCodes.Ok;
@@ -114,10 +118,15 @@ public sealed class WindowHost : IDisposable
 
     private void ReadInput()
     {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        if (focused == _paused)
+        // Paused while minimised, or unfocused after having had the focus (a window that never got it,
+        // as under a bare virtual display, runs as if focused).
+        bool hasFocus = Raylib.IsWindowFocused();
+        if (hasFocus) _everFocused = true;
+        bool paused = Raylib.IsWindowMinimized() || (_everFocused && !hasFocus);
+        if (paused != _paused)
         {
-            _paused = !focused;
+            _paused = paused;
+            Log.Info(paused ? "window lost the focus: paused" : "window has the focus again: resumed");
             World.NotifyPaused(_paused);
         }
         if (Raylib.IsFileDropped())
