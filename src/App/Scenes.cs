@@ -14,6 +14,9 @@ public static class Scenes
 
     public static void Register(World world)
     {
+        Client.Core.Scripts.Managers.ClientScenes.Register(world);
+        // the games the program has are registered here, before the placeholders of the rest
+        Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
         world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);

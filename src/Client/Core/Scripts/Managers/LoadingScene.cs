@@ -27,7 +27,7 @@ public static class LoadingScene
         holder.AddComponent<AddressableUpdater>();
 
         var splash = UiBuilder.Slider(root, "Splash Bar", 0, 1, 0);
-        splash.Interactable = false;
+        splash.RaycastTarget = false;
         splash.HandleRadius = 0;
         splash.FillColor = LobbyLook.Gold;
         splash.Object.UiRect.At(340, 500, 600, 14);
@@ -37,7 +37,7 @@ public static class LoadingScene
         var panel = UiBuilder.Node(root, "Download Panel");
         panel.UiRect.At(340, 560, 600, 80);
         var bar = UiBuilder.Slider(panel, "Download Bar", 0, 1, 0);
-        bar.Interactable = false;
+        bar.RaycastTarget = false;
         bar.HandleRadius = 0;
         bar.FillColor = LobbyLook.Green;
         bar.Object.UiRect.At(0, 0, 600, 14);

@@ -1,0 +1,70 @@
+#!/usr/bin/env bash
+# The main road in the real window against the stand-in server: the boot downloads the sign-in and
+# home content, the sign-in screen shows, guest play reaches the home page with its tiles, a tile
+# opens its game's scene; a second start with the stored session shows the splash bar and lands on
+# the home page. Every screenshot (in artifacts/) must have content.
+set -uo pipefail
+source "$(dirname "$0")/common.inc"
+shots="$root/artifacts/road"
+mkdir -p "$shots"
+rm -f "$shots"/*.png
+
+if [ ! -d "$root/tests/server/node_modules" ]; then
+  (cd "$root/tests/server" && npm ci --no-audit --no-fund --loglevel=error) || { echo "npm ci failed"; exit 1; }
+fi
+slog="$work/server.log"
+(cd "$root/tests/server" && STANDIN_PORT=0 STANDIN_MODE=live exec node server.js >"$slog" 2>&1 < /dev/null) &
+server=$!
+trap 'kill "$server" 2>/dev/null; rm -rf "$work"' EXIT
+port=""
+for _ in $(seq 1 100); do
+  port=$(sed -nE 's#.*listening on http://127\.0\.0\.1:([0-9]+)/.*#\1#p' "$slog" | head -n 1)
+  [ -n "$port" ] && break
+  sleep 0.1
+done
+[ -n "$port" ] || { echo "the stand-in server did not start"; cat "$slog"; exit 1; }
+export CLIENT_WEB_BASE="http://127.0.0.1:$port/" CLIENT_SOCKET_BASE="http://127.0.0.1:$port" CLIENT_CONTENT_BASE="http://127.0.0.1:$port/content/"
+
+cat > "$work/first.txt" <<SCRIPT
+wait 240
+expect SIGN IN
+screenshot $shots/signin.png
+click Guest Button
+wait 240
+expect ID :
+expect Points Rummy
+screenshot $shots/home.png
+click point_rummy
+wait 120
+expect BACK TO LOBBY
+expect Points Rummy
+screenshot $shots/placeholder.png
+click Lobby Button
+wait 120
+expect All Games
+print first run done
+SCRIPT
+out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 1200 --script "$work/first.txt" 2>&1)
+rc=$?
+[ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the first run ended with $rc"; exit 1; }
+echo "$out" | grep -q 'first run done' || { echo "the first run did not finish its road"; exit 1; }
+
+# Second start: content cached and a session stored, so the splash bar fills and the home page opens.
+cat > "$work/second.txt" <<SCRIPT
+wait 50
+expect Loading...
+screenshot $shots/boot.png
+wait 300
+expect ID :
+print second run done
+SCRIPT
+out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 600 --script "$work/second.txt" 2>&1)
+rc=$?
+[ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the second run ended with $rc"; exit 1; }
+echo "$out" | grep -q 'second run done' || { echo "the second run did not reach the home page"; exit 1; }
+
+for p in boot signin home placeholder; do
+  [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
+  dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
+done
+echo "road pictures: $shots"
