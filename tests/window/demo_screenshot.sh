@@ -3,11 +3,11 @@
 # has content (not blank, not nearly one colour).
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
-timeout 60 dotnet "$app" --size 1280x720 --frames 40 --screenshot "$work/demo.png" || { echo "the App failed"; exit 1; }
+timeout 60 dotnet "$app" --scene Demo --size 1280x720 --frames 40 --screenshot "$work/demo.png" || { echo "the App failed"; exit 1; }
 [ -s "$work/demo.png" ] || { echo "no screenshot written"; exit 1; }
 dotnet "$app" --check-image "$work/demo.png" || { echo "the screenshot is blank"; exit 1; }
 # A window of another shape still gets the whole canvas, letterboxed.
-timeout 60 dotnet "$app" --size 900x900 --frames 20 --screenshot "$work/square.png" >/dev/null || exit 1
+timeout 60 dotnet "$app" --scene Demo --size 900x900 --frames 20 --screenshot "$work/square.png" >/dev/null || exit 1
 dotnet "$app" --check-image "$work/square.png" || exit 1
 # Upright, not mirrored: the Play button's blue is at its place (75, 380) and not at the mirrored row.
 command -v python3 >/dev/null || { echo "python3 is missing"; exit 1; }

@@ -14,7 +14,7 @@ wait 2
 expect 9876543210
 print script done
 SCRIPT
-out=$(timeout 60 dotnet "$app" --frames 90 --script "$work/script.txt" 2>&1)
+out=$(timeout 60 dotnet "$app" --scene Demo --frames 90 --script "$work/script.txt" 2>&1)
 rc=$?
 echo "$out" | grep -E 'demo:|script' || true
 [ $rc -eq 0 ] || { echo "the App ended with $rc"; exit 1; }
@@ -22,5 +22,5 @@ echo "$out" | grep -q 'demo: button clicked' || { echo "the click did not reach 
 echo "$out" | grep -q 'script done' || { echo "the script did not finish"; exit 1; }
 # A script naming a widget that is not there fails the run.
 printf 'wait 3\nclick NoSuchButton\n' > "$work/bad.txt"
-timeout 60 dotnet "$app" --frames 30 --script "$work/bad.txt" >/dev/null 2>&1
+timeout 60 dotnet "$app" --scene Demo --frames 30 --script "$work/bad.txt" >/dev/null 2>&1
 [ $? -eq 6 ] || { echo "a failing script was not reported"; exit 1; }

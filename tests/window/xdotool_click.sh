@@ -3,7 +3,7 @@
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v xdotool >/dev/null || { echo "xdotool is not installed"; exit 1; }
-timeout 60 dotnet "$app" --size 1280x720 --frames 1800 >"$work/out.txt" 2>&1 &
+timeout 60 dotnet "$app" --scene Demo --size 1280x720 --frames 1800 >"$work/out.txt" 2>&1 &
 pid=$!
 wid=""
 for _ in $(seq 1 100); do
