@@ -20,6 +20,8 @@ public static class Scenes
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
         world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
+        foreach (var key in new[] { Client.Games.PointRummy.RummyTableScene.Key, Client.Games.PointRummy.RummyTableScene.PrivateKey })
+            world.Scenes.Register(key, Client.Games.PointRummy.RummyTableScene.Build, key);
     }
 
     /// <summary>The scene the program opens first: the boot scene once it exists, the demo until then.</summary>

@@ -1,0 +1,169 @@
+using Client.Games.PointRummy;
+using Platform.Drawing;
+using Platform.Hosts;
+using Platform.Objects;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+
+namespace Client.Tests.Games.PointRummy;
+
+/// <summary>The table scene driven like a player through the real input path, the server faked at the socket.</summary>
+[Collection("Serial")]
+public sealed class RummyTableSceneTests : IDisposable
+{
+    readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    readonly HeadlessHost _host = new();
+    readonly FakeSocket _socket = new();
+    readonly FakeRequests _requests = new();
+    RummyTableController _table = null!;
+
+    public RummyTableSceneTests()
+    {
+        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.SetString("id", "7");
+        Prefs.SetString("token", "tok7");
+        Prefs.SetString("name", "Asha");
+        Prefs.SetString("wallet", "500.00");
+        Prefs.SetString("Getpointplayer", "2");
+        Prefs.SetString("Getpointboot", "4.00");
+        MainThread.Clear();
+        _host.Register(RummyTableScene.Key, _ =>
+        {
+            _table = RummyTableScene.Build(view => new CachetaConnection(
+                new RummyTableSettings { StatusUrl = "status" }, "http://host", (_, _) => _socket, _requests, view));
+        });
+        _host.Register("HomePage", _ => new SceneObject("Home"));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Prefs.Store = _savedPrefs;
+    }
+
+    CachetaConnection Table => _table.connection!;
+    GameManager Engine => Table.rummymanager;
+
+    void Status(string chaal, string pile = "BL9", int game_status = 1, string extra = "")
+    {
+        _socket.Push("trigger", "call_status");
+        _requests.AnswerLast(TableRig.StatusJson(chaal: chaal, game_status: game_status, pile: pile, extra: extra));
+        _host.Step(2);
+    }
+
+    void Open(string codes = "rp2 rp3 rp4 bl5 bl6 bl7 rs9 rs10 rsj bp4 bp5 bpk jkr1")
+    {
+        _host.Boot(RummyTableScene.Key);
+        _host.Step(2);
+        _socket.Connect();
+        _socket.Push("get-table", "{\"code\":200,\"table_data\":[{\"table_id\":\"31\"}]}");
+        Status("8");
+        _socket.Push("my-card", new JsonCardData { code = 200, cards = codes.Split(' ').Select(c => new MYCardData { card = c.ToUpperInvariant() }).ToList() });
+        _host.RunUntil(() => Engine.canplay, 8, "the hand is dealt");
+        _host.RunFor(0.5f);
+    }
+
+    SceneObject CardObject(string code) => _table.cards.First(kv => kv.Key.name == code).Value.Object;
+    SceneObject Named(string name) => SceneObject.FindByName(name)!;
+
+    [Fact]
+    public void The_dealt_hand_shows_in_suit_groups_with_their_labels()
+    {
+        Open();
+
+        Assert.Equal(13, _table.cards.Count);
+        var shown = _table.textcavas.Where(p => p.Object.ActiveSelf).Select(p => p.Object.GetChild(0).GetComponent<Label>()!.Text).ToList();
+        Assert.Equal(5, shown.Count);
+        Assert.Equal("Pure Sequence", shown[0]); // a valid hand shows no points
+        Assert.True(_table.seats[2].root.ActiveSelf == false, "a two-player table shows two seats");
+        Assert.True(_table.wildcardlocation.Object.ActiveSelf);
+        // every group stands apart: the first card of each group is further from the previous one
+        var xs = Engine.hand.spawnedCards.Select(c => _table.cards[c].target.X).ToList();
+        Assert.Equal(4, xs.Zip(xs.Skip(1), (a, b) => b - a).Count(d => d > 60));
+    }
+
+    [Fact]
+    public void Dragging_a_card_onto_another_group_moves_it_there()
+    {
+        Open();
+        _host.Drag(CardObject("jkr1"), CardObject("bp5"));
+        _host.Step(2);
+
+        Assert.Equal(new[] { "bp4", "bp5", "jkr1", "bpk" }, Engine.hand.lists[3].Select(c => c.name));
+        Assert.Equal(4, Engine.hand.GroupsInUse);
+        Assert.DoesNotContain("drop-card", _socket.Names);
+    }
+
+    [Fact]
+    public void A_turn_draws_from_the_deck_and_a_drag_onto_the_pile_discards()
+    {
+        Open();
+        Status("7");
+        _host.RunFor(0.6f);
+        _socket.Clear();
+
+        _host.Click(Named(GameManager.Deck));
+        _host.Click(Named(GameManager.Deck));
+        Assert.Equal(new[] { "get-card" }, _socket.Names);
+        _socket.Push("get-card", "{\"code\":200,\"card\":[{\"cards\":\"RPK\"}]}");
+        _host.RunFor(0.8f);
+        Assert.Equal(14, _table.cards.Count);
+
+        _host.Drag(CardObject("rpk"), Named(GameManager.Pile));
+        var sent = _socket.Last<GameCardDropData>("drop-card");
+        Assert.Equal("RPK", sent.card);
+        Assert.False(CardObject("rpk").ActiveSelf); // hidden while the answer is awaited
+
+        _socket.Push("drop-card", "{\"code\":200,\"message\":\"ok\"}");
+        _host.RunFor(0.5f);
+        Assert.Equal(13, Engine.hand.spawnedCards.Count);
+        Assert.Equal(13, _table.cards.Count);
+    }
+
+    [Fact]
+    public void The_pile_refuses_a_joker_with_a_toast()
+    {
+        Open();
+        Status("7", pile: "RP7"); // the wild card is rs7
+        _host.RunFor(0.6f);
+        _socket.Clear();
+
+        _host.Click(Named(GameManager.Pile));
+
+        Assert.Empty(_socket.Names);
+        Assert.Contains(_host.Renderer.Calls, c => c.Kind == DrawKind.Text && c.Text == "You cannot pick joker card");
+    }
+
+    [Fact]
+    public void Finishing_opens_the_declare_dialogue_and_yes_declares()
+    {
+        Open("rp2 rp3 rp4 rp5 bl5 bl6 bl7 rs9 rs10 rsj bp4 bp5 bp6");
+        Status("7");
+        _host.RunFor(0.6f);
+        _host.Click(Named(GameManager.Deck));
+        _socket.Push("get-card", "{\"code\":200,\"card\":[{\"cards\":\"BP8\"}]}");
+        _host.RunFor(0.8f);
+        _host.Drag(CardObject("bp8"), Named(GameManager.FinishDesk));
+
+        Assert.True(_table.declaredialogue.ActiveSelf);
+        _host.Click(_table.declareYes);
+        Assert.Equal("BP8", _socket.Last<GameCardDropData>("drop-card").card);
+        _socket.Push("drop-card", "{\"code\":200}");
+        _host.Step(2);
+
+        Assert.Equal("declare", _socket.Names[^1]);
+        Assert.False(_table.declaredialogue.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_goes_home_when_the_server_answers_and_the_socket_closes()
+    {
+        Open();
+        _host.Click(_table.leaveButton);
+        Assert.Equal("leave-table", _socket.Names[^1]);
+        _socket.Push("leave-table", "{\"code\":200}");
+        _host.RunUntil(() => _host.World.Scenes.Active.Key == "HomePage", 5, "the home page opens");
+        Assert.True(_socket.Closed);
+    }
+}
