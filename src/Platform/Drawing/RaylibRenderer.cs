@@ -343,7 +343,7 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
     {
         if (string.IsNullOrEmpty(text)) return;
         if (Alpha * style.Color.A > 0.001f) NoteText(text, style);
-        var layout = TextLayout.Layout(text, style, new Vector2(bounds.Width, bounds.Height));
+        var layout = LayoutOf(text, style, new Vector2(bounds.Width, bounds.Height));
         float scale = MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
         if (scale <= 0) return;
         // Unscaled, unturned text lands on whole canvas pixels, which keeps the glyphs sharp.
@@ -365,6 +365,19 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
                 }
             }
         }
+    }
+
+    private readonly Dictionary<(string, TextStyle, Vector2), TextLayoutResult> _layouts = new();
+
+    /// <summary>Texts mostly stay the same from frame to frame: their layouts are kept (a bounded cache).</summary>
+    private TextLayoutResult LayoutOf(string text, in TextStyle style, Vector2 box)
+    {
+        var key = (text, style, box);
+        if (_layouts.TryGetValue(key, out var cached)) return cached;
+        if (_layouts.Count >= 4096) _layouts.Clear();
+        var layout = TextLayout.Layout(text, style, box);
+        _layouts[key] = layout;
+        return layout;
     }
 
     private Font FontOf(FontFace face, float pixelSize)
