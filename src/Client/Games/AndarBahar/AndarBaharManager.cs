@@ -69,6 +69,8 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
     public Image? UserProfilePic;
     public Toggle? soundToggle, musicToggle;
     public TableSounds? sounds;
+    /// <summary>Shown while the table waits for its connection or its first round.</summary>
+    public Label? connectingtext;
 
     // ---- run-time ----
     public RootObject ABdata = new();
@@ -185,6 +187,11 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
 
     protected override void OnFrame()
     {
+        if (connectingtext is not null)
+        {
+            bool waiting = Table is not null && !(Table.Manager?.IsConnected == true && Table.Cycle.HasRound);
+            if (connectingtext.Object.ActiveSelf != waiting) connectingtext.Object.SetActive(waiting);
+        }
         if (sounds is not null && soundToggle is not null && soundToggle.IsOn != TableSounds.SoundOn)
             soundToggle.SetIsOnWithoutNotify(TableSounds.SoundOn);
     }

@@ -292,6 +292,9 @@ public static class AndarBaharScene
         banner.SetActive(false);
         m.showstop = banner;
 
+        m.connectingtext = Label(canvas, "Connecting", 340, 500, 600, 40, "Connecting to the table…", 24, HAlign.Center, color: new Color(1, 1, 1, 0.9f));
+        m.connectingtext.Object.SetActive(false);
+
         // prediction panel
         var panel = Box(canvas, "Prediction", 340, 130, 600, 440);
         var panelBack = panel.AddComponent<Image>();

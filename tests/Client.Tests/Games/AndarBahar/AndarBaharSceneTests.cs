@@ -112,8 +112,14 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         var m = Open();
         Assert.Contains(_server.EventsAsync(Ns, "ander_bahar_timer").GetAwaiter().GetResult(), e => e!["type"]!.GetValue<string>() == "event");
 
+        // until the first status the table says it is connecting
+        Assert.Contains("Connecting to the table…", _host.Renderer.Texts);
+
         // entering an open round: main card, banner, crowd; chips wait for the first tick
         Push("ander_bahar_status", Status("7", "0"), () => m.online);
+        _host.Step(2);
+        Assert.DoesNotContain("Connecting to the table…", _host.Renderer.Texts);
+        Assert.Contains("PLACE BET", _host.Renderer.Texts);
         Assert.True(m.showstop!.ActiveSelf);
         Assert.Equal("PLACE BET", m.stoptext!.Text);
         Assert.All(m.buttons, b => Assert.False(b.Interactable));
