@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using Platform.Device;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Objects;
@@ -115,14 +115,9 @@ public class SupportButton : Behaviour
     }
 }
 
-/// <summary>
-/// Opens a web address in the browser: http and https only, the address passed as one argument
-/// (never through a shell). <see cref="Opener"/> replaces the browser (tests, other hosts).
-/// </summary>
+/// <summary>Opens a web page of the scene in the browser: http and https addresses only.</summary>
 public static class WebLink
 {
-    public static Action<string>? Opener;
-
     public static bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -130,26 +125,7 @@ public static class WebLink
             Log.Warning("refused to open a link that is not a web address");
             return false;
         }
-        if (Opener is { } o)
-        {
-            o(uri.AbsoluteUri);
-            return true;
-        }
-        try
-        {
-            var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
-            {
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var _ = Process.Start(psi);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Warning("could not open the browser: " + e.Message);
-            return false;
-        }
+        return UrlOpener.Open(url);
     }
 }
 

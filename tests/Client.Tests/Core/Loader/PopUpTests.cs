@@ -108,6 +108,7 @@ public sealed class PopUpTests : ToolkitScene
     public void Only_the_buttons_with_a_callback_are_shown()
     {
         var gui = MakeHost();
+        gui.MessageWindowPrefab = ToolkitTemplates.MessageBox();
         var box = gui.ShowMessageWithYesCloseButton("Buy", "Buy chips?", () => { }, () => { })!;
         Assert.True(box.yesButton!.Object.ActiveSelf);
         Assert.True(box.cancelButton!.Object.ActiveSelf);

@@ -15,25 +15,6 @@ public sealed class SceneLoaderTests : ToolkitScene
     private SceneLoader Loader = null!;
     private SceneObject Panel = null!;
 
-    /// <summary>The loading window: a panel with a bar.</summary>
-    private static PopUpTemplate LoadingWindow() => new("Loading", () =>
-    {
-        var root = new SceneObject("LoadGroup");
-        root.UiRect.Fill();
-        root.AddComponent<PopUpsController>();
-        var fader = root.AddComponent<GuiFader_v2>();
-        var panel = new SceneObject("Panel", root);
-        panel.UiRect.Fill();
-        panel.AddComponent<Image>().Color = new Color(0, 0, 0, 0.8f);
-        var bar = new SceneObject("Bar", panel);
-        bar.UiRect.Anchor(UiRectExtensions.Center, new Vector2(600, 24));
-        var fill = bar.AddComponent<Image>();
-        fill.Fill = FillMethod.Horizontal;
-        bar.AddComponent<SimpleSlider>().fillImage = fill;
-        fader.guiPanel = panel;
-        return root;
-    });
-
     /// <summary>Registers the boot scene (with the loader), the sign-in, home and a game scene, and boots.</summary>
     private void Boot(bool withWindow = true)
     {
@@ -42,7 +23,7 @@ public sealed class SceneLoaderTests : ToolkitScene
             BuildHost();
             var holder = new SceneObject(Host.World, "SceneLoader");
             Loader = holder.AddComponent<SceneLoader>();
-            if (withWindow) Loader.LoadGroupPrefab = LoadingWindow();
+            if (withWindow) Loader.LoadGroupPrefab = ToolkitTemplates.LoadingWindow();
             Panel = new SceneObject(Host.World, "InternetPanel", holder, active: false);
             Loader.InternetPenal = Panel;
         });

@@ -151,7 +151,8 @@ public sealed class SliderAndHelperTests : TweenWorld
     public void Links_open_only_for_web_addresses(string url, bool opens)
     {
         var opened = new List<string>();
-        WebLink.Opener = opened.Add;
+        var saved = Platform.Device.UrlOpener.Launcher;
+        Platform.Device.UrlOpener.Launcher = u => { opened.Add(u); return true; };
         try
         {
             var s = Owner().AddComponent<SupportButton>();
@@ -159,6 +160,6 @@ public sealed class SliderAndHelperTests : TweenWorld
             s.Click();
             Assert.Equal(opens, opened.Count == 1);
         }
-        finally { WebLink.Opener = null; }
+        finally { Platform.Device.UrlOpener.Launcher = saved; }
     }
 }
