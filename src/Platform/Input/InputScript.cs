@@ -32,8 +32,8 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
 /// click Login             a widget by name, or: click 640,360
 /// press Enter             a key, optionally with Ctrl+ / Shift+
 /// type 9876543210         the rest of the line, typed
-/// drag Card3 Group2       from, to (names or x,y)
-/// wheel List -3           wheel steps over a widget
+/// drag Card3 Group2       from, to (names or x,y; "names with blanks" in double quotes)
+/// wheel Table List -3     wheel steps over a widget
 /// screenshot out.png      the canvas as PNG
 /// print clicked it        a line on standard output
 /// expect Welcome          fails unless a text on screen contains this
@@ -111,17 +111,41 @@ public static class InputScript
 
     private static ScriptStep ParseDrag(string rest, int no)
     {
-        var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 2) throw new FormatException($"line {no}: drag wants a start and an end");
+        var parts = Words(rest);
+        if (parts.Count != 2) throw new FormatException($"line {no}: drag wants a start and an end (names with blanks in double quotes)");
         return new ScriptStep(ScriptAction.Drag, no) { Target = ParseTarget(parts[0]), To = ParseTarget(parts[1]) };
     }
 
     private static ScriptStep ParseWheel(string rest, int no)
     {
-        var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 2 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
+        int sp = rest.LastIndexOf(' ');
+        if (sp <= 0 || !float.TryParse(rest[(sp + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
             throw new FormatException($"line {no}: wheel wants a place and an amount");
-        return new ScriptStep(ScriptAction.Wheel, no) { Target = ParseTarget(parts[0]), Amount = amount };
+        return new ScriptStep(ScriptAction.Wheel, no) { Target = ParseTarget(rest[..sp].Trim().Trim('"')), Amount = amount };
+    }
+
+    /// <summary>Splits at blanks, keeping "quoted words" together.</summary>
+    private static List<string> Words(string text)
+    {
+        var words = new List<string>();
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == ' ') { i++; continue; }
+            if (text[i] == '"')
+            {
+                int end = text.IndexOf('"', i + 1);
+                if (end < 0) end = text.Length;
+                words.Add(text[(i + 1)..end]);
+                i = end + 1;
+                continue;
+            }
+            int stop = text.IndexOf(' ', i);
+            if (stop < 0) stop = text.Length;
+            words.Add(text[i..stop]);
+            i = stop;
+        }
+        return words;
     }
 
     private static string Need(string rest, int no) =>

@@ -17,7 +17,8 @@ public class InputScriptTests
             press shift+tab
             click 640.5,360
             drag Card3 100,200
-            wheel List -3
+            wheel Table List -3
+            drag "Boot Slider" "Hand Group 2"
 
             screenshot out/shot.png
             print clicked
@@ -25,7 +26,7 @@ public class InputScriptTests
             """);
         Assert.Equal(
             new[] { ScriptAction.Wait, ScriptAction.Click, ScriptAction.Type, ScriptAction.Press, ScriptAction.Press, ScriptAction.Click,
-                ScriptAction.Drag, ScriptAction.Wheel, ScriptAction.Screenshot, ScriptAction.Print, ScriptAction.Expect },
+                ScriptAction.Drag, ScriptAction.Wheel, ScriptAction.Drag, ScriptAction.Screenshot, ScriptAction.Print, ScriptAction.Expect },
             steps.Select(s => s.Action));
         Assert.Equal(5, steps[0].Frames);
         Assert.Equal("LoginPanel/Mobile", steps[1].Target.Name);
@@ -37,8 +38,10 @@ public class InputScriptTests
         Assert.Equal("Card3", steps[6].Target.Name);
         Assert.Equal(new Vector2(100, 200), steps[6].To.Position);
         Assert.Equal(-3, steps[7].Amount);
-        Assert.Equal("Welcome ₹", steps[10].Text);
-        Assert.Equal(13, steps[10].Line);
+        Assert.Equal("Table List", steps[7].Target.Name);
+        Assert.Equal(("Boot Slider", "Hand Group 2"), (steps[8].Target.Name, steps[8].To.Name));
+        Assert.Equal("Welcome ₹", steps[11].Text);
+        Assert.Equal(14, steps[11].Line);
     }
 
     [Theory]
