@@ -264,3 +264,35 @@ public sealed class WindowPlacementTests : ToolkitScene
         Assert.True(w.IsVisible);
     }
 }
+
+[Collection("Serial")]
+public sealed class CarouselTests : ToolkitScene
+{
+    [Fact]
+    public void Next_and_previous_move_by_one_slide_and_wrap_round()
+    {
+        MakeHost();
+        var strip = new Platform.Objects.SceneObject(Host.World, "Strip", Canvas);
+        strip.UiRect.At(0, 0, 900, 200);
+        var content = new Platform.Objects.SceneObject(Host.World, "Content", strip);
+        content.UiRect.At(0, 0, 900, 200);
+        var slider = strip.AddComponent<GuiSlider>();
+        slider.content = content;
+        for (int i = 0; i < 3; i++)
+        {
+            var slide = new Platform.Objects.SceneObject(Host.World, "s" + i, content);
+            slide.UiRect.At(300 * i, 0, 300, 200);
+            slider.slides.Add(slide.AddComponent<GuiSlide>());
+        }
+        Host.Step();
+        var xs = new List<float>();
+        foreach (var move in new Action[] { slider.NextSlide, slider.NextSlide, slider.NextSlide, slider.PrevSlide })
+        {
+            move();
+            Host.RunFor(0.6f);
+            xs.Add(content.UiRect.AnchoredPosition.X);
+        }
+        Assert.Equal(new[] { -300f, -600f, 0f, -600f }, xs);
+        Assert.Equal(2, slider.current);
+    }
+}

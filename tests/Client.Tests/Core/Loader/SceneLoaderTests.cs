@@ -146,6 +146,22 @@ public sealed class SceneLoaderTests : ToolkitScene
         Assert.True(Loader.Object.IsAlive);
     }
 
+    [Fact]
+    public void Each_load_shows_its_window_through_the_host_of_the_scene_it_leaves()
+    {
+        Boot();
+        var boot = Gui;
+        Loader.LoadDynamicScene("HomePage");
+        Assert.Same(boot, Loader.MGUI);
+        Host.RunUntil(() => !Loader.loading, 10f);
+        Assert.NotSame(boot, Gui);
+        Loader.LoadDynamicScene("Game");
+        Assert.Same(Gui, Loader.MGUI);
+        Assert.True(Loader.LoadGroup!.Object.IsChildOf(Gui.Object));
+        Host.RunUntil(() => !Loader.loading, 10f);
+        Assert.Equal("Game", Active);
+    }
+
     [Theory]
     [InlineData("key")]
     [InlineData("name")]

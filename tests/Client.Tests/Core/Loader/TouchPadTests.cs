@@ -126,6 +126,20 @@ public sealed class TouchPadTests : TweenWorld
         Assert.Equal(new[] { "a down" }, _heard);
     }
 
+    [Fact]
+    public void Touches_reach_world_objects_through_the_main_camera()
+    {
+        var cam = Owner("Main Camera").AddComponent<Camera2D>(); // 100 canvas units a world unit, centred on 0
+        cam.ViewportSize = new Vector2(1280, 720);
+        Target("card", new(1f, 1f), new(0.5f, 0.5f));
+        var pad = Pad();
+        pad.TouchDown(0, new(740, 260)); // one unit right of and above the centre
+        Assert.Equal(new[] { "card down" }, _heard);
+        Assert.Equal(1f, pad.GetWorldTouchPos().X, 4);
+        Assert.Equal(1f, pad.GetWorldTouchPos().Y, 4);
+        Assert.Equal(new Vector2(740, 260), pad.tpea.touchPos);
+    }
+
     private SceneButton Button(Vector2 at, bool latching, Sprite normal, Sprite pressed)
     {
         var o = new SceneObject(Host.World, "button");
