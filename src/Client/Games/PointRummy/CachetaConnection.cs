@@ -758,6 +758,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         gameData = null;
         countdownTime = Settings.LaterCountdown;
         gameID = "";
+        View.CountdownText("");
         StartGame();
     }
 }

@@ -442,7 +442,7 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
 
     public static Vector2 SlotPosition(int slot, int group, int cardsInHand, int groupsInUse)
     {
-        const float step = 52f, gap = 34f;
+        const float step = 46f, gap = 62f;
         float width = Math.Max(0, cardsInHand - 1) * step + Math.Max(0, groupsInUse - 1) * gap + RummyTableScene.CardW;
         float x0 = (1280f - width) / 2f;
         return new Vector2(x0 + slot * step + (group - 1) * gap, 540f);

@@ -87,7 +87,9 @@ public sealed class RummyTableSceneTests : IDisposable
     public void Dragging_a_card_onto_another_group_moves_it_there()
     {
         Open();
-        _host.Drag(CardObject("jkr1"), CardObject("bp5"));
+        // onto the uncovered left part of bp5 (bpk lies over its right part)
+        var onto = UiLayout.CanvasRect(CardObject("bp5"));
+        _host.Drag(UiLayout.CanvasCenter(CardObject("jkr1")), new System.Numerics.Vector2(onto.X + 20, onto.Y + onto.Height / 2));
         _host.Step(2);
 
         Assert.Equal(new[] { "bp4", "bp5", "jkr1", "bpk" }, Engine.hand.lists[3].Select(c => c.name));

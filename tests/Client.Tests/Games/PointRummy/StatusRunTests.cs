@@ -198,7 +198,7 @@ public class StatusRunTests
 
         rig.View.RunFor(5.5f);
 
-        Assert.Equal(new[] { "New game starts in 4!", "New game starts in 3!", "New game starts in 2!", "New game starts in 1!", "New game starts in 0!" },
+        Assert.Equal(new[] { "New game starts in 4!", "New game starts in 3!", "New game starts in 2!", "New game starts in 1!", "New game starts in 0!", "" },
             rig.View.Countdowns);
         Assert.Equal(new[] { "start-game" }, rig.Socket.Names);
         Assert.Empty(rig.Hand.spawnedCards);
