@@ -131,7 +131,8 @@ public static class DemoScene
         var ring = UiBuilder.Panel(card, "Timer Back", new Color(1, 1, 1, 0.12f));
         ring.CircleMask = true;
         ring.Object.UiRect.At(310, 206, 96, 96);
-        var timer = UiBuilder.Panel(ring.Object, "Timer", Color.FromHex("#2EC27E"));
+        var timer = UiBuilder.Panel(ring.Object, "Timer", Color.White);
+        timer.Sprite = new Sprite(TimerPicture(), "timer");
         timer.CircleMask = true;
         timer.Fill = FillMethod.Radial;
         timer.Object.UiRect.Stretch(6, 6, 6, 6);
@@ -179,6 +180,40 @@ public static class DemoScene
         var chipText = UiBuilder.Label(chip.Object, "Value", "₹100", 18, Color.White, HAlign.Center, bold: true);
         chipText.Object.UiRect.Stretch();
         chip.Object.ScaleTo(1.12f, 0.8f).WithEase(Ease.InOutSine).WithLoops(-1, LoopKind.Yoyo);
+
+        // A nine-sliced frame: its corners keep their size however wide it is.
+        var frame = UiBuilder.Panel(card, "Frame", Color.White);
+        frame.Sprite = new Sprite(FramePicture(), "frame") { Border = new Vector4(12, 12, 12, 12) };
+        frame.Sliced = true;
+        frame.Object.UiRect.At(310, 540, 246, 40);
+        var frameText = UiBuilder.Label(frame.Object, "Label", "Nine-slice frame", 18, Gold, HAlign.Center);
+        frameText.Object.UiRect.Stretch();
+    }
+
+    private static ImageData TimerPicture()
+    {
+        var img = new ImageData(64, 64);
+        var a = Color.FromHex("#2EC27E");
+        var b = Color.FromHex("#F6D32D");
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                img.SetPixel(x, y, Color.Lerp(a, b, y / 63f));
+        return img;
+    }
+
+    private static ImageData FramePicture()
+    {
+        var img = new ImageData(36, 36);
+        var edge = Color.FromHex("#FFC94D");
+        var fill = new Color(1, 0.79f, 0.3f, 0.12f);
+        for (int y = 0; y < 36; y++)
+            for (int x = 0; x < 36; x++)
+            {
+                bool border = x < 3 || y < 3 || x > 32 || y > 32;
+                bool corner = (x < 9 && y < 9) || (x > 26 && y < 9) || (x < 9 && y > 26) || (x > 26 && y > 26);
+                img.SetPixel(x, y, border || (corner && (x + y) % 4 == 0) ? edge : fill);
+            }
+        return img;
     }
 
     private static ImageData AvatarPicture()

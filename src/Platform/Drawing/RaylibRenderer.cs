@@ -267,13 +267,15 @@ public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
             float ux = flipX ? 1 - u.X : u.X, uy = flipY ? 1 - u.Y : u.Y;
             Rlgl.TexCoord2f((src.X + ux * src.Width) / tw, (src.Y + uy * src.Height) / th);
         }
+        // Textured quads, as raylib draws its own textured shapes (a triangle is a quad with its last
+        // corner twice); the texture is set before the mode, as raylib expects.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(4);
+        Rlgl.Begin(7);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var center = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < poly.Count; i++)
         {
-            foreach (var u in new[] { center, poly[i], poly[i + 1] })
+            foreach (var u in new[] { center, poly[i], poly[i + 1], poly[i + 1] })
             {
                 Tex(u);
                 var p = Place(u);
