@@ -1,0 +1,41 @@
+using System.Globalization;
+using Client.Core.Configurations;
+using Platform.Device;
+using Platform.Diagnostics;
+using Platform.Ui;
+
+namespace Client.Core.Scripts.Utilities;
+
+/// <summary>
+/// The log lines, the toast and the wallet text every screen uses, and the two legal pages.
+/// Log lines go through the program's log, whose masker hides credentials whatever the caller passes.
+/// </summary>
+public static class CommonUtil
+{
+    public static void CheckLog(string text) => Log.Info("RES_Check " + text);
+
+    public static void LogError(string text) => Log.Error("RES_Error " + text);
+
+    public static void ValueLog(string text) => Log.Info("RES_Value " + text);
+
+    /// <summary>Shows the message in the toast view for 3 seconds (after any message already waiting).</summary>
+    public static void ShowToast(string message) => Toast.Show(message ?? "", Toast.DefaultSeconds);
+
+    public static void ShowToastDebug(string message) => ShowToast(message);
+
+    /// <summary>
+    /// The wallet label text: an empty argument stands for the stored wallet; a decimal number is
+    /// written with two decimals; anything else reads "0.00".
+    /// </summary>
+    public static string GetFormattedWallet(string? wallet)
+    {
+        var text = string.IsNullOrEmpty(wallet) ? Configuration.GetWallet() : wallet;
+        return decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var value)
+            ? value.ToString("F2", CultureInfo.InvariantCulture)
+            : "0.00";
+    }
+
+    public static void OpenTandC() => UrlOpener.Open(Configuration.TermsAndCondititon);
+
+    public static void OpenPrivacyPolicy() => UrlOpener.Open(Configuration.PrivacyAndpolicy);
+}

@@ -1,0 +1,55 @@
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Objects;
+using Platform.Storage;
+using Platform.Ui;
+
+namespace Client.Tests.Core.Utilities;
+
+/// <summary>
+/// A host of its own, a fresh preference store and the log lines written while a test runs.
+/// The store and the log are shared by the whole program, so the classes using this run one at a time.
+/// </summary>
+public abstract class ScreenFixture : IDisposable
+{
+    protected readonly HeadlessHost Host = new();
+    protected readonly MemoryPreferenceStore Store = new();
+    private readonly IPreferenceStore _previousStore;
+    private readonly List<(LogLevel level, string line)> _lines = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    protected ScreenFixture()
+    {
+        _previousStore = Prefs.Store;
+        Prefs.Store = Store;
+        _sink = (l, s) => { lock (_lines) _lines.Add((l, s)); };
+        Log.AddSink(_sink);
+    }
+
+    public virtual void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        Host.Dispose();
+        Prefs.Store = _previousStore;
+    }
+
+    protected List<(LogLevel level, string line)> Lines { get { lock (_lines) return _lines.ToList(); } }
+
+    protected List<string> LinesContaining(string text) => Lines.Where(l => l.line.Contains(text)).Select(l => l.line).ToList();
+
+    /// <summary>A scene "Screen" with a canvas, built by <paramref name="build"/>, booted.</summary>
+    protected SceneObject Screen(Action<SceneObject> build, string key = "Screen")
+    {
+        SceneObject canvas = null!;
+        Host.Register(key, _ =>
+        {
+            canvas = UiBuilder.CanvasRoot(world: Host.World);
+            canvas.UiRect.Fill();
+            build(canvas);
+        });
+        Host.Boot(key);
+        return canvas;
+    }
+
+    protected string? ToastText => Toast.Of(Host.World).Current?.Text;
+}
