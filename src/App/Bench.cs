@@ -17,7 +17,7 @@ namespace App;
 /// their ratio (it reports; it gates nothing);
 /// <c>--write-sounds DIR</c> writes every sound file under DIR/Audio.
 /// </summary>
-public static class Bench
+public static partial class Bench
 {
     public static bool TryRun(string[] args, out int code)
     {
@@ -30,7 +30,9 @@ public static class Bench
         }
         if (args.Contains("--bench"))
         {
-            code = RunBench(frames > 0 ? frames : 600);
+            code = ValueAfter(args, "--scene") == Client.Games.AndarBahar.AndarBaharManager.SceneKey
+                ? RunAndarBaharBench(frames > 0 ? frames : 600)
+                : RunBench(frames > 0 ? frames : 600);
             return true;
         }
         return false;
