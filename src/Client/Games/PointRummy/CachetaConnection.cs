@@ -71,6 +71,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     public float countdownTime;
     public RummyResult? result;
 
+    string? _finishedGame;
     int _statusAsked;
     int _statusApplied;
     bool _counting;
@@ -514,9 +515,10 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             View.DropButton(false);
         }
 
-        // End of the deal.
-        if (status.game_status == 2 && !Done)
+        // End of the deal (once per game: a finished status that arrives after the reset is the same deal).
+        if (status.game_status == 2 && !Done && (status.active_game_id ?? "") != _finishedGame)
         {
+            _finishedGame = status.active_game_id ?? "";
             Log.Info("RES_Check + game completed");
             StartCountdown();
             gameDataListFinal.Add(final);

@@ -207,6 +207,12 @@ public class StatusRunTests
         Assert.Equal(10f, rig.Table.countdownTime);
         Assert.Equal("", rig.Table.gameID);
 
+        // the server still reports the finished deal for a while: it is not shown, nor counted down, again
+        rig.Status(chaal: "8", game_status: 2, extra: Finished);
+        rig.View.RunFor(11f);
+        Assert.Equal(1, rig.View.ResultShows);
+        Assert.Equal(1, rig.Socket.Names.Count(n => n == "start-game"));
+
         // the next deal: the first running status asks for the cards again
         rig.Socket.Push("start-game", "{\"code\":200,\"game_id\":56}");
         Assert.Equal("56", rig.Table.gameID);

@@ -1,0 +1,88 @@
+using System.Text.Json.Nodes;
+using Client.Games.PointRummy;
+using Platform.Hosts;
+using Platform.Net;
+using Platform.Objects;
+using Platform.Settings;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+using Tests.Shared;
+
+namespace Client.Tests.Games.PointRummy;
+
+/// <summary>A whole deal against the live stand-in server and its bots, played through the table scene.</summary>
+[Collection("Serial")]
+public sealed class LiveTableTests : IClassFixture<LiveStandIn>, IDisposable
+{
+    readonly LiveStandIn _server;
+    readonly AppSettings _savedSettings = AppSettings.Current;
+    readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    readonly HeadlessHost _host = new();
+
+    public LiveTableTests(LiveStandIn server)
+    {
+        _server = server;
+        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
+        Prefs.Store = new MemoryPreferenceStore();
+        MainThread.Clear();
+        _host.Register(RummyTableScene.Key, RummyTableScene.Build);
+        _host.Register("HomePage", _ => new SceneObject("Home"));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        AppSettings.Current = _savedSettings;
+        Prefs.Store = _savedPrefs;
+    }
+
+    void SignInAsGuest(string device)
+    {
+        var answer = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/user/guest_register",
+            new Dictionary<string, string> { ["unique_token"] = device }, WebRequests.AppHeaders()).GetAwaiter().GetResult();
+        var o = JsonNode.Parse(answer.Text)!;
+        Prefs.SetString("id", (string)o["user_id"]!);
+        Prefs.SetString("token", (string)o["token"]!);
+        Prefs.SetString("name", "Guest");
+        Prefs.SetString("Getpointplayer", "2");
+        Prefs.SetString("Getpointboot", "4.00");
+    }
+
+    [Fact]
+    public void A_player_draws_discards_drops_sees_the_result_and_the_next_deal_begins()
+    {
+        SignInAsGuest("live-rummy-1");
+        _host.Boot(RummyTableScene.Key);
+        var table = SceneObject.FindFirst<RummyTableController>()!;
+        _host.RunUntilReal(() => table.connection?.rummymanager.canplay == true, 40, "the first hand is dealt");
+        var engine = table.connection!.rummymanager;
+        Assert.Equal(13, engine.hand.spawnedCards.Count);
+
+        // Play turns until one draw and one discard went through in time.
+        bool discarded = false;
+        for (int attempt = 0; attempt < 4 && !discarded; attempt++)
+        {
+            _host.RunUntilReal(() => engine.getcard && engine.CardCount == 13, 40, "the player's turn");
+            _host.Click(SceneObject.FindByName(GameManager.Deck)!);
+            _host.RunUntilReal(() => engine.CardCount == 14 || !engine.ischaal, 10, "the drawn card");
+            if (engine.CardCount != 14 || engine.drawnard is not { } drawn || !table.cards.TryGetValue(drawn, out var view))
+                continue;
+            _host.Drag(view.Object, SceneObject.FindByName(GameManager.Pile)!);
+            _host.RunUntilReal(() => engine.CardCount == 13 && engine.discardCard == null, 10, "the discard is answered");
+            discarded = !engine.hand.spawnedCards.Contains(drawn);
+        }
+        Assert.True(discarded, "a discard went through on one of the player's turns");
+
+        _host.Click(table.drop);
+        _host.RunUntilReal(() => table.connection.result != null, 40, "the result panel");
+        var mine = table.connection.result!.rows.Single(r => r.user_id == Prefs.GetString("id"));
+        Assert.Equal("Dropped", mine.outcome);
+        Assert.Contains(table.connection.result.rows, r => r.outcome == "Winner");
+        Assert.True(table.panel.Object.ActiveSelf);
+
+        _host.RunUntilReal(() => table.connection.mycarddata.Count >= 2 && engine.canplay, 60, "the next deal");
+        Assert.False(table.panel.Object.ActiveSelf);
+        Assert.Equal(13, engine.CardCount);
+    }
+}
