@@ -8,7 +8,7 @@ namespace Platform.Ui;
 /// A choice among options: shows the chosen option's text; a click opens the list below it (above it
 /// when there is no room), a click on an option chooses it, a click anywhere else closes the list.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IUiDrawable
+public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, IKeyHandler, IUiDrawable
 {
     private int _value;
     private SceneObject? _list;
@@ -47,6 +47,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
     public void OnPointerClick(PointerEvent e) { if (IsInteractable) Toggle(); }
     public void OnSubmit() { if (IsInteractable) Toggle(); }
 
+    /// <summary>While focused: Enter or Space opens and closes the list, Escape closes it, Up and Down choose.</summary>
+    public void OnKeys(Platform.Input.InputFrame f)
+    {
+        if (!IsInteractable) return;
+        if (f.WasPressed(Platform.Input.Key.Escape)) Close();
+        else if (f.WasPressed(Platform.Input.Key.Enter) || f.WasPressed(Platform.Input.Key.KeypadEnter) || f.WasPressed(Platform.Input.Key.Space)) Toggle();
+        else if (f.WasPressed(Platform.Input.Key.Down)) { Value = _value + 1; if (IsOpen) Open(); }
+        else if (f.WasPressed(Platform.Input.Key.Up)) { Value = _value - 1; if (IsOpen) Open(); }
+    }
+
     private void Toggle() { if (IsOpen) Close(); else Open(); }
 
     protected override void OnDisabled() { base.OnDisabled(); Close(); }
@@ -74,7 +84,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         var blocker = new SceneObject(World, "Blocker", root);
         blocker.UiRect.Stretch();
         blocker.AddComponent<Image>().Color = Color.Clear;
-        blocker.AddComponent<Button>().OnClick.AddListener(Close);
+        var shield = blocker.AddComponent<Button>();
+        shield.Focusable = false;
+        shield.OnClick.AddListener(Close);
 
         int visible = Math.Min(Options.Count, Math.Max(1, MaxVisibleItems));
         float h = visible * ItemHeight + 8;

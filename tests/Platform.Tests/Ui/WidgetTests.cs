@@ -151,6 +151,16 @@ public class WidgetTests
         host.Click(new Vector2(1200, 650));
         Assert.False(d.IsOpen);
         Assert.Equal(2, d.Value);
+
+        // The keyboard: focused, Up chooses the one before, Enter opens, Escape closes.
+        d.Focus();
+        host.Press(Platform.Input.Key.Up);
+        Assert.Equal(1, chosen);
+        host.Press(Platform.Input.Key.Enter);
+        Assert.True(d.IsOpen);
+        Assert.DoesNotContain(d.ListObject!.FindChild("Blocker")!, host.Ui.Ui.FocusOrder());
+        host.Press(Platform.Input.Key.Escape);
+        Assert.False(d.IsOpen);
     }
 
     [Fact]
