@@ -22,6 +22,7 @@ public static class Scenes
         world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
         foreach (var key in new[] { Client.Games.PointRummy.RummyTableScene.Key, Client.Games.PointRummy.RummyTableScene.PrivateKey })
             world.Scenes.Register(key, Client.Games.PointRummy.RummyTableScene.Build, key);
+        world.Scenes.Register(Client.Games.PointRummy.PointRummyLobbyScene.Key, Client.Games.PointRummy.PointRummyLobbyScene.Build, Client.Games.PointRummy.PointRummyLobbyScene.Key);
         ToolkitDemo.Register(world);
     }
 
