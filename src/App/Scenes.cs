@@ -16,10 +16,10 @@ public static class Scenes
     {
         Client.Core.Scripts.Managers.ClientScenes.Register(world);
         // the games the program has are registered here, before the placeholders of the rest
+        world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
-        world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
         foreach (var key in new[] { Client.Games.PointRummy.RummyTableScene.Key, Client.Games.PointRummy.RummyTableScene.PrivateKey })
             world.Scenes.Register(key, Client.Games.PointRummy.RummyTableScene.Build, key);
         world.Scenes.Register(Client.Games.PointRummy.PointRummyLobbyScene.Key, Client.Games.PointRummy.PointRummyLobbyScene.Build, Client.Games.PointRummy.PointRummyLobbyScene.Key);

@@ -100,7 +100,8 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
     /// <summary>Leaves the table for the home page.</summary>
     public static Action<World> OpenHome = w =>
     {
-        if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
+        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
+        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
         else Log.Warning("no HomePage scene to go back to");
     };
 
@@ -463,8 +464,9 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
     private void ShowHeader()
     {
         if (UserNameText is not null) UserNameText.Text = Configuration.GetName();
-        if (UserWalletText is not null) UserWalletText.Text = WalletText.Format(Configuration.GetWallet());
-        if (UserProfilePic is not null) UserProfilePic.Sprite = GameArt.Avatar(Configuration.GetName());
+        if (UserWalletText is not null) UserWalletText.Text = CommonUtil.GetFormattedWallet(Configuration.GetWallet());
+        if (UserProfilePic is not null)
+            UserProfilePic.Sprite = Client.Core.Scripts.Managers.SpriteManager.Existing?.profile_image ?? GameArt.Avatar(Configuration.GetName());
     }
 
     private int _botsVersion;
@@ -490,7 +492,7 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
             var slot = m_Bots[i];
             var bot = bots[i];
             if (slot.BotName is not null) slot.BotName.Text = bot.name;
-            if (slot.BotCoin is not null) slot.BotCoin.Text = WalletText.Format(bot.coin);
+            if (slot.BotCoin is not null) slot.BotCoin.Text = CommonUtil.GetFormattedWallet(bot.coin);
             if (slot.ProfileImage is null || string.IsNullOrEmpty(bot.avatar)) continue;
             if (!_avatars.TryGetValue(bot.avatar, out var sprite))
             {
@@ -576,11 +578,11 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
         if (chip.IsAlive) chip.Destroy();
     }
 
-    public void Toast(string text) => Platform.Ui.Toast.Show(text);
+    public void Toast(string text) => CommonUtil.ShowToast(text);
 
     public void ShowWallet(string walletText)
     {
-        if (UserWalletText is not null) UserWalletText.Text = WalletText.Format(walletText);
+        if (UserWalletText is not null) UserWalletText.Text = CommonUtil.GetFormattedWallet(walletText);
     }
 
     public void ShowStake(int area, int amount)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Core.Scripts.Utilities;
 using Platform.Objects;
 using Platform.Ui;
@@ -23,13 +22,4 @@ public sealed class ChipHighlightView : IChipHighlight
     public bool IsPlaying => _ring.IsAlive && _ring.ActiveSelf;
     public void Play() { if (_ring.IsAlive) _ring.SetActive(true); }
     public void Stop() { if (_ring.IsAlive) _ring.SetActive(false); }
-}
-
-/// <summary>Wallet texts with two decimals.</summary>
-public static class WalletText
-{
-    public static string Format(string? wallet) =>
-        decimal.TryParse(wallet, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
-            ? v.ToString("0.00", CultureInfo.InvariantCulture)
-            : "0.00";
 }
