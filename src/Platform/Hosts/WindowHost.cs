@@ -207,8 +207,11 @@ public sealed class WindowClipboard : IClipboard
 {
     public string GetText()
     {
+        // An empty system clipboard makes the window library complain once per read: not worth a line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try { return Raylib.GetClipboardText_() ?? ""; }
         catch (Exception) { return ""; }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
     public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
