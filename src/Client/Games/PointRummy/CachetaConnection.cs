@@ -169,6 +169,25 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the rummy connection"); }
     }
 
+    // ---- music and sound -----------------------------------------------------------------------
+
+    public bool MusicOn => _prefs.GetString("music") == "on";
+    public bool SoundOn => _prefs.GetString("sound") == "on";
+
+    public void OnMusicToggleChanged(bool on)
+    {
+        Log.Info("Music: " + (on ? "True" : "False"));
+        _prefs.SetString("music", on ? "on" : "");
+        _prefs.Save();
+    }
+
+    public void OnSoundToggleChanged(bool on)
+    {
+        Log.Info("Sound: " + (on ? "True" : "False"));
+        _prefs.SetString("sound", on ? "on" : "");
+        _prefs.Save();
+    }
+
     // ---- emits ----------------------------------------------------------------------------------
 
     void Emit<T>(string name, T payload)

@@ -64,11 +64,15 @@ public static class RummyTableScene
         c.leaveButton = UiBuilder.Button(root, "Leave", "Leave", Color.FromHex("#C0392B"), 20);
         c.leaveButton.Object.UiRect.At(8, 5, 100, 36);
         c.info = UiBuilder.Label(root, "Info", "Point Rummy", 20, Gold, bold: true);
-        c.info.Object.UiRect.At(124, 5, 520, 36);
+        c.info.Object.UiRect.At(124, 5, 400, 36);
+        c.musicToggle = UiBuilder.Toggle(root, "Music", "Music");
+        c.musicToggle.Object.UiRect.At(524, 8, 110, 30);
+        c.soundToggle = UiBuilder.Toggle(root, "Sound", "Sound");
+        c.soundToggle.Object.UiRect.At(640, 8, 110, 30);
         c.gameidtext = UiBuilder.Label(root, "Game Id", "", 18, Muted);
-        c.gameidtext.Object.UiRect.At(660, 5, 220, 36);
+        c.gameidtext.Object.UiRect.At(760, 5, 160, 36);
         c.connectiontext = UiBuilder.Label(root, "Connection", "Connecting…", 18, Muted, HAlign.Right);
-        c.connectiontext.Object.UiRect.At(900, 5, 370, 36);
+        c.connectiontext.Object.UiRect.At(930, 5, 340, 36);
 
         // Seats.
         for (int i = 0; i < SeatPlaces.Length; i++)
@@ -339,6 +343,7 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
 
     public Button leaveButton = null!, groupButton = null!, dicardcardbutton = null!, drop = null!;
     public Button declareYes = null!, declareNo = null!, declareBackButton = null!;
+    public Toggle musicToggle = null!, soundToggle = null!;
     public Label info = null!, gameidtext = null!, connectiontext = null!, join = null!, countdownText = null!, warning = null!, sockettimertext = null!;
     public Image placeholderglow = null!, discardglow = null!, finishdeskglow = null!, wildcardlocation = null!, deck = null!;
     public Image discradarea = null!, pileTop = null!, finishDesk = null!, newGroup = null!, panel = null!, resultJoker = null!;
@@ -372,6 +377,10 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
         declareYes.OnClick.AddListener(() => Engine!.Finishyes());
         declareNo.OnClick.AddListener(() => Engine!.finishno());
         declareBackButton.OnClick.AddListener(() => Engine!.DeclareBack());
+        musicToggle.SetIsOnWithoutNotify(connection.MusicOn);
+        soundToggle.SetIsOnWithoutNotify(connection.SoundOn);
+        musicToggle.OnValueChanged.AddListener(connection.OnMusicToggleChanged);
+        soundToggle.OnValueChanged.AddListener(connection.OnSoundToggleChanged);
         connection.Open();
     }
 

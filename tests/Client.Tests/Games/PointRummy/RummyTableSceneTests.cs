@@ -168,4 +168,18 @@ public sealed class RummyTableSceneTests : IDisposable
         _host.RunUntil(() => _host.World.Scenes.Active.Key == "HomePage", 5, "the home page opens");
         Assert.True(_socket.Closed);
     }
+
+    [Fact]
+    public void The_music_and_sound_toggles_start_from_the_store_and_write_it()
+    {
+        Prefs.SetString("sound", "on");
+        Open();
+        Assert.False(_table.musicToggle.IsOn);
+        Assert.True(_table.soundToggle.IsOn);
+
+        _host.Click(_table.musicToggle);
+        _host.Click(_table.soundToggle);
+
+        Assert.Equal(("on", ""), (Prefs.GetString("music"), Prefs.GetString("sound")));
+    }
 }

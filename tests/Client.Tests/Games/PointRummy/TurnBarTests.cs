@@ -50,3 +50,48 @@ public class TurnBarTests
         Assert.Empty(rig.View.ToPile);
     }
 }
+
+/// <summary>The shared bar in the points mode, driven frame by frame.</summary>
+public class SharedTurnBarTests
+{
+    [Fact]
+    public void It_follows_the_countdown_and_acts_once_per_stop()
+    {
+        var rig = new TableRig();
+        rig.Deal();
+        var drawn = rig.DrawFromDeck("bpq");
+        rig.View.DiscardFlights.Clear(); // the table's own bars already played theirs
+        var mine = new ChaalSlider(rig.Table, 0) { ischaal = true };
+        var other = new ChaalSlider(rig.Table, 1) { ischaal = true };
+        rig.Socket.Push("rummy_timer", "12");
+
+        mine.Frame();
+        other.Frame();
+        Assert.Equal((true, 0.6f, "12"), (mine.shown, MathF.Round(mine.fill, 3), mine.text));
+
+        mine.ischaal = other.ischaal = false;
+        for (int frame = 0; frame < 5; frame++)
+        {
+            mine.Frame();
+            other.Frame();
+        }
+
+        Assert.False(mine.shown);
+        Assert.Equal(13, rig.Hand.spawnedCards.Count);
+        Assert.DoesNotContain(drawn, rig.Hand.spawnedCards);
+        Assert.Equal(new[] { 1 }, rig.View.DiscardFlights);
+        Assert.Equal(new[] { drawn }, rig.View.ToPile);
+    }
+
+    [Fact]
+    public void A_zero_countdown_hides_the_bar_and_a_bar_that_never_ran_plays_nothing()
+    {
+        var rig = new TableRig();
+        var bar = new ChaalSlider(rig.Table, 2) { ischaal = true };
+        bar.Frame();
+        Assert.False(bar.shown);
+        bar.ischaal = false;
+        bar.Frame();
+        Assert.Empty(rig.View.DiscardFlights);
+    }
+}
