@@ -206,7 +206,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         catch (Exception e) { Log.Exception(e, "emit " + name); }
     }
 
-    static readonly Regex TokenMember = new("\"token\"\\s*:\\s*(\"(?:[^\"\\\\]|\\\\.)*\"|null)\\s*,?", RegexOptions.Compiled);
+    const string TokenValue = "\"token\"\\s*:\\s*(?:\"(?:[^\"\\\\]|\\\\.)*\"|null)";
+    static readonly Regex TokenMember = new("\\s*,\\s*" + TokenValue + "|" + TokenValue + "\\s*,?\\s*", RegexOptions.Compiled);
     static readonly Regex MobileMember = new("(\\\\?\"mobile\\\\?\"\\s*:\\s*)(\\\\?\")(?:(?!\\2)[^\\\\]|\\\\.)*?\\2", RegexOptions.Compiled);
 
     /// <summary>An emitted payload as logged: the token left out.</summary>

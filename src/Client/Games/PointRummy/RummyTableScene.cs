@@ -544,9 +544,14 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
             var model = e.hand.textcavas[i];
             if (!textcavas[i].Object.ActiveSelf || model.cards is not { Count: > 0 } group)
                 continue;
-            if (!cards.TryGetValue(group[0], out var first) || !cards.TryGetValue(group[^1], out var last))
+            // the card waiting on the finish slot is not part of the row the panel spans
+            var inRow = group.Where(c => cards.TryGetValue(c, out var v) && !ReferenceEquals(v, _onFinishSlot)).Select(c => cards[c]).ToList();
+            if (inRow.Count == 0)
+            {
+                textcavas[i].Object.SetActive(false);
                 continue;
-            float left = first.target.X, right = last.target.X + RummyTableScene.CardW;
+            }
+            float left = inRow[0].target.X, right = inRow[^1].target.X + RummyTableScene.CardW;
             textcavas[i].Object.UiRect.At(left, 508, right - left, 26);
         }
     }

@@ -126,4 +126,11 @@ public class TableConnectionTests
         Assert.Equal(2, rig.Socket.Names.Count(n => n == "leave-table"));
         Assert.Equal("HomePage", rig.View.Scenes[0]);
     }
+
+    [Theory]
+    [InlineData("{\"user_id\":\"7\",\"token\":\"t\\\"x\"}", "{\"user_id\":\"7\"}")]
+    [InlineData("{\"token\":\"tx\",\"user_id\":\"7\"}", "{\"user_id\":\"7\"}")]
+    [InlineData("{\"card\":\"A\",\"user_id\":\"7\",\"token\":null,\"json\":\"[]\"}", "{\"card\":\"A\",\"user_id\":\"7\",\"json\":\"[]\"}")]
+    public void Emitted_payloads_are_logged_without_the_token(string payload, string logged) =>
+        Assert.Equal(logged, CachetaConnection.WithoutToken(payload));
 }
