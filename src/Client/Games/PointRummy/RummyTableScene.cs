@@ -17,6 +17,8 @@ public sealed class RummySeatView
     public SceneObject root = null!, occupied = null!, empty = null!;
     public Image avatar = null!, bar = null!, barBack = null!;
     public Label name = null!, wallet = null!, number = null!, waiting = null!, dropped = null!;
+    /// <summary>The picture name last asked for.</summary>
+    public string picture = "";
 }
 
 /// <summary>
@@ -664,7 +666,31 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
             return;
         s.name.Text = user.name ?? "";
         s.wallet.Text = "₹ " + (user.wallet ?? "");
+        var pic = user.profile_pic ?? "";
+        if (s.picture == pic && s.avatar.Sprite != null)
+            return;
+        s.picture = pic;
         s.avatar.Sprite = GameArt.Avatar(user.name ?? "?");
+        if (pic.Length > 0)
+            _ = DownloadImage(s, pic);
+    }
+
+    /// <summary>The seat's picture from the web API's picture folder; a failure leaves the picture as it was.</summary>
+    async Task DownloadImage(RummySeatView seat, string picture)
+    {
+        try
+        {
+            var image = await Platform.Net.WebRequests.GetImageAsync(Configuration.ProfileImage + picture);
+            if (image == null)
+                Platform.Diagnostics.Log.Warning("Error: no picture " + picture);
+            if (image == null || !IsAlive || seat.picture != picture)
+                return;
+            seat.avatar.Sprite = new Sprite(image, picture);
+        }
+        catch (Exception e)
+        {
+            Platform.Diagnostics.Log.Error("Error: " + e.Message);
+        }
     }
 
     public void HideSeat(int seat)
