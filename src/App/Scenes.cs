@@ -24,6 +24,7 @@ public static class Scenes
             world.Scenes.Register(key, Client.Games.PointRummy.RummyTableScene.Build, key);
         world.Scenes.Register(Client.Games.PointRummy.PointRummyLobbyScene.Key, Client.Games.PointRummy.PointRummyLobbyScene.Build, Client.Games.PointRummy.PointRummyLobbyScene.Key);
         ToolkitDemo.Register(world);
+        ScreenHelpersDemo.Register(world);
     }
 
     /// <summary>The scene the program opens first: the boot scene once it exists, the demo until then.</summary>
