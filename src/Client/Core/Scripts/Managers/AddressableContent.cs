@@ -52,7 +52,9 @@ public sealed class StoreContentSystem : IContentSystem
 {
     private readonly ContentStore _store;
     private bool _fetched;
-    private readonly object _gate = new();
+    // The boot's first size query and the catalogue updater may fetch the catalogue at the same moment:
+    // one fetch at a time, so neither trips over the other's file.
+    private readonly SemaphoreSlim _catalogue = new(1, 1);
 
     public StoreContentSystem(ContentStore store) => _store = store;
 
@@ -63,9 +65,17 @@ public sealed class StoreContentSystem : IContentSystem
 
     private async Task EnsureCatalogueAsync()
     {
-        lock (_gate) if (_fetched) return;
-        await _store.UpdateCatalogueAsync().ConfigureAwait(false);
-        lock (_gate) _fetched = true;
+        await _catalogue.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_fetched) return;
+            await _store.UpdateCatalogueAsync().ConfigureAwait(false);
+            _fetched = true;
+        }
+        finally
+        {
+            _catalogue.Release();
+        }
     }
 
     public async Task<long> GetDownloadSizeAsync(string key)
@@ -114,8 +124,16 @@ public sealed class StoreContentSystem : IContentSystem
     public async Task UpdateCatalogsAsync(IReadOnlyList<string> catalogs)
     {
         if (catalogs.Count == 0) return;
-        await _store.UpdateCatalogueAsync().ConfigureAwait(false);
-        lock (_gate) _fetched = true;
+        await _catalogue.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            await _store.UpdateCatalogueAsync().ConfigureAwait(false);
+            _fetched = true;
+        }
+        finally
+        {
+            _catalogue.Release();
+        }
     }
 
     public ImageData? ReadPicture(string group, string name)

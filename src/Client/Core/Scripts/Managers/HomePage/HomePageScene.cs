@@ -22,7 +22,7 @@ public static class HomePageScene
         var root = UiBuilder.CanvasRoot("HomePage Canvas");
         LobbyLook.Background(root, "home_background.png", Color.FromHex("#101536"), Color.FromHex("#05060F"));
 
-        var holder = new SceneObject(root.World, "Profile", root);
+        var holder = new SceneObject(root.World, "Home Page", root);
         holder.SetActive(false);
         var selection = holder.AddComponent<GameSelection>();
         var profile = holder.AddComponent<Profile>();
@@ -45,7 +45,7 @@ public static class HomePageScene
         LobbyLook.Button(guestCard, "Guest Close Button", "LATER", LobbyLook.Blue, 250, 200, 190, 56).OnClick.AddListener(() => profile.PopUpPanelClose(profile.GuestPopup!));
 
         var profilePopup = Popup(root, "Profile", "My profile", "", out var profileCard);
-        var big = UiBuilder.Panel(profileCard, "Profile Picture", Color.White);
+        var big = UiBuilder.Panel(profileCard, "Profile Popup Picture", Color.White);
         big.CircleMask = true;
         big.OutlineWidth = 3;
         big.OutlineColor = LobbyLook.Gold;
