@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The main road in the real window against the stand-in server: the boot downloads the sign-in and
-# home content, the sign-in screen shows, guest play reaches the home page with its tiles, a tile
-# opens its game's scene; a second start with the stored session shows the splash bar and lands on
-# the home page. Every screenshot (in artifacts/) must have content.
+# home content, the sign-in screen shows, guest play reaches the home page with its tiles, a tile of
+# a game not built yet opens its placeholder scene and comes back; a second start with the stored
+# session shows the splash bar and lands on the home page. Every screenshot (in artifacts/) must have
+# content.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 shots="$root/artifacts/road"
@@ -34,10 +35,13 @@ wait 240
 expect ID :
 expect Points Rummy
 screenshot $shots/home.png
-click point_rummy
+wait 60
+click Tab 5
+wait 30
+click Lottery
 wait 120
 expect BACK TO LOBBY
-expect Points Rummy
+expect Lucky Slots
 screenshot $shots/placeholder.png
 click Lobby Button
 wait 120

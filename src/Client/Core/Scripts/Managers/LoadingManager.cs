@@ -146,9 +146,20 @@ public sealed class LoadingManager : Behaviour
     {
         Opening = key;
         Log.Info("Loading scene: " + key);
-        var load = AddressableContent.Current.LoadSceneAsync(key);
-        yield return Wait.For(load);
-        if (load is { IsCompletedSuccessfully: true, Result: true }) ScreenCalls.Toast(key + " loaded successfully!");
+        // awaited apart from this routine: the routine ends with the boot scene, the outcome is told after
+        Opened = OpenAsync(key);
+        yield break;
+    }
+
+    /// <summary>The opening of the boot's scene; completes once it is known whether it opened.</summary>
+    public Task Opened { get; private set; } = Task.CompletedTask;
+
+    private static async Task OpenAsync(string key)
+    {
+        bool ok;
+        try { ok = await AddressableContent.Current.LoadSceneAsync(key); }
+        catch (Exception e) { Log.Warning("scene load: " + e.Message); ok = false; }
+        if (ok) ScreenCalls.Toast(key + " loaded successfully!");
         else Log.Error("Failed to load scene: " + key);
     }
 

@@ -211,7 +211,7 @@ public static class HomePageScene
         }
     }
 
-    /// <summary>A tile: [0] its art, [1] its title, [2] the download overlay (dim, radial fill, percentage).</summary>
+    /// <summary>A tile: [0] its art, [1] its title, [2] the download overlay ([0] ring, [1] radial fill, [2] percentage).</summary>
     private static SceneObject Tile(SceneObject parent, GameTile t)
     {
         var tile = UiBuilder.Node(parent, t.Switch);
@@ -242,6 +242,9 @@ public static class HomePageScene
 
         var overlay = UiBuilder.Panel(tile, "Overlay", new Color(0, 0, 0, 0.55f), 20);
         overlay.Object.UiRect.Stretch();
+        var ring = UiBuilder.Panel(overlay.Object, "Ring", new Color(1, 1, 1, 0.18f));
+        ring.CircleMask = true;
+        ring.Object.UiRect.At(56, 46, 88, 88);
         var fill = UiBuilder.Panel(overlay.Object, "Fill", LobbyLook.Gold);
         fill.Fill = FillMethod.Radial;
         fill.FillAmount = 0;
