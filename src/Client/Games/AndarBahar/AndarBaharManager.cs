@@ -281,6 +281,7 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
                 if (onlineuser is not null) onlineuser.Enabled = false;
                 break;
             case RoundStep.StartDeal:
+                _revealed = (Round.id, Round.winning);
                 LayOutDealtCards();
                 StartRoutine(Deal());
                 break;
@@ -356,6 +357,11 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
 
     // ---- C9 to C11 ----
 
+    /// <summary>The round being dealt and paid: a new round may open before its payout ends.</summary>
+    private (string id, string winning) _revealed = ("", "");
+
+    private bool StillTheRevealedRound => Cycle is { } c && c.Round.Id == _revealed.id;
+
     private IEnumerator Deal()
     {
         foreach (var b in _chipViews) b.Interactable = false;
@@ -374,10 +380,10 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
         {
             var table = Table;
             if (table is null) yield break;
-            _ = table.RequestResult(fullForm: false);
+            var (roundId, winning) = _revealed;
+            _ = table.RequestResult(fullForm: false, roundId);
             _ = table.RefreshWallet();
             sounds?.Play(TableSounds.HighlightWin);
-            string winning = Round.winning;
             var image = winning == "0" ? andar : bahar;
             var white = new Color(1, 1, 1, 1);
             var green = new Color(0, 1, 0, 1);
@@ -388,17 +394,21 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
             }
             if (image is not null) image.Color = white;
 
-            if (m_FirstMovePosition is not null && userprofile is not null)
+            if (m_FirstMovePosition is not null && userprofile is not null && StillTheRevealedRound)
                 GameBetUtil.MoveAllCoinsIntoTop(m_DummyObjects, m_FirstMovePosition, m_ColliderList, winning,
                     andaramountint, baharamountint, userprofile, profiles, () => StartRoutine(CleanUp()), table.CoinMoveToUser);
-            _ = table.RequestResult(fullForm: true);
-            if (baharamount is not null) baharamount.Text = "0";
-            if (andaramount is not null) andaramount.Text = "0";
-            foreach (var t in m_colidertext) t.Text = "0";
+            _ = table.RequestResult(fullForm: true, roundId);
+            // A round that opened meanwhile keeps its own stakes and totals.
+            if (StillTheRevealedRound)
+            {
+                if (baharamount is not null) baharamount.Text = "0";
+                if (andaramount is not null) andaramount.Text = "0";
+                foreach (var t in m_colidertext) t.Text = "0";
+            }
             check = false;
             showrecord = false;
             yield return Wait.Seconds(2f);
-            table.Cycle.OnPayoutDone();
+            if (StillTheRevealedRound) table.Cycle.OnPayoutDone();
             DrawStrip();
         }
         finally { IsPayingOut = false; }

@@ -263,10 +263,13 @@ public class BettingRoundTable<TChip> : IDisposable
 
     // ---- results and wallet ----
 
-    /// <summary>The result request. The early form only decides whether the payout goes to the player.</summary>
-    public async Task RequestResult(bool fullForm)
+    /// <summary>
+    /// The result request of a round (the last status's round unless given). The early form only
+    /// decides whether the payout goes to the player.
+    /// </summary>
+    public async Task RequestResult(bool fullForm, string? forRound = null)
     {
-        string roundId = RoundId;
+        string roundId = forRound ?? RoundId;
         if (fullForm)
         {
             Log.Info("RES_Check + API-Call + Result");

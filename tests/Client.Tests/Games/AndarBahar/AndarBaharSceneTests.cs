@@ -223,6 +223,37 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
     }
 
     [Fact]
+    public void A_round_that_opens_during_the_deal_keeps_its_stakes_and_the_result_is_the_dealt_rounds()
+    {
+        var m = Open();
+        OpenRound(m, "51");
+        Answer("/api/AnderBahar/place_bet", new { code = 200, message = "ok", bet_id = 1, wallet = "490.00" });
+        _host.Click(Chip(m, 10));
+        _host.Click(AreaButton("BaharButton"));
+        _host.RunUntilReal(() => m.baharamountint == 10, 10, "stake");
+        Answer("//api/AnderBahar/get_result", new { code = 103, message = "You lost", win_amount = 0, diff_amount = 10 });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "440.00" });
+
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("51", "1", "0", new[] { "rp3", "bl9", "rs3" }), () => m.cardsRotateList.Count == 3);
+        // the next round opens before the cards are down, and the player bets in it
+        Push("ander_bahar_status", Status("52", "0"), () => m.online);
+        Push("ander_bahar_timer", "15", () => m.gamestart);
+        _host.Click(Chip(m, 50));
+        _host.Click(AreaButton("AndarButton"));
+        _host.RunUntilReal(() => m.andaramountint == 50, 10, "new stake");
+
+        WaitToast("Better Luck Next Time, You Lost 10");
+        var asked = _server.RequestsAsync("//api/AnderBahar/get_result").GetAwaiter().GetResult();
+        Assert.All(asked, r => Assert.Equal("51", r!["fields"]!["game_id"]!.GetValue<string>()));
+        _host.RunFor(3f);
+        Assert.Equal((50, 0), (m.andaramountint, m.baharamountint));
+        Assert.Equal("50", m.andaramount!.Text);
+        Assert.Contains(m.m_DummyObjects, c => c.IsAlive);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void A_resume_mid_round_replaces_the_connection_and_keeps_the_stakes()
     {
         var m = Open();

@@ -45,8 +45,16 @@ public static class CardUtil
     public static IEnumerator AnimateFinalCard(SceneObject card, SceneObject target, float duration, Behaviour runner, Func<IEnumerator> next)
     {
         var seq = MoveOnto(card, target, duration);
-        seq.OnComplete(() => { if (runner.IsAlive && runner.Object.ActiveInHierarchy) runner.StartRoutine(next()); });
+        bool started = false;
+        void Next()
+        {
+            if (started || !runner.IsAlive || !runner.Object.ActiveInHierarchy) return;
+            started = true;
+            runner.StartRoutine(next());
+        }
+        seq.OnComplete(Next);
         yield return Wait.Until(() => !seq.IsAlive || seq.IsComplete);
+        Next();   // the card left the table before it landed: the next step runs all the same
     }
 
     /// <summary>Deals the cards one after another (0.2 each) from <paramref name="startPosition"/>; the last one starts <paramref name="next"/>.</summary>
@@ -62,11 +70,17 @@ public static class CardUtil
         for (int i = 0; i < count; i++)
         {
             var card = cards[i];
-            if (!card.IsAlive) continue;
+            bool last = i == count - 1;
+            if (!card.IsAlive || !targets[i].IsAlive || !startPosition.IsAlive)
+            {
+                // A card taken off the table meanwhile is skipped; the next step still follows the deal.
+                if (last) runner.StartRoutine(next());
+                continue;
+            }
             SetCardState(card, startPosition);
             card.SetActive(true);
             PlayCardFlipSound();
-            if (i < count - 1) yield return runner.StartRoutine(AnimateCard(card, targets[i], 0.2f));
+            if (!last) yield return runner.StartRoutine(AnimateCard(card, targets[i], 0.2f));
             else yield return runner.StartRoutine(AnimateFinalCard(card, targets[i], 0.2f, runner, next));
         }
     }
