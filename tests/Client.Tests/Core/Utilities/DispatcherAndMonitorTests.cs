@@ -129,6 +129,25 @@ public sealed class InternetMonitorTests : ScreenFixture
         Assert.Equal(new[] { "restored" }, _events);
     }
 
+    [Fact]
+    public void A_listener_that_throws_does_not_keep_the_others_from_hearing()
+    {
+        Action faulty = () => throw new InvalidOperationException("a faulty listener");
+        InternetMonitor.OnInternetLost -= _lost;
+        InternetMonitor.OnInternetLost += faulty;
+        InternetMonitor.OnInternetLost += _lost;
+        try
+        {
+            var net = new FakeNetworkSource { Up = true };
+            Watch(net);
+            net.Up = false;
+            Host.Step();
+            Assert.Equal(new[] { "lost" }, _events);
+            Assert.Single(LinesContaining("🚨 Internet Lost!"));
+        }
+        finally { InternetMonitor.OnInternetLost -= faulty; }
+    }
+
     /// <summary>A machine that changes without telling.</summary>
     private sealed class SilentSource : INetworkSource
     {

@@ -77,14 +77,25 @@ public partial class InternetMonitor : Behaviour
         if (!_available && hasInternet)
         {
             hasInternet = false;
-            OnInternetLost?.Invoke();
+            Raise(OnInternetLost, nameof(OnInternetLost));
             Log.Info("🚨 Internet Lost!");
         }
         else if (_available && !hasInternet)
         {
             hasInternet = true;
-            OnInternetRestored?.Invoke();
+            Raise(OnInternetRestored, nameof(OnInternetRestored));
             Log.Info("✅ Internet Restored!");
+        }
+    }
+
+    /// <summary>Calls every listener; one that throws is logged and the others still hear it.</summary>
+    private static void Raise(Action? listeners, string name)
+    {
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList().Cast<Action>())
+        {
+            try { listener(); }
+            catch (Exception e) { Log.Exception(e, name); }
         }
     }
 
