@@ -35,8 +35,8 @@ public static class PointRummyLobbyScene
         shade.RaycastTarget = false;
         shade.Object.UiRect.Stretch();
 
-        c.back = UiBuilder.Button(root, "Back", "Back", Color.FromHex("#5B6475"), 20);
-        c.back.Object.UiRect.At(16, 12, 100, 40);
+        c.back = UiBuilder.Button(root, "Lobby Button", "BACK TO LOBBY", Color.FromHex("#5B6475"), 18);
+        c.back.Object.UiRect.At(16, 12, 180, 40);
         var title = UiBuilder.Label(root, "Title", "Points Rummy", 30, RummyTableScene.Gold, HAlign.Center, bold: true);
         title.Object.UiRect.At(340, 10, 600, 46);
         c.wallet = UiBuilder.Label(root, "Wallet", "", 20, RummyTableScene.Gold, HAlign.Right, bold: true);
