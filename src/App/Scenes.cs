@@ -20,8 +20,8 @@ public static class Scenes
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
-        foreach (var key in new[] { Client.Games.PointRummy.RummyTableScene.Key, Client.Games.PointRummy.RummyTableScene.PrivateKey })
-            world.Scenes.Register(key, Client.Games.PointRummy.RummyTableScene.Build, key);
+        world.Scenes.Register(Client.Games.PointRummy.RummyTableScene.Key, Client.Games.PointRummy.RummyTableScene.Build, Client.Games.PointRummy.RummyTableScene.Key);
+        world.Scenes.Register(Client.Games.PointRummy.PrivateRummyTableScene.Key, Client.Games.PointRummy.PrivateRummyTableScene.Build, Client.Games.PointRummy.PrivateRummyTableScene.Key);
         world.Scenes.Register(Client.Games.PointRummy.PointRummyLobbyScene.Key, Client.Games.PointRummy.PointRummyLobbyScene.Build, Client.Games.PointRummy.PointRummyLobbyScene.Key);
         ToolkitDemo.Register(world);
         ScreenHelpersDemo.Register(world);

@@ -60,6 +60,9 @@ public static class PointRummyLobbyScene
         }
         c.list = UiBuilder.ScrollList(root, "Tables", 8, new Color(0, 0, 0, 0.25f));
         c.list.Object.UiRect.At(40, 162, 800, 530);
+        c.status = UiBuilder.Label(root, "List Status", "", 20, RummyTableScene.Muted, HAlign.Center);
+        c.status.RaycastTarget = false;
+        c.status.Object.UiRect.At(40, 400, 800, 34);
 
         // Private tables.
         var side = UiBuilder.Panel(root, "Private Table", UiBuilder.Surface.WithAlpha(0.92f), 16);
@@ -111,6 +114,8 @@ public sealed class PointRummyLobbyController : Behaviour, IRummyLobbyView
     public Image two_player_obj = null!, six_player_obj = null!;
     public ScrollList list = null!;
     public Label wallet = null!, chipstext1 = null!, valueText = null!, minvalue = null!, maxvalue = null!;
+    /// <summary>Over the list: loading, or why the list could not be fetched.</summary>
+    public Label? status;
     public Slider slider = null!;
     public InputField bootinputfield = null!, joincode = null!;
     public PointRummyTableManager? lobby;
@@ -155,6 +160,17 @@ public sealed class PointRummyLobbyController : Behaviour, IRummyLobbyView
         });
         invite.OnClick.AddListener(inviting.OnInviteButtonClick);
         lobby.OnEnabled();
+    }
+
+    /// <summary>Create and join stay off while one of them runs; the list says when it loads or failed.</summary>
+    protected override void OnFrame()
+    {
+        if (lobby == null || privateTables == null)
+            return;
+        create.Interactable = join.Interactable = !privateTables.busy;
+        if (status != null)
+            status.Text = lobby.listing is { IsCompleted: false } ? "Loading tables…"
+                : lobby.failed ? "Could not load the tables. Check your connection and try again." : "";
     }
 
     public void After(float seconds, Action action) => CallLater(seconds, action);

@@ -56,6 +56,10 @@ public class PointRummyTableManager
 
     public string players_count = "2";
     public readonly List<LobbyRow> rows = new();
+    /// <summary>The list request of the size chosen last (null before the first).</summary>
+    public Task? listing;
+    /// <summary>The last list request failed in transfer (the list stays as it was).</summary>
+    public bool failed;
 
     public PointRummyTableManager(string listUrl, IRoundRequests requests, IRummyLobbyView view, IPreferenceStore? prefs = null)
     {
@@ -77,12 +81,13 @@ public class PointRummyTableManager
         _view.SizeHighlight(count == "2", count == "6");
         rows.Clear();
         _view.Rows(rows, false);
-        _ = TableListingAPI(count);
+        listing = TableListingAPI(count);
     }
 
     public async Task TableListingAPI(string count)
     {
         int asked = ++_asked;
+        failed = false;
         Log.Info("RES_Check + API-Call + Rummy Get table master");
         string text;
         try
@@ -93,6 +98,8 @@ public class PointRummyTableManager
         catch (Exception e)
         {
             Log.Error("Error: " + e.Message);
+            if (asked == _asked)
+                failed = true;
             return;
         }
         if (asked != _asked)
@@ -161,6 +168,9 @@ public class PrivateTableHandler
     /// <summary>A typed boot value that takes the place of the slider's.</summary>
     public string bootinputfield = "";
     public string joincode = "";
+
+    /// <summary>A create or join request is on its way; the screen keeps both buttons off meanwhile.</summary>
+    public bool busy => _busy;
 
     public PrivateTableHandler(string createUrl, string joinUrl, IRoundRequests requests, IRummyLobbyView view,
         RummyScriptable? rum = null, IPreferenceStore? prefs = null)
@@ -253,7 +263,9 @@ public class PrivateTableHandler
             return;
         if (table.code == 200)
         {
-            rum.tableCode = table.table_data.FirstOrDefault()?.table_id ?? table.table_id.ToString(CultureInfo.InvariantCulture);
+            var seat = table.table_data.FirstOrDefault();
+            rum.tableCode = seat?.table_id ?? table.table_id.ToString(CultureInfo.InvariantCulture);
+            Seated(seat?.no_of_players, seat?.boot_value);
             _view.LoadScene("Rummy_13_Private");
         }
         else
@@ -276,7 +288,9 @@ public class PrivateTableHandler
             return;
         if (join.code == 200)
         {
-            rum.boot_value = join.table_data.FirstOrDefault()?.boot_value;
+            var seat = join.table_data.FirstOrDefault();
+            rum.boot_value = seat?.boot_value;
+            Seated(seat?.no_of_players, seat?.boot_value);
             _view.LoadScene("Rummy_13");
         }
         else if (join.code == 406)
@@ -287,6 +301,19 @@ public class PrivateTableHandler
         {
             _view.Toast(join.message ?? "");
         }
+    }
+
+    /// <summary>
+    /// The table opened next asks for the seat the server gave: its size and boot go where the table
+    /// connection reads them, so "get-table" names this table and not the last public one chosen.
+    /// </summary>
+    void Seated(string? players, string? boot)
+    {
+        if (string.IsNullOrEmpty(players) || string.IsNullOrEmpty(boot))
+            return;
+        _prefs.SetString("Getpointplayer", players);
+        _prefs.SetString("Getpointboot", boot);
+        _prefs.Save();
     }
 
     async Task<string?> Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
