@@ -44,6 +44,8 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
         return road;
     }
 
+    private const string PopUpUtilBackdrop = Client.Core.Scripts.Utilities.PopUpUtil.BackdropName;
+
     private static List<string> Shown(RoadHost road) =>
         road.Component<Profile>().allgames.Where(t => t.ActiveInHierarchy).Select(t => t.Name).ToList();
 
@@ -174,12 +176,17 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
         road.Click("Profile Picture");
         Assert.True(road.Find("Guest Popup").ActiveSelf);
         Assert.False(road.Find("Profile").ActiveSelf);
+        road.Host.RunFor(0.4f); // the pop-up has grown to its size
         road.Click("Guest Close Button");
-        Assert.False(road.Find("Guest Popup").ActiveSelf, "guest popup closed");
+        road.Until(() => !road.Find("Guest Popup").ActiveSelf, "the guest pop-up closed");
         road.Store.SetString("name", "Player");
         road.Click("Profile Picture");
         Assert.True(road.Find("Profile").ActiveSelf);
+        Assert.True(road.Find(PopUpUtilBackdrop).ActiveSelf);
+        road.Host.RunFor(0.4f);
         road.Click("Profile Close Button");
+        road.Until(() => !road.Find("Profile").ActiveSelf, "the profile pop-up closed");
+        Assert.False(road.Find(PopUpUtilBackdrop).ActiveSelf);
 
         road.Click("Logout Button");
         road.UntilScene(LoginRegisterScene.Key);

@@ -43,7 +43,6 @@ public sealed class RoadHost : IDisposable
         Log.AddSink(_sink);
         AddressableContent.Current = content ?? new StoreContentSystem(new ContentStore(server.ContentBase, Path.Combine(_cache, "content")));
         SpriteManager.callones = false;
-        ScreenCalls.LoadUsingLocal = false;
         Host = new HeadlessHost();
         ClientScenes.Register(Host.World);
         ClientScenes.RegisterPlaceholders(Host.World);

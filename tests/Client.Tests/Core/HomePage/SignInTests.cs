@@ -103,6 +103,19 @@ public sealed class SignInTests : IClassFixture<ScriptedStandIn>, IAsyncLifetime
     }
 
     [Fact]
+    public async Task Enter_in_the_password_field_signs_in()
+    {
+        await _server.SetAnswerAsync("/api/User/login", new { code = 404, message = "enter reached" });
+        using var road = SignInScreen();
+        road.Fill("Login Mobile", "9000000004");
+        road.Fill("Login Password", "x");
+        road.Host.Press(Platform.Input.Key.Enter);
+        road.UntilToast("enter reached");
+        var fields = (await _server.RequestsAsync("/api/User/login"))[0]!["fieldOrder"]!.AsArray().Select(n => n!.GetValue<string>());
+        Assert.Equal(["mobile", "password"], fields);
+    }
+
+    [Fact]
     public async Task Pressing_sign_in_twice_while_the_request_runs_sends_one_request()
     {
         await _server.SetAnswerAsync("/api/User/login", new { code = 404, message = "slow no" }, delaySeconds: 0.8);

@@ -17,6 +17,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         var root = UiBuilder.CanvasRoot("Loading Canvas");
+        root.AddComponent<Vorn.GuiController>();
         LobbyLook.Background(root, "login_background.png", LobbyLook.Deep, Color.FromHex("#05060F"));
         LobbyLook.Brand(root, 1280 / 2f - 250, 230, 120);
 
@@ -52,8 +53,13 @@ public static class LoadingScene
         manager.startValue = 0f;
         manager.targetValue = 1f;
 
+        // the run's services: each keeps the first live one of its kind, across scenes
         SpriteManager.Instance.GetType();
         ProfileManager.Instance.GetType();
+        if (Vorn.SceneLoader.Instance is not { IsAlive: true })
+            new SceneObject(root.World, "SceneLoader").AddComponent<Vorn.SceneLoader>().LoadGroupPrefab = Vorn.ToolkitTemplates.LoadingWindow();
+        if (Client.Core.Scripts.Utilities.LoaderUtil.instance is not { IsAlive: true })
+            new SceneObject(root.World, "LoaderUtil").AddComponent<Client.Core.Scripts.Utilities.LoaderUtil>();
         holder.SetActive(true);
     }
 }

@@ -17,6 +17,7 @@ public static class GamePlaceholderScene
     private static void Build(string key, string title)
     {
         var root = UiBuilder.CanvasRoot(key + " Canvas");
+        root.AddComponent<Vorn.GuiController>();
         var felt = UiBuilder.Panel(root, "Felt", Color.White);
         felt.Sprite = GameArt.Felt();
         felt.Object.UiRect.Stretch();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Utilities;
 using Platform;
 using Platform.Drawing;
 using Platform.Drawing.Art;
@@ -20,6 +21,7 @@ public static class HomePageScene
     public static void Build(Scene scene)
     {
         var root = UiBuilder.CanvasRoot("HomePage Canvas");
+        root.AddComponent<Vorn.GuiController>();
         LobbyLook.Background(root, "home_background.png", Color.FromHex("#101536"), Color.FromHex("#05060F"));
 
         var holder = new SceneObject(root.World, "Home Page", root);
@@ -34,6 +36,10 @@ public static class HomePageScene
         var menu = Tabs(root, profile);
         Banner(root, profile);
         Grid(root, profile, selection, download);
+
+        var backdrop = UiBuilder.Panel(root, PopUpUtil.BackdropName, new Color(0, 0, 0, 0.6f));
+        backdrop.Object.UiRect.Stretch();
+        backdrop.Object.SetActive(false);
 
         profile.UpdateAppPopup = Popup(root, "Update Popup", "Update available",
             "A new version of the game is ready. Update now to keep playing.", out var updateCard);
@@ -279,17 +285,16 @@ public static class HomePageScene
         }
     }
 
+    /// <summary>A pop-up card in the middle of the screen (the backdrop behind it is the page's own).</summary>
     private static SceneObject Popup(SceneObject root, string name, string title, string text, out SceneObject card)
     {
-        var shade = UiBuilder.Panel(root, name, new Color(0, 0, 0, 0.6f));
-        shade.Object.UiRect.Stretch();
-        var c = UiBuilder.Panel(shade.Object, "Card", Color.FromHex("#151A3D"), 22);
+        var c = UiBuilder.Panel(root, name, Color.FromHex("#151A3D"), 22);
         c.OutlineWidth = 2;
         c.OutlineColor = new Color(1f, 0.79f, 0.3f, 0.6f);
         c.Object.UiRect.At(400, 210, 480, 290);
         LobbyLook.Text(c.Object, "Heading", title, 40, 22, 400, 44, 28, LobbyLook.Gold, bold: true);
         if (text.Length > 0) LobbyLook.Text(c.Object, "Message", text, 40, 74, 400, 110, 19, Color.White);
         card = c.Object;
-        return shade.Object;
+        return c.Object;
     }
 }

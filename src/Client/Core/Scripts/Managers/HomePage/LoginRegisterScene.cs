@@ -20,6 +20,7 @@ public static class LoginRegisterScene
     public static void Build(Scene scene)
     {
         var root = UiBuilder.CanvasRoot("LoginRegister Canvas");
+        root.AddComponent<Vorn.GuiController>();
         LobbyLook.Background(root, "login_background.png", LobbyLook.Deep, LobbyLook.Night);
 
         LobbyLook.Brand(root, 70, 90, 96);
@@ -87,6 +88,13 @@ public static class LoginRegisterScene
         rPassword.IsPassword = true;
         LobbyLook.Button(resetOtp, "Reset Button", "RESET PASSWORD", LobbyLook.Green, 40, 252, W, 56, 22).OnClick.AddListener(auth.clickreset);
         LobbyLook.Link(resetOtp, "Reset OTP Back Button", "Back to sign in", 40, 322, W, 34).OnClick.AddListener(() => Switch(resetOtp, card.Object, "LogInPnl"));
+
+        // Enter in a form's last field does what its main button does
+        password.OnSubmit.AddListener(_ => auth.OnClickLogIn());
+        sReferral.OnSubmit.AddListener(_ => auth.OnClickSignUp());
+        otpCode.OnSubmit.AddListener(_ => auth.OnClickOtp());
+        rMobile.OnSubmit.AddListener(_ => auth.forgotpassword(rMobileText));
+        rPassword.OnSubmit.AddListener(_ => auth.clickreset());
 
         foreach (var p in new[] { signup, otpPanel, resetMobile, resetOtp }) p.SetActive(false);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Platform.Diagnostics;
 using Platform.Objects;
@@ -387,12 +388,10 @@ public sealed class Profile : Behaviour
             Log.Info("OpenPopupName:" + obj.Name);
             if (profilesettingpic2 != null && profilepic != null) profilesettingpic2.Sprite = profilepic.Sprite;
         }
-        panel.SetActive(true);
-        panel.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 1);
-        panel.ScaleTo(1f, 0.25f).WithEase(Ease.OutBack);
+        PopUpUtil.ButtonClick(panel);
     }
 
-    public void PopUpPanelClose(SceneObject obj) => obj.SetActive(false);
+    public void PopUpPanelClose(SceneObject obj) => PopUpUtil.ButtonCancel(obj);
 
     public void GuestRegister() => ScreenCalls.LoadDynamicScene("LoginRegister");
 

@@ -1,4 +1,6 @@
+using Client.Core.Scripts.Utilities;
 using Platform.Device;
+using Vorn;
 using Platform.Diagnostics;
 using Platform.Objects;
 
@@ -6,37 +8,45 @@ namespace Client.Core.Scripts.Managers;
 
 /// <summary>
 /// The few screen services the sign-in, boot and home page code needs, behind one door: the check
-/// log line, the three-second toast, scene opening by key and by name, and opening a link from the
-/// server. Each goes straight to the platform for now; when the shared screen helpers and the scene
-/// loader are in place, only this class changes.
+/// log line, the three-second toast, scene opening by key and by name (through the scene loader when
+/// the boot has made one, else straight), and opening a link from the server.
 /// </summary>
 public static class ScreenCalls
 {
     /// <summary>Seconds a toast shows unless told otherwise.</summary>
     public const float ToastSeconds = 3f;
 
-    /// <summary>Set by the loader helper when scenes are opened from the program's own files (no download).</summary>
-    public static bool LoadUsingLocal { get; set; }
+    /// <summary>The loader helper's switch: scenes are opened from the program's own files (no download).</summary>
+    public static bool LoadUsingLocal => LoaderUtil.instance is { IsAlive: true } l && l.LoadUsingLocal;
 
     /// <summary>A check line of the log.</summary>
     public static void CheckLog(string text) => Log.Info(text);
 
-    public static void Toast(string message, float seconds = ToastSeconds) => Platform.Ui.Toast.Show(message ?? "", seconds);
+    public static void Toast(string message, float seconds = ToastSeconds)
+    {
+        if (seconds == ToastSeconds) CommonUtil.ShowToast(message ?? "");
+        else Platform.Ui.Toast.Show(message ?? "", seconds);
+    }
+
+    private static SceneLoader? Loader =>
+        SceneLoader.Instance is { IsAlive: true } l && l.Object.IsAlive && l.World == World.Current ? l : null;
 
     /// <summary>Opens a scene by its content key (the scene loader's road): returns at once.</summary>
-    public static SceneLoad LoadDynamicScene(string key)
+    public static void LoadDynamicScene(string key)
     {
+        if (Loader is { } loader) { loader.LoadDynamicScene(key); return; }
         var scenes = World.Current.Scenes;
         Log.Info("Scene name " + key + " index " + (scenes.Find(key)?.BuildIndex ?? -1));
-        return scenes.LoadAsync(key);
+        scenes.LoadAsync(key);
     }
 
     /// <summary>Opens a built-in scene by name (the plain scene load): returns at once.</summary>
-    public static SceneLoad LoadScene(string name)
+    public static void LoadScene(string name)
     {
+        if (Loader is { } loader) { loader.LoadScene(name); return; }
         var scenes = World.Current.Scenes;
         Log.Info("Scene name " + name + " index " + (scenes.Find(name)?.BuildIndex ?? -1));
-        return scenes.LoadAsync(name);
+        scenes.LoadAsync(name);
     }
 
     /// <summary>
