@@ -208,13 +208,12 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     const string TokenValue = "\"token\"\\s*:\\s*(?:\"(?:[^\"\\\\]|\\\\.)*\"|null)";
     static readonly Regex TokenMember = new("\\s*,\\s*" + TokenValue + "|" + TokenValue + "\\s*,?\\s*", RegexOptions.Compiled);
-    static readonly Regex MobileMember = new("(\\\\?\"mobile\\\\?\"\\s*:\\s*)(\\\\?\")(?:(?!\\2)[^\\\\]|\\\\.)*?\\2", RegexOptions.Compiled);
 
     /// <summary>An emitted payload as logged: the token left out.</summary>
     public static string WithoutToken(string json) => TokenMember.Replace(json, "");
 
-    /// <summary>A received payload as logged: players' mobile numbers hidden.</summary>
-    public static string Masked(string? json) => MobileMember.Replace(json ?? "", m => m.Groups[1].Value + m.Groups[2].Value + "***" + m.Groups[2].Value);
+    /// <summary>A received payload as logged: players' mobile numbers, passwords and invitation codes hidden.</summary>
+    public static string Masked(string? json) => RummyLog.Masked(json);
 
     basicID Basic() => new() { user_id = UserId, token = Token };
 
@@ -447,7 +446,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     }
 
     /// <summary>Redraws the table from one status answer.</summary>
-    public void ApplyStatus(string text)
+    public virtual void ApplyStatus(string text)
     {
         var head = JsonRecords.Read<StatusCode>(text);
         if (head.code == 403)
@@ -590,7 +589,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     }
 
     /// <summary>Seats the players with the player in seat 0. False when the player is not at the table (home page).</summary>
-    public bool showTableUsers(CachetaGameData status)
+    public virtual bool showTableUsers(CachetaGameData status)
     {
         placementdata.Clear();
         placementdata.AddRange(status.table_users);
@@ -756,7 +755,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     }
 
     /// <summary>The deal is cleared away and "start-game" asks for the next one.</summary>
-    public void resettostart()
+    public virtual void resettostart()
     {
         foreach (var bar in profiles)
         {
