@@ -72,3 +72,26 @@ public sealed class PointRummyLobbySceneTests : IDisposable
         Assert.Equal("4821", RummyScriptable.Shared.tableCode);
     }
 }
+
+/// <summary>The loading object exists once and outlives the scene that made it.</summary>
+[Collection("Serial")]
+public sealed class LoadingInstanceTests
+{
+    [Fact]
+    public void The_first_copy_survives_scene_changes_and_later_copies_remove_themselves()
+    {
+        using var host = new HeadlessHost();
+        host.Register("A", _ => new SceneObject("Loading").AddComponent<LoadingInstance>());
+        host.Register("B", _ => new SceneObject("Loading").AddComponent<LoadingInstance>());
+        host.Boot("A");
+        host.Step(2);
+        var first = LoadingInstance.instance;
+
+        host.World.Scenes.LoadNow("B");
+        host.Step(3);
+
+        Assert.Same(first, LoadingInstance.instance);
+        Assert.True(first!.Object.IsAlive);
+        Assert.Single(SceneObject.FindAll<LoadingInstance>());
+    }
+}
