@@ -1,0 +1,352 @@
+using System.Numerics;
+using Client.Core.Configurations;
+using Client.Games.BettingRound;
+using Platform;
+using Platform.Drawing.Art;
+using Platform.Drawing;
+using Platform.Objects;
+using Platform.Ui;
+
+namespace Client.Games.TeenPatti;
+
+/// <summary>
+/// The controller of the teen patti table scene: it owns the table connection and performs what it
+/// asks on the scene's objects. The socket closes when the scene ends.
+/// </summary>
+public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
+{
+    public Func<TeenPattiTableController, TeenPattiSocketManager>? Connect;
+    public TeenPattiSocketManager? connection;
+    public TableSounds? sounds;
+
+    public Button leaveButton = null!, seeButton = null!, packButton = null!, blindbtn = null!, blind2x = null!, chaalbtn = null!, chaal2x = null!;
+    public Button show = null!, slideshow = null!, slideYes = null!, slideNo = null!, reconnectLeave = null!;
+    public Label blindText = null!, blind2xText = null!, chaalText = null!, chaal2xText = null!, turnHint = null!;
+    public Label info = null!, tableID = null!, walletText = null!, boot = null!, pot = null!, max = null!, maintabletext = null!;
+    public Label typetext = null!, myplayername = null!, opponentplayername = null!, vs = null!, showResult = null!;
+    public Label waittext = null!, countdown = null!, sockettimertext = null!;
+    public Image myplayerimage = null!, opponentplayerimage = null!;
+    public SceneObject canvas = null!, slideshowcanvas = null!, showpanel = null!, mine = null!, opponent = null!, waitimage = null!;
+    public SceneObject Reconn_Canvas = null!, chipLayer = null!, handLabel = null!;
+    public readonly List<Image> mycards = new(), opponentcards = new();
+    public readonly List<TeenPattiSeatView> seats = new();
+    public readonly List<Image> coinslist = new();
+    readonly Dictionary<int, Platform.Timing.DelayedCall> _moveOff = new();
+    readonly Random _spread = new(7);
+
+    /// <summary>The table made for the program: the configured socket host and web API.</summary>
+    public static TeenPattiSocketManager DefaultConnection(TeenPattiTableController view) =>
+        new(Configuration.SocketBase, Configuration.GameTeenPattiStatus, SocketRoundConnection.Create, new WebRoundRequests(), view);
+
+    protected override void OnStarted()
+    {
+        var c = connection = (Connect ?? DefaultConnection)(this);
+        leaveButton.OnClick.AddListener(c.leave);
+        reconnectLeave.OnClick.AddListener(c.leave);
+        seeButton.OnClick.AddListener(() => { seeButton.Object.SetActive(false); c.SeeGame(); });
+        packButton.OnClick.AddListener(() => Acted(c.CALL_Pack));
+        blindbtn.OnClick.AddListener(() => Acted(c.Chaal));
+        chaalbtn.OnClick.AddListener(() => Acted(c.Chaal));
+        blind2x.OnClick.AddListener(() => Acted(() => { c.add(); c.Chaal(); }));
+        chaal2x.OnClick.AddListener(() => Acted(() => { c.add(); c.Chaal(); }));
+        show.OnClick.AddListener(() => Acted(c.ShowGame));
+        slideshow.OnClick.AddListener(() => Acted(c.GameSideShow));
+        slideYes.OnClick.AddListener(c.slideshowyes);
+        slideNo.OnClick.AddListener(c.slideshowno);
+        c.Open();
+    }
+
+    /// <summary>One request per turn: the panel closes as the action is sent and opens again on the next turn.</summary>
+    void Acted(Action action)
+    {
+        if (connection is not { } c || !c.canvasOpen)
+            return;
+        action();
+        c.profiles[0].ischaal = false;
+        c.stopcanvas();
+    }
+
+    protected override void OnFrame() => connection?.Frame(Platform.Timing.Time.Delta);
+
+    protected override void OnDestroyed() => connection?.Dispose();
+
+    // ---- ITeenPattiTableView --------------------------------------------------------------------
+
+    public void After(float seconds, Action action) => CallLater(seconds, action);
+    public void Toast(string text) => Platform.Ui.Toast.Show(text);
+    public void PlaySound(string name) => sounds?.Play(name);
+
+    public void LoadScene(string key)
+    {
+        if (Vorn.SceneLoader.Instance is { IsAlive: true } loader)
+            loader.LoadDynamicScene(key);
+        else if (World.Scenes.Find(key) != null)
+            World.Scenes.LoadAsync(key);
+        else
+            Platform.Diagnostics.Log.Warning("RES_Check + no scene " + key);
+    }
+
+    public void ReconnectPanel(bool shown) => Reconn_Canvas.SetActive(shown);
+    public void TableIdText(string text) => tableID.Text = text;
+    public void SocketTimerText(string text) => sockettimertext.Text = text;
+
+    public void InfoTexts(string infoText, string bootText, string potText, string maxText)
+    {
+        info.Text = infoText;
+        boot.Text = bootText;
+        pot.Text = potText;
+        max.Text = maxText;
+    }
+
+    public void PotText(string text) => maintabletext.Text = text;
+    public void WalletText(string text) => walletText.Text = "₹ " + text;
+    public void WaitingBanner(bool shown)
+    {
+        waitimage.SetActive(shown);
+        if (!shown) countdown.Text = "";
+    }
+
+    public void CountdownPicture(int index) => countdown.Text = index < 0 ? "" : (5 - index).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Seat(int seat, TPSeatRow? user)
+    {
+        if (seat >= seats.Count)
+            return;
+        var s = seats[seat];
+        s.occupied.SetActive(user != null);
+        s.empty.SetActive(user == null);
+        if (user == null)
+            return;
+        s.name.Text = seat == 0 ? "You" : user.name ?? "";
+        s.wallet.Text = "₹ " + (user.wallet ?? "");
+        s.avatar.Sprite = GameArt.Avatar(user.name ?? "?");
+    }
+
+    public void SeatWallet(int seat, string wallet)
+    {
+        if (seat < seats.Count)
+            seats[seat].wallet.Text = "₹ " + wallet;
+    }
+
+    public void SeatBadges(int seat, TeenPattiSeatState? state)
+    {
+        if (seat >= seats.Count)
+            return;
+        var s = seats[seat];
+        s.waiting.Object.SetActive(state is { waiting: true });
+        s.packed.Object.SetActive(state is { playing: true, packed: true });
+        s.seen.Object.SetActive(state is { playing: true, packed: false });
+        if (state is { } st)
+            s.seen.Text = st.seen ? "Seen" : "Blind";
+    }
+
+    public void SeatCards(int seat, string[]? faces, bool dimmed)
+    {
+        if (seat >= seats.Count)
+            return;
+        var s = seats[seat];
+        s.cardArea.SetActive(faces != null);
+        if (faces == null)
+            return;
+        for (int i = 0; i < s.cards.Count; i++)
+        {
+            var face = i < faces.Length ? faces[i] : null;
+            s.cards[i].Sprite = face == null ? GameArt.CardBack : GameArt.Card(face) ?? GameArt.CardBack;
+            s.cards[i].Object.Name = face ?? "Card " + (i + 1);
+            s.cards[i].Color = dimmed ? new Color(0.5f, 0.5f, 0.5f, 1) : Color.White;
+        }
+    }
+
+    public void OwnCard(int index, string card)
+    {
+        var s = seats[0];
+        s.cardArea.SetActive(true);
+        if (index >= s.cards.Count)
+            return;
+        s.cards[index].Sprite = GameArt.Card(card) ?? GameArt.CardBack;
+        s.cards[index].Object.Name = card;
+        PlaySound(TeenPattiSounds.CardFlip);
+    }
+
+    public void WinnerBadge(int seat, bool shown)
+    {
+        if (seat < seats.Count)
+            seats[seat].winner.Object.SetActive(shown);
+    }
+
+    public void ActionBadge(int seat, int picture)
+    {
+        if (seat >= seats.Count)
+            return;
+        var l = seats[seat].move;
+        l.Text = picture switch { 1 => "Blind x2", 2 => "Chaal", 3 => "Chaal x2", _ => "Blind" };
+        l.Object.SetActive(true);
+        if (_moveOff.TryGetValue(seat, out var old)) old.Cancel();
+        _moveOff[seat] = CallLater(2f, () => l.Object.SetActive(false));
+    }
+
+    public void TurnBar(int seat, bool shown, float fill, string text, Color colour)
+    {
+        if (seat >= seats.Count)
+            return;
+        var s = seats[seat];
+        s.barBack.Object.SetActive(shown);
+        s.number.Object.SetActive(shown);
+        s.bar.FillAmount = fill;
+        s.bar.Color = colour;
+        s.number.Text = text;
+    }
+
+    Vector2 SeatCentre(int seat) => seat < seats.Count ? seats[seat].root.UiRect.AnchoredPosition + new Vector2(84, 40) : Vector2.Zero;
+
+    public void ChipToPot(int seat, string label, bool mine)
+    {
+        long value = long.TryParse(label, out var v) ? Math.Max(1, v) : 1;
+        var chip = UiBuilder.Panel(chipLayer, "Chip", Color.White);
+        chip.Sprite = GameArt.Chip(value);
+        chip.RaycastTarget = false;
+        float size = mine ? 30 : 36;
+        chip.Object.UiRect.At(0, 0, size, size);
+        var text = UiBuilder.Label(chip.Object, "Amount", label, 12, Color.White, HAlign.Center, bold: true);
+        text.RaycastTarget = false;
+        text.Object.UiRect.Stretch();
+        var to = TeenPattiTableScene.PotPlace + new Vector2(_spread.Next(-90, 70), _spread.Next(-10, 40));
+        Fly(chip.Object, SeatCentre(seat), to, 0.5f, destroy: false);
+        coinslist.Add(chip);
+    }
+
+    public void ChipsToWinner(int seat)
+    {
+        PlaySound(TeenPattiSounds.CoinDistribute);
+        foreach (var chip in coinslist)
+            if (chip.IsAlive)
+                Fly(chip.Object, chip.Object.UiRect.AnchoredPosition, SeatCentre(seat), 1f, destroy: true);
+        coinslist.Clear();
+    }
+
+    public void ClearChips()
+    {
+        foreach (var chip in coinslist)
+            if (chip.IsAlive)
+                chip.Object.Destroy();
+        coinslist.Clear();
+    }
+
+    public void DealAnimation(bool shown)
+    {
+        if (!shown)
+            return;
+        PlaySound(TeenPattiSounds.CardFlip);
+        foreach (var s in seats)
+        {
+            if (!s.occupied.ActiveSelf)
+                continue;
+            for (int i = 0; i < 3; i++)
+            {
+                var back = UiBuilder.Panel(chipLayer, "Dealt Card", Color.White, 4);
+                back.Sprite = GameArt.CardBack;
+                back.RaycastTarget = false;
+                back.Object.UiRect.At(0, 0, 40, 56);
+                var target = s.root.UiRect.AnchoredPosition + new Vector2(36 + i * 44, 140);
+                var b = back.Object;
+                b.UiRect.AnchoredPosition = TeenPattiTableScene.PotPlace;
+                b.SetActive(false);
+                CallLater(0.08f * i, () => { if (b.IsAlive) { b.SetActive(true); Fly(b, TeenPattiTableScene.PotPlace, target, 0.35f, destroy: true); } });
+            }
+        }
+    }
+
+    static void Fly(SceneObject o, Vector2 from, Vector2 to, float seconds, bool destroy)
+    {
+        var f = o.GetComponent<Flyer>() ?? o.AddComponent<Flyer>();
+        f.from = from;
+        f.to = to;
+        f.seconds = seconds;
+        f.destroy = destroy;
+        f.t = 0;
+        o.UiRect.AnchoredPosition = from;
+    }
+
+    sealed class Flyer : Behaviour
+    {
+        public Vector2 from, to;
+        public float seconds = 0.5f, t;
+        public bool destroy;
+        protected override void OnFrame()
+        {
+            if (t >= 1f)
+                return;
+            t += Platform.Timing.Time.Delta / Math.Max(0.01f, seconds);
+            Object.UiRect.AnchoredPosition = Vector2.Lerp(from, to, Math.Min(1f, t));
+            if (t >= 1f && destroy)
+                Object.Destroy();
+        }
+    }
+
+    public void TurnPanel(bool open) => canvas.SetActive(open);
+
+    public void StakeButtons(TeenPattiStakeButtons b)
+    {
+        blindText.Text = b.StakeText;
+        chaalText.Text = b.StakeText;
+        blind2xText.Text = b.DoubleStakeText;
+        chaal2xText.Text = b.DoubleStakeText;
+        blindbtn.Object.SetActive(b.blindbtn);
+        if (b.blind2x is { } twice)
+            blind2x.Object.SetActive(twice);
+        else if (b.chaal2x)
+            blind2x.Object.SetActive(false); // the Chaal x2 button takes its place on this panel
+        chaalbtn.Object.SetActive(b.chaalbtn);
+        chaal2x.Object.SetActive(b.chaal2x);
+    }
+
+    public void ShowOrSideShow(bool showOffered)
+    {
+        show.Object.SetActive(showOffered);
+        slideshow.Object.SetActive(!showOffered);
+    }
+
+    public void SideShowPanel(bool shown) => slideshowcanvas.SetActive(shown);
+    public void SeeControl(bool shown) => seeButton.Object.SetActive(shown);
+
+    public void HandLabel(string? text)
+    {
+        handLabel.SetActive(text != null);
+        if (text != null)
+            typetext.Text = text;
+    }
+
+    public void ComparisonPanel(TeenPattiShowSide? me, TeenPattiShowSide? other)
+    {
+        if (me == null || other == null)
+        {
+            showpanel.SetActive(false);
+            foreach (var img in mycards.Concat(opponentcards))
+                img.Color = Color.White;
+            return;
+        }
+        showResult.Text = "";
+        Side(me, myplayername, myplayerimage, mycards);
+        Side(other, opponentplayername, opponentplayerimage, opponentcards);
+        showpanel.SetActive(true);
+    }
+
+    static void Side(TeenPattiShowSide side, Label name, Image picture, List<Image> cards)
+    {
+        name.Text = side.name;
+        picture.Sprite = GameArt.Avatar(side.name.Length > 0 ? side.name : "?");
+        for (int i = 0; i < cards.Count; i++)
+        {
+            cards[i].Sprite = i < side.cards.Length ? GameArt.Card(side.cards[i]) ?? GameArt.CardBack : GameArt.CardBack;
+            cards[i].Color = Color.White;
+        }
+    }
+
+    public void ComparisonWinner(bool mineWon)
+    {
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1);
+        foreach (var img in mineWon ? opponentcards : mycards)
+            img.Color = grey;
+        showResult.Text = mineWon ? "You win!" : opponentplayername.Text + " wins";
+    }
+}
