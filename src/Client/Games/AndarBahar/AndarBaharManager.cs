@@ -282,6 +282,7 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
                 break;
             case RoundStep.StartDeal:
                 _revealed = (Round.id, Round.winning);
+                _revealedChips = new List<SceneObject>(m_DummyObjects);
                 LayOutDealtCards();
                 StartRoutine(Deal());
                 break;
@@ -359,6 +360,7 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
 
     /// <summary>The round being dealt and paid: a new round may open before its payout ends.</summary>
     private (string id, string winning) _revealed = ("", "");
+    private List<SceneObject> _revealedChips = new();
 
     private bool StillTheRevealedRound => Cycle is { } c && c.Round.Id == _revealed.id;
 
@@ -387,16 +389,25 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
             var image = winning == "0" ? andar : bahar;
             var white = new Color(1, 1, 1, 1);
             var green = new Color(0, 1, 0, 1);
-            for (int i = 0; i < 6; i++)
+            for (int i = 0; i < 6 && StillTheRevealedRound; i++)
             {
                 if (image is not null) image.Color = i % 2 == 0 ? white : green;
                 yield return Wait.Seconds(0.5f);
             }
             if (image is not null) image.Color = white;
 
-            if (m_FirstMovePosition is not null && userprofile is not null && StillTheRevealedRound)
+            if (!StillTheRevealedRound)
+            {
+                // The next round opened first: the dealt round's chips and cards leave, the new round's stay.
+                foreach (var c in _revealedChips) if (c.IsAlive) c.Destroy();
+                m_DummyObjects.RemoveAll(c => !c.IsAlive || _revealedChips.Contains(c));
+                foreach (var c in cardsRotateList) if (c.IsAlive) c.Destroy();
+                cardsRotateList.Clear();
+            }
+            else if (m_FirstMovePosition is not null && userprofile is not null)
                 GameBetUtil.MoveAllCoinsIntoTop(m_DummyObjects, m_FirstMovePosition, m_ColliderList, winning,
                     andaramountint, baharamountint, userprofile, profiles, () => StartRoutine(CleanUp()), table.CoinMoveToUser);
+            _revealedChips = new List<SceneObject>();
             _ = table.RequestResult(fullForm: true, roundId);
             // A round that opened meanwhile keeps its own stakes and totals.
             if (StillTheRevealedRound)

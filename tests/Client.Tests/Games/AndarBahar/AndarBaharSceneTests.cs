@@ -231,6 +231,9 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         _host.Click(Chip(m, 10));
         _host.Click(AreaButton("BaharButton"));
         _host.RunUntilReal(() => m.baharamountint == 10, 10, "stake");
+        GameBetUtil.StopBet();
+        _host.RunFor(0.7f);
+        var oldChips = m.m_DummyObjects.ToList();
         Answer("//api/AnderBahar/get_result", new { code = 103, message = "You lost", win_amount = 0, diff_amount = 10 });
         Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "440.00" });
 
@@ -250,6 +253,9 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         Assert.Equal((50, 0), (m.andaramountint, m.baharamountint));
         Assert.Equal("50", m.andaramount!.Text);
         Assert.Contains(m.m_DummyObjects, c => c.IsAlive);
+        Assert.All(oldChips, c => Assert.False(c.IsAlive));         // the dealt round's chips left
+        Assert.Empty(m.cardsRotateList);
+        Assert.Equal(Platform.Color.White, m.andar!.Color);
         lock (_errors) Assert.Empty(_errors);
     }
 
