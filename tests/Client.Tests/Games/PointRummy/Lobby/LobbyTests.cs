@@ -174,13 +174,18 @@ public class LobbyTests
         Assert.Empty(view.Panels);
     }
 
-    [Fact]
-    public void The_invitation_carries_the_code_on_one_line()
+    [Theory]
+    [InlineData("4821", "Check out this awesome app! 4821/nPlease download the game Via: http://127.0.0.1:5170/", null)]
+    [InlineData(null, null, "Create a private table first, then invite your friends")]
+    [InlineData(" ", null, "Create a private table first, then invite your friends")]
+    public void The_invitation_carries_the_code_on_one_line_and_needs_a_table(string? code, string? text, string? toast)
     {
         var shared = new List<string>();
-        var invite = new InviteWithCode(shared.Add, new RummyScriptable { tableCode = "4821" }) { downloadPage = "http://127.0.0.1:5170/" };
+        var toasts = new List<string>();
+        var invite = new InviteWithCode(shared.Add, new RummyScriptable { tableCode = code }, toasts.Add) { downloadPage = "http://127.0.0.1:5170/" };
         invite.OnInviteButtonClick();
-        Assert.Equal(new[] { "Check out this awesome app! 4821/nPlease download the game Via: http://127.0.0.1:5170/" }, shared);
+        Assert.Equal(text == null ? Array.Empty<string>() : new[] { text }, shared);
+        Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, toasts);
     }
 
     [Fact]
