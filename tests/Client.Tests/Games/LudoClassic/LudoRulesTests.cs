@@ -318,6 +318,20 @@ public class LudoResultTests
         Assert.Equal(new[] { "Asha", "Com.1", "Com.2", "Com.3" }.Take(seats), rows.Select(r => r.username));
     }
 
+    [Theory]
+    [InlineData("1", 9, true)]
+    [InlineData("1", 13, true)]
+    [InlineData("1", 14, false)]
+    [InlineData("2", 51, true)]
+    [InlineData("2", 52, false)]
+    [InlineData("2", 0, false)]
+    [InlineData("3", 35, true)]
+    [InlineData("4", 26, true)]
+    [InlineData("4", 21, false)]
+    [InlineData("5", 10, false)]
+    public void The_tie_break_popup_opens_right_on_each_corner_own_stretch(string home, int position, bool right)
+        => Assert.Equal(right, LudoTieBreak.AwayPopupOpensRight(home, position));
+
     [Fact]
     public void The_dice_clock_counts_down_from_five_minutes()
     {
