@@ -18,16 +18,6 @@ using Platform.Ui;
 
 namespace Client.Games.AndarBahar;
 
-/// <summary>A bot seat of a betting table.</summary>
-public sealed class BotsUser
-{
-    public SceneObject? UserCome;
-    public SceneObject? NoUser;
-    public TextMesh? BotName;
-    public TextMesh? BotCoin;
-    public SpriteRenderer? ProfileImage;
-}
-
 /// <summary>
 /// The andar bahar table: its round on "/ander_bahar" (through <see cref="BettingRoundTable{TChip}"/>),
 /// the chip bar, the crowd, the reveal and deal, the payout, the strip and the prediction panel.
@@ -171,6 +161,8 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
             buttons[i].OnClick.AddListener(() => OnChipPressed(index));
         }
         foreach (var h in _highlights) h.Stop();
+        foreach (var b in Object.GetComponentsInChildren<Button>(includeInactive: true))
+            if (!buttons.Contains(b)) b.OnClick.AddListener(() => sounds?.Play(TableSounds.ButtonClick));
         if (_chipViews.Count > 0)
         {
             _selection.ButtonClicked = _chipViews[Math.Clamp(num, 0, _chipViews.Count - 1)];
