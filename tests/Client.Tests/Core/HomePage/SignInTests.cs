@@ -206,6 +206,14 @@ public sealed class SignInTests : IClassFixture<ScriptedStandIn>, IAsyncLifetime
     }
 
     [Fact]
+    public void The_home_page_button_opens_the_home_page()
+    {
+        using var road = SignInScreen();
+        road.Component<AuthManager>().ShowHomePage();
+        road.UntilScene(HomePageScene.Key);
+    }
+
+    [Fact]
     public void An_empty_otp_is_not_sent()
     {
         using var road = SignInScreen();

@@ -19,8 +19,8 @@ public static class ScreenCalls
     /// <summary>The loader helper's switch: scenes are opened from the program's own files (no download).</summary>
     public static bool LoadUsingLocal => LoaderUtil.instance is { IsAlive: true } l && l.LoadUsingLocal;
 
-    /// <summary>A check line of the log.</summary>
-    public static void CheckLog(string text) => Log.Info(text);
+    /// <summary>A check line of the log ("RES_Check " + text).</summary>
+    public static void CheckLog(string text) => CommonUtil.CheckLog(text);
 
     public static void Toast(string message, float seconds = ToastSeconds)
     {
