@@ -183,6 +183,25 @@ public class ChipAndCardFlightTests
         finally { CardUtil.CardFlipSound = null; }
     }
 
+    [Theory]
+    [InlineData(0.1f)]   // the last card goes while the first one flies
+    [InlineData(0.3f)]   // the last card goes while it flies itself
+    public void A_deal_whose_cards_leave_the_table_still_starts_the_next_step(float after)
+    {
+        var t = new Table();
+        using var _ = t.Host;
+        var start = new SceneObject("deck");
+        var targets = Enumerable.Range(0, 2).Select(i => new SceneObject("slot" + i) { LocalPosition = new Vector3(100 * i, 0, 0) }).ToList();
+        var cards = Enumerable.Range(0, 2).Select(i => new SceneObject("card" + i, active: false)).ToList();
+        int next = 0;
+        IEnumerator Next() { next++; yield break; }
+        t.Runner.StartRoutine(CardUtil.MoveAllCards(cards, targets, start, t.Runner, Next));
+        t.Host.RunFor(after);
+        cards[1].Destroy();
+        t.Host.RunFor(1f);
+        Assert.Equal(1, next);
+    }
+
     [Fact]
     public void A_flip_swaps_the_face_half_way()
     {
