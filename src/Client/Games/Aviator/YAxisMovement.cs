@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Diagnostics;
+using Platform.Drawing;
+using Platform.Drawing.World2D;
+using Platform.Json;
+using Platform.Objects;
+using Platform.Timing;
+
+namespace Client.Games.Aviator;
+
+/// <summary>
+/// The flight picture: the plane climbs along its trail while a flight runs, explodes at the crash,
+/// and 2.3 seconds later the picture resets and the countdown is back.
+/// </summary>
+public sealed class YAxisMovement : Behaviour
+{
+    public const float ResetSeconds = 2.3f;
+
+    // ---- scene-set ----
+    public AviatorManager? socket;
+    public SpriteRenderer? plane;
+    public LineRenderer? line;
+    public SpriteRenderer? blast;
+    /// <summary>The flight's corner (take-off point) and its far corner, in world units.</summary>
+    public Vector2 origin = new(-560, -110), extent = new(820, 290);
+
+    // ---- run-time ----
+    public static bool blasted;
+    public bool start_game;
+    public int seconds;
+    private float _elapsed;
+    private bool _flying;
+
+    protected override void OnStarted() => ResetPicture();
+
+    protected override void OnFrame()
+    {
+        var m = socket;
+        if (m is null) return;
+        if (m.game_start && !start_game)
+        {
+            m.waiting_text?.Object.SetActive(false);
+            m.plane_wait?.SetActive(false);
+            start_game = true;
+            StartRoutine(m.Calc());
+            _elapsed = 0;
+            _flying = true;
+            line?.Points.Clear();
+            if (plane is not null) plane.Object.SetActive(true);
+            if (blast is not null) blast.Object.SetActive(false);
+        }
+        if (_flying)
+        {
+            _elapsed += Time.Delta;
+            var at = PointAt(m.game_data.sec > 0 ? Math.Clamp(_elapsed / m.game_data.sec, 0f, 1f) : 1f);
+            if (plane is not null) plane.Object.LocalPosition = new Vector3(at + new Vector2(40, 14), 0);
+            line?.Points.Add(new Vector3(at, 0));
+        }
+    }
+
+    /// <summary>The trail's point at a share of the flight: a rising curve over the flight area.</summary>
+    public Vector2 PointAt(float share) => origin + new Vector2(extent.X * share, extent.Y * share * share);
+
+    /// <summary>The crash: the plane goes, the trail stays, the explosion plays, the reset follows.</summary>
+    public void burstanim()
+    {
+        blasted = true;
+        _flying = false;
+        if (plane is not null)
+        {
+            if (blast is not null) blast.Object.LocalPosition = plane.Object.LocalPosition;
+            plane.Object.SetActive(false);
+        }
+        blast?.Object.SetActive(true);
+        if (IsActiveAndEnabled) StartRoutine(reseteverything());
+    }
+
+    private IEnumerator reseteverything()
+    {
+        yield return Wait.Seconds(ResetSeconds);
+        var m = socket;
+        if (m is null) yield break;
+        m.amount?.Object.Parent?.SetActive(false);
+        m.waiting_text?.Object.SetActive(true);
+        m.plane_wait?.SetActive(true);
+        ResetPicture();
+        Invariant.TryParseInt(m.time, out var t);
+        seconds = t - 1;
+        Log.Info("RES_Check + Time to start " + (21 - seconds));
+        if (m.countdown_image is not null && seconds >= 0 && seconds < m.countdown_sprite.Count)
+        {
+            m.countdown_image.Sprite = m.countdown_sprite[seconds];
+            m.countdown_image.Object.SetActive(true);
+        }
+        m.game_start = false;
+        while (seconds > 0)
+        {
+            yield return Wait.Seconds(0.99f);
+            seconds--;
+            Log.Info("RES_Check + seconds " + seconds);
+        }
+        Log.Info("RES_Check + completed");
+        start_game = false;
+    }
+
+    private void ResetPicture()
+    {
+        _flying = false;
+        line?.Points.Clear();
+        if (plane is not null)
+        {
+            plane.Object.LocalPosition = new Vector3(origin + new Vector2(40, 14), 0);
+            plane.Object.SetActive(false);
+        }
+        blast?.Object.SetActive(false);
+    }
+}

@@ -1,0 +1,297 @@
+using System.Text.Json.Nodes;
+using Client.Games.Aviator;
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Net;
+using Platform.Objects;
+using Platform.Settings;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+using Tests.Shared;
+
+namespace Client.Tests.Games.Aviator;
+
+/// <summary>
+/// The crash game driven like a player against the scripted stand-in server: the test pushes the
+/// round's events, the server's crash module settles the bets on the guest's wallet.
+/// </summary>
+[Collection("Serial")]
+public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
+{
+    private const string Ns = "/aviator";
+    private readonly ScriptedStandIn _server;
+    private readonly AppSettings _savedSettings = AppSettings.Current;
+    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+    private readonly HeadlessHost _host;
+
+    public AviatorSceneTests(ScriptedStandIn server)
+    {
+        _server = server;
+        _server.ResetAsync().GetAwaiter().GetResult();
+        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
+        Prefs.Store = new MemoryPreferenceStore();
+        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
+        Log.AddSink(_sink);
+        MainThread.Clear();
+        _host = new HeadlessHost();
+        _host.Register(AviatorManager.SceneKey, AviatorScene.Build);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.RemoveSink(_sink);
+        AppSettings.Current = _savedSettings;
+        Prefs.Store = _savedPrefs;
+    }
+
+    /// <summary>A fresh guest account on the server (500 rupees), signed in.</summary>
+    private void SignIn()
+    {
+        var answer = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/user/guest_register",
+            new Dictionary<string, string> { ["unique_token"] = "aviator-" + Guid.NewGuid().ToString("N") }, WebRequests.AppHeaders()).GetAwaiter().GetResult();
+        var o = JsonNode.Parse(answer.Text)!;
+        Prefs.SetString("id", (string)o["user_id"]!);
+        Prefs.SetString("token", (string)o["token"]!);
+        Prefs.SetString("name", "Asha");
+        Prefs.SetString("wallet", "500.00");
+    }
+
+    private AviatorManager Open()
+    {
+        SignIn();
+        _host.Boot(AviatorManager.SceneKey);
+        var m = SceneObject.FindFirst<AviatorManager>()!;
+        _host.RunUntilReal(() => _server.EventsAsync(Ns, "Game").GetAwaiter().GetResult().Count > 0, 15, "the game asks for the flight");
+        return m;
+    }
+
+    private void Push(string evt, object payload, Func<bool> until)
+    {
+        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
+        _host.RunUntilReal(until, 10, evt);
+    }
+
+    private void NextRound(AviatorManager m, string id) => Push("next_game_id", id, () => m.game_id == id);
+
+    private void TakeOff(AviatorManager m, float crash, int id, float sec) =>
+        Push("Game", new { time = crash, game_id = id, sec }, () => m.game_data.game_id == id && (m.game_start || sec == 0));
+
+    private string ServerWallet()
+    {
+        var answer = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/User/wallet",
+            new Dictionary<string, string> { ["user_id"] = Prefs.GetString("id"), ["token"] = Prefs.GetString("token") }, WebRequests.AppHeaders()).GetAwaiter().GetResult();
+        return (string)JsonNode.Parse(answer.Text)!["wallet"]!;
+    }
+
+    private List<Toast.Message> Toasts() => new[] { Toast.Of(_host.World).Current }.Concat(Toast.Of(_host.World).Waiting).OfType<Toast.Message>().ToList();
+
+    private void WaitToast(string text) => _host.RunUntilReal(() => Toasts().Any(t => t.Text == text), 10, "toast " + text);
+
+    private static bool Shown(Selectable? b) => b is not null && b.Object.ActiveInHierarchy;
+
+    private JsonArray Sent(string path) => _server.RequestsAsync(path).GetAwaiter().GetResult();
+
+    private void Bet(AviatorManager m, AviatorSlot s)
+    {
+        int before = Sent("/api/aviator/place_bet").Count;
+        _host.Click(s.bet_button!);
+        _host.RunUntilReal(() => Sent("/api/aviator/place_bet").Count > before && !s.busy, 10, "the bet is answered");
+        _host.RunUntilReal(() => m.UserWalletText!.Text == ServerWallet(), 10, "the wallet refresh");
+    }
+
+    [Fact]
+    public void A_bet_cashed_out_in_flight_pays_the_stake_times_the_multiplier()
+    {
+        var m = Open();
+        var s = m.Slot1;
+        Assert.Equal(("10", 1000), (s.bet_text!.Text, m.Slot2.Initial_Amt));
+
+        _host.Click(s.bet_button!);
+        WaitToast(AviatorManager.WaitNextRoundToast);                    // no round announced yet
+        Assert.Empty(Sent("/api/aviator/place_bet"));
+
+        NextRound(m, "41");
+        Push("aviator_timer", "5", () => m.time == "5");
+        Assert.True(m.show_wait && m.countdown_image!.Object.ActiveSelf);
+        Assert.Same(m.countdown_sprite[4], m.countdown_image.Sprite);
+
+        m.fixedamount(100);
+        Bet(m, s);
+        Assert.Equal("400.00", ServerWallet());
+        Assert.True(s.is_bet && s.bet_id > 0);
+        Assert.True(Shown(s.cancel) && !Shown(s.bet_button));
+        Assert.Equal(AviatorManager.BetPlacedText, s.bet_placed_text!.Text);
+        Assert.Equal(("400.00", "400"), (m.UserWalletText!.Text, s.coins_text!.Text));
+        var sent = Sent("/api/aviator/place_bet")[0]!;
+        Assert.Equal(new[] { "user_id", "token", "game_id", "amount" }, sent["fieldOrder"]!.AsArray().Select(n => (string)n!));
+        Assert.Equal(("41", "100"), ((string)sent["fields"]!["game_id"]!, (string)sent["fields"]!["amount"]!));
+
+        // slot 2 at 1000 is above the wallet: the server's refusal is the toast
+        _host.Click(m.Slot2.bet_button!);
+        WaitToast("Insufficient balance");
+        Assert.False(m.Slot2.is_bet);
+
+        TakeOff(m, 2.5f, 41, 5f);
+        Assert.True(Shown(s.redeem) && !Shown(s.cancel) && !Shown(s.bet_button) && s.multiply_text!.Object.ActiveInHierarchy);
+        Assert.True(Shown(m.Slot2.bet_button) && !Shown(m.Slot2.redeem));
+        Assert.False(s.bet_placed_text.Object.ActiveSelf);
+        _host.RunFor(2f);
+        float mult = s.multiply_timer;
+        Assert.InRange(mult, 1.59f, 1.62f);
+        Assert.Equal(AviatorRules.WinText(mult, 100), s.multiply_text.Text);
+        Assert.Equal(AviatorRules.AxisText(mult), m.amount!.Text);
+
+        int betId = s.bet_id;
+        _host.Click(s.redeem!);
+        _host.RunUntilReal(() => !s.busy, 10, "the cash-out is answered");
+        var redeem = Sent("/api/aviator/redeem")[0]!["fields"]!;
+        Assert.Equal(new[] { "user_id", "token", "amount", "game_id", "bet_id" }, Sent("/api/aviator/redeem")[0]!["fieldOrder"]!.AsArray().Select(n => (string)n!));
+        Assert.Equal(Platform.Json.Invariant.Text(betId), (string)redeem["bet_id"]!);
+        decimal asked = decimal.Parse((string)redeem["amount"]!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(asked, (decimal)mult, (decimal)mult + 0.03m);    // the multiplier at the press
+        decimal won = 100m * asked;
+        WaitToast("Congratulation you win " + Platform.Json.Invariant.FloatText((float)won));
+        _host.RunUntilReal(() => m.UserWalletText!.Text == ServerWallet(), 10, "the wallet after the cash-out");
+        Assert.Equal((400m + won).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), ServerWallet());
+        Assert.True(Shown(s.bet_button) && !Shown(s.redeem) && !s.is_bet);
+
+        // the crash after a cash-out says nothing
+        var before = Toasts().Count(t => t.Text == AviatorManager.LostText);
+        _host.RunFor(3.5f);
+        Assert.Equal(before, Toasts().Count(t => t.Text == AviatorManager.LostText));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_bet_still_in_the_air_at_the_crash_is_lost_and_a_cancelled_one_comes_back()
+    {
+        var m = Open();
+        var s = m.Slot1;
+        NextRound(m, "7");
+
+        // cancel before the round: the stake comes back, the slot is idle again
+        Bet(m, s);
+        Assert.Equal("490.00", ServerWallet());
+        _host.Click(s.cancel!);
+        Assert.True(Shown(s.bet_button) && !Shown(s.cancel) && !s.is_bet);
+        _host.RunUntilReal(() => !s.busy, 10, "the cancel is answered");
+        Assert.Equal("500.00", ServerWallet());
+        _host.RunUntilReal(() => m.UserWalletText!.Text == "500.00", 10, "the wallet after the cancel");
+        Assert.Equal("500", s.coins_text!.Text);
+
+        // both slots bet, neither cashes out: the crash loses both, one toast each
+        m.fixedamountsecond(50);
+        Bet(m, s);
+        Bet(m, m.Slot2);
+        Assert.Equal("440.00", ServerWallet());
+        TakeOff(m, 3f, 7, 1f);
+        NextRound(m, "8");
+        _host.RunUntilReal(() => Shown(s.redeem), 5, "slot 1 flies");
+        _host.RunFor(1.2f);
+        _host.RunUntil(() => Toasts().Count(t => t.Text == AviatorManager.LostText) == 2, 1, "two lost toasts");
+        Assert.True(Shown(s.bet_button) && Shown(m.Slot2.bet_button) && !Shown(s.redeem) && !Shown(m.Slot2.redeem));
+        Assert.False(s.is_bet || m.Slot2.is_bet);
+
+        Push("Blast", "3.00", () => !m.isFlyStart);
+        _host.RunFor(0.5f);
+        Assert.Equal("440.00", ServerWallet());                       // the stakes stayed with the server
+        var late = Sent("/api/aviator/redeem");
+        Assert.Empty(late);
+        Assert.Equal("", s.multiply_text!.Text);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_bet_placed_during_a_flight_enters_the_next_one_and_auto_bet_bets_at_every_crash()
+    {
+        var m = Open();
+        var s = m.Slot1;
+        NextRound(m, "20");
+        TakeOff(m, 4f, 20, 2f);
+        NextRound(m, "21");
+        Bet(m, s);
+        Assert.True(Shown(s.cancel) && s.is_bet);
+        _host.RunFor(2.2f);                                            // the local crash
+        Assert.True(Shown(s.cancel) && !Shown(s.bet_button) && s.is_bet);
+        Assert.DoesNotContain(Toasts(), t => t.Text == AviatorManager.LostText);
+
+        TakeOff(m, 2f, 21, 3f);
+        Assert.True(Shown(s.redeem));
+
+        s.auto_bet!.IsOn = true;
+        int bets = Sent("/api/aviator/place_bet").Count;
+        Push("Blast", "2.00", () => Sent("/api/aviator/place_bet").Count == bets + 1);
+        _host.RunUntilReal(() => !s.busy, 10, "the auto bet is answered");
+    }
+
+    [Fact]
+    public void An_instant_crash_loses_the_bets_and_returns_both_slots_to_their_bet_buttons()
+    {
+        var m = Open();
+        NextRound(m, "3");
+        Bet(m, m.Slot1);
+        TakeOff(m, 1f, 3, 0f);
+        _host.Step(2);
+        Assert.Contains(Toasts(), t => t.Text == AviatorManager.LostText);
+        Assert.Single(Toasts(), t => t.Text == AviatorManager.LostText);
+        Assert.False(m.game_start);
+        foreach (var s in new[] { m.Slot1, m.Slot2 })
+            Assert.True(Shown(s.bet_button) && !Shown(s.redeem) && !Shown(s.cancel));
+        Assert.Equal("490.00", ServerWallet());
+    }
+
+    [Fact]
+    public void Amount_steps_follow_each_slot_s_floor_and_its_last_preset()
+    {
+        var m = Open();
+        var cases = new (Action set, Action step, AviatorSlot slot, string text)[]
+        {
+            (() => m.fixedamount(10), () => m.minus(0), m.Slot1, "10"),
+            (() => m.fixedamount(20), () => m.minus(0), m.Slot1, "10"),
+            (() => m.fixedamount(15), () => m.minus(0), m.Slot1, "5"),
+            (() => m.fixedamount(5), () => m.minus(0), m.Slot1, "5"),
+            (() => m.fixedamount(50), () => { m.plus(); m.plus(); }, m.Slot1, "150"),
+            (() => m.fixedamountsecond(1000), () => m.minusSecond(0), m.Slot2, "1000"),
+            (() => m.fixedamountsecond(2500), () => { m.minusSecond(0); m.plusSecond(); }, m.Slot2, "3000"),
+        };
+        foreach (var (set, step, slot, text) in cases)
+        {
+            set();
+            step();
+            Assert.Equal(text, slot.bet_text!.Text);
+        }
+        Assert.Equal("Bet\n 3000", m.Slot2.put_bet_amount!.Text);
+
+        // an amount that is not a number: the steps and the bet do nothing
+        m.Slot1.bet_text!.Text = "ten";
+        m.plus();
+        m.minus(0);
+        m.putbetbutton();
+        Assert.Equal("ten", m.Slot1.bet_text.Text);
+        Assert.False(m.Slot1.busy);
+    }
+
+    [Fact]
+    public void A_bet_button_is_off_while_its_request_runs_and_a_bet_the_server_did_not_place_says_so()
+    {
+        var m = Open();
+        var s = m.Slot1;
+        NextRound(m, "9");
+        _server.SetAnswerAsync("/api/aviator/place_bet", new { code = 200, message = "Please wait for the next round", result = new { id = 0 } }, delaySeconds: 1).GetAwaiter().GetResult();
+        _host.Click(s.bet_button!);
+        Assert.True(s.busy);
+        Assert.False(s.bet_button!.Interactable);
+        _host.Click(s.bet_button!);
+        _host.RunUntilReal(() => !s.busy, 10, "the bet is answered");
+        Assert.Single(Sent("/api/aviator/place_bet"));
+        Assert.True(s.bet_button.Interactable && Shown(s.bet_button) && !s.is_bet);
+        Assert.Equal(AviatorManager.WaitNextRoundStatus, s.bet_placed_text!.Text);
+        Assert.True(s.bet_placed_text.Object.ActiveSelf);
+        _host.RunFor(2.1f);
+        Assert.False(s.bet_placed_text.Object.ActiveSelf);
+    }
+}
