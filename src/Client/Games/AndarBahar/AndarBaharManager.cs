@@ -106,7 +106,7 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
     /// <summary>True while the winner routine runs (from the last card's landing to the stakes going back to 0).</summary>
     public bool IsPayingOut { get; private set; }
 
-    // ---- C1 / C2 ----
+    // ---- opening the table ----
 
     protected override void OnEnabled()
     {
@@ -348,7 +348,7 @@ public sealed class AndarBaharManager : Behaviour, IBettingTableView<SceneObject
         return copy;
     }
 
-    // ---- C9 to C11 ----
+    // ---- deal, winner and clean-up ----
 
     /// <summary>The round being dealt and paid: a new round may open before its payout ends.</summary>
     private (string id, string winning) _revealed = ("", "");
