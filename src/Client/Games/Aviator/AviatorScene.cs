@@ -154,6 +154,8 @@ public static class AviatorScene
         Label(canvas, "Rupee", 148, 40, 24, 26, "₹", 20, color: Gold);
         m.UserWalletText = Label(canvas, "UserWallet", 170, 40, 260, 26, "0.00", 20, color: Gold);
         Label(canvas, "Title", 440, 12, 400, 50, "AVIATOR", 40, HAlign.Center, bold: true, color: Red);
+        var histories = BuildHistories(canvas, m);
+        IconButton(canvas, "History", 1076, 10, 56, "history", () => histories.SetActive(!histories.ActiveSelf));
         m.soundToggle = IconToggle(canvas, "Sound", 1140, 10, "sound_on", "sound_off");
         m.musicToggle = IconToggle(canvas, "Music", 1204, 10, "music_on", "music_off");
 
@@ -198,6 +200,69 @@ public static class AviatorScene
             return o;
         });
     }
+
+    /// <summary>The strip of recent crashes under the header and the two bet panels (hidden until asked for).</summary>
+    private static SceneObject BuildHistories(SceneObject canvas, AviatorManager m)
+    {
+        var holder = Box(canvas, "Histories", 0, 0, 1280, 720);
+        var h = holder.AddComponent<AviatorHistory>();
+        m.yaxis!.history = h;
+        var strip = Box(holder, "LastBlasts", 330, 80, 620, 30);
+        for (int i = 0; i < 10; i++)
+        {
+            var chip = Box(strip, "Blast" + i, i * 62, 0, 56, 28).AddComponent<Image>();
+            chip.Color = new Color(1, 1, 1, 0.08f);
+            chip.CornerRadius = 12;
+            chip.RaycastTarget = false;
+            h.last_blasts.Add(Label(chip.Object, "Text", 0, 0, 56, 28, "", 15, HAlign.Center, bold: true, color: new Color(0.55f, 0.75f, 1, 1)));
+        }
+        h.m_buttons_history = new List<Sprite> { GameArt.Chip(10), GameArt.Chip(50), GameArt.Chip(100) };
+
+        var panel = Box(holder, "BetPanels", 200, 120, 880, 360);
+        var back = panel.AddComponent<Image>();
+        back.Color = new Color(0.06f, 0.06f, 0.1f, 0.97f);
+        back.CornerRadius = 18;
+        SceneObject Column(string name, string title, float x)
+        {
+            Label(panel, name + "Title", x, 12, 300, 32, title, 22, bold: true);
+            var view = Box(panel, name, x, 52, 410, 290);
+            view.AddComponent<Image>().Color = new Color(1, 1, 1, 0.04f);
+            view.AddComponent<Mask>();
+            var scroll = view.AddComponent<ScrollList>();
+            var content = new SceneObject("Content", view);
+            scroll.Content = content;
+            var group = content.AddComponent<LayoutGroup>();
+            group.FitContent = true;
+            group.Padding = new Vector4(6, 6, 6, 6);
+            group.Spacing = 4;
+            return content;
+        }
+        h.all_history_content = Column("AllBets", "ALL BETS", 20);
+        h.all_bet_amount = Label(panel, "AllBetCount", 300, 12, 130, 32, "0", 20, HAlign.Right, color: Gold);
+        h.my_history_content = Column("MyBets", "MY BETS", 450);
+        h.all_history_row = RowTemplate("AllBetRow");
+        h.my_history_row = RowTemplate("MyBetRow");
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Template RowTemplate(string name) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.UiRect.Size = new Vector2(398, 34);
+        var bg = o.AddComponent<Image>();
+        bg.Color = new Color(1, 1, 1, 0.06f);
+        bg.CornerRadius = 6;
+        bg.RaycastTarget = false;
+        var row = o.AddComponent<AviatorAllHistoryPrefab>();
+        row.avatar = Box(o, "Avatar", 4, 3, 28, 28).AddComponent<Image>();
+        row.avatar.CircleMask = true;
+        row.name = Label(o, "Name", 38, 0, 140, 34, "", 16);
+        row.coin = Box(o, "Coin", 184, 7, 20, 20).AddComponent<Image>();
+        row.amount = Label(o, "Amount", 208, 0, 80, 34, "", 16);
+        row.winning_amount = Label(o, "Win", 290, 0, 100, 34, "", 16, HAlign.Right, color: new Color(0.5f, 1, 0.5f, 1));
+        return o;
+    });
 
     private static void BuildSlot(SceneObject canvas, AviatorManager m, AviatorSlot s, string name, float x, int[] presets,
         Action<int> preset, Action plus, Action minus, Action bet, Action cancel, Action redeem)

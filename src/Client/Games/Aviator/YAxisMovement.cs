@@ -19,6 +19,7 @@ public sealed class YAxisMovement : Behaviour
 
     // ---- scene-set ----
     public AviatorManager? socket;
+    public AviatorHistory? history;
     public SpriteRenderer? plane;
     public LineRenderer? line;
     public SpriteRenderer? blast;
@@ -78,6 +79,7 @@ public sealed class YAxisMovement : Behaviour
 
     private IEnumerator reseteverything()
     {
+        history?.RefreshAll();
         yield return Wait.Seconds(ResetSeconds);
         var m = socket;
         if (m is null) yield break;

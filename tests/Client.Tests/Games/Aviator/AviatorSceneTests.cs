@@ -294,4 +294,42 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         _host.RunFor(2.1f);
         Assert.False(s.bet_placed_text.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void After_a_crash_the_histories_refresh_and_the_picture_resets_to_the_countdown()
+    {
+        var m = Open();
+        var h = SceneObject.FindFirst<AviatorHistory>()!;
+        _host.RunUntilReal(() => Sent(AviatorHistory.BlastHistoryPath).Count == 1, 10, "the strip asked for at entry");
+        for (int i = 0; i < 10; i++) h.last_blasts[i].Text = "old" + i;
+
+        var blasts = Enumerable.Range(1, 6).Select(i => new { blast_time = i + ".50", id = i.ToString() }).ToArray();
+        _server.SetAnswerAsync(AviatorHistory.BlastHistoryPath, new { code = 200, game_data = blasts }).GetAwaiter().GetResult();
+        _server.SetAnswerAsync("/api/User/aviator_GameHistory", new { code = 200, game_data = Array.Empty<object>() }).GetAwaiter().GetResult();
+        var mine = new[] { new { name = "Asha", amount = "100", winning_amount = "160" }, new { name = "Asha", amount = "50", winning_amount = "0" } };
+        _server.SetAnswerAsync("/api/User/aviator_myHistory", new { code = 200, game_data = mine }).GetAwaiter().GetResult();
+
+        NextRound(m, "5");
+        Push("aviator_timer", "5", () => m.time == "5");
+        TakeOff(m, 2f, 5, 1f);
+        _host.Step(2);
+        Assert.False(m.plane_wait!.ActiveSelf || m.waiting_text!.Object.ActiveSelf);
+        _host.RunFor(1.1f);                                             // the local crash
+        Assert.True(m.game_start);
+        _host.RunUntilReal(() => Sent("/api/User/aviator_myHistory").Count == 1 && h.my_history_objects.Count == 2, 10, "the histories after the crash");
+        Assert.Equal(new[] { "1.50", "2.50", "3.50", "4.50", "5.50", "6.50", "old6", "old7", "old8", "old9" }, h.last_blasts.Select(l => l.Text));
+        Assert.Equal("0", h.all_bet_amount!.Text);
+        Assert.Empty(h.all_history_objects);
+        Assert.Equal(new[] { "100", "50" }, h.my_history_objects.Select(o => o.GetComponent<AviatorAllHistoryPrefab>()!.amount!.Text));
+
+        _host.RunFor(YAxisMovement.ResetSeconds);
+        Assert.False(m.game_start);
+        Assert.True(m.plane_wait.ActiveSelf && m.waiting_text.Object.ActiveSelf);
+        Assert.Same(m.countdown_sprite[4], m.countdown_image!.Sprite);
+        Assert.False(m.amount!.Object.Parent!.ActiveSelf);
+        var y = m.yaxis!;
+        Assert.True(y.start_game);
+        _host.RunFor(4 * 0.99f + 0.05f);
+        Assert.False(y.start_game);                                    // ready for the next flight
+    }
 }
