@@ -65,6 +65,7 @@ public static class HomePageScene
         profile.ProfilePopup = profilePopup;
 
         foreach (var p in new[] { profile.UpdateAppPopup, profile.GuestPopup, profilePopup }) p.SetActive(false);
+        root.FindChild(Client.Core.Scripts.payment.PaymentScene.PanelName)?.MoveToLast(); // over the backdrop and the other pop-ups
         holder.SetActive(true);
         menu.ClickAllButton(menu.images[0].Object);
     }
@@ -110,13 +111,8 @@ public static class HomePageScene
         profile.RefreshWallet = refresh.Object;
 
         var add = LobbyLook.Button(bar.Object, "Add Cash Button", "+ ADD CASH", LobbyLook.Green, 1064, 20, 130, 48, 17);
-        var addPanel = UiBuilder.Node(root, "ADD Chip");
-        addPanel.SetActive(false);
-        add.OnClick.AddListener(() =>
-        {
-            if (Configuration.GetName().Contains("Guest", StringComparison.Ordinal)) profile.PopUpPanelOpen(addPanel);
-            else ScreenCalls.Toast("Coming Soon");
-        });
+        var addPanel = Client.Core.Scripts.payment.PaymentScene.Build(root);
+        add.OnClick.AddListener(() => profile.PopUpPanelOpen(addPanel));
         var logout = UiBuilder.Panel(bar.Object, "Logout Button", Color.White);
         logout.Sprite = GameArt.Icon("close");
         logout.Object.UiRect.At(1210, 24, 40, 40);
