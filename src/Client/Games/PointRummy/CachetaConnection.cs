@@ -3,6 +3,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
 using Platform.Storage;
@@ -36,7 +37,7 @@ public class RummyTableSettings
 public class CachetaConnection : IRummyTurnRequests, IDisposable
 {
     readonly RoundConnectionFactory _connect;
-    readonly IRoundRequests _requests;
+    readonly OrderedStatusRequests _status;
     readonly IPreferenceStore _prefs;
     readonly string _socketBase;
     bool _disposed;
@@ -72,8 +73,6 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     public RummyResult? result;
 
     string? _finishedGame;
-    int _statusAsked;
-    int _statusApplied;
     bool _counting;
 
     public CachetaConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,
@@ -82,7 +81,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         Settings = settings;
         _socketBase = socketBase;
         _connect = connect;
-        _requests = requests;
+        _status = new OrderedStatusRequests(requests, () => _disposed);
         View = view;
         _prefs = prefs ?? Prefs.Store;
         countdownTime = settings.FirstCountdown;
@@ -414,33 +413,12 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     async Task StatusRun(string gameId)
     {
-        int seq = ++_statusAsked;
         string tableId = socketResponse?.table_data is { Length: > 0 } rows ? rows[0].table_id ?? "" : "";
         Log.Info("RES_Check + status game_id: " + gameId + " table_id: " + tableId + " user_id: " + UserId);
-        string text;
-        try
-        {
-            text = await _requests.PostForm(Settings.StatusUrl, new List<KeyValuePair<string, string>>
-            {
-                new("user_id", UserId),
-                new("table_id", tableId),
-                new("game_id", gameId ?? ""),
-                new("token", Token),
-            });
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error: " + e.Message);
+        var text = await _status.Ask(Settings.StatusUrl, UserId, tableId, gameId ?? "", Token,
+            (seq, applied) => Log.Info("RES_Check + status answer " + seq + " older than " + applied + ": dropped"));
+        if (text == null)
             return;
-        }
-        if (_disposed)
-            return;
-        if (seq < _statusApplied)
-        {
-            Log.Info("RES_Check + status answer " + seq + " older than " + _statusApplied + ": dropped");
-            return;
-        }
-        _statusApplied = seq;
         try { ApplyStatus(text); }
         catch (Exception e) { Log.Exception(e, "rummy status"); }
     }

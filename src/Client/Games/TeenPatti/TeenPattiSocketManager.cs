@@ -3,6 +3,7 @@
 using System.Globalization;
 using Client.Games.BettingRound;
 using Client.Games.PointRummy;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
 using Platform.Storage;
@@ -21,12 +22,11 @@ public sealed class TeenPattiSocketManager : IDisposable
     public const string HomeScene = "HomePage";
 
     readonly RoundConnectionFactory _connect;
-    readonly IRoundRequests _requests;
+    readonly OrderedStatusRequests _status;
     readonly IPreferenceStore _prefs;
     readonly string _socketBase;
     readonly string _statusUrl;
     bool _disposed;
-    int _statusAsked, _statusApplied;
     string _finishedGame = "";
     int _hand;
 
@@ -61,7 +61,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         _socketBase = socketBase;
         _statusUrl = statusUrl;
         _connect = connect;
-        _requests = requests;
+        _status = new OrderedStatusRequests(requests, () => _disposed);
         View = view;
         _prefs = prefs ?? Prefs.Store;
         for (int i = 0; i < SeatCount; i++)
@@ -348,28 +348,9 @@ public sealed class TeenPattiSocketManager : IDisposable
 
     async Task StatusRun()
     {
-        int seq = ++_statusAsked;
-        string text;
-        try
-        {
-            text = await _requests.PostForm(_statusUrl, new List<KeyValuePair<string, string>>
-            {
-                new("user_id", UserId),
-                new("table_id", TableID ?? ""),
-                new("game_id", gameID ?? ""),
-                new("token", Token),
-            });
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error: " + e.Message);
+        var text = await _status.Ask(_statusUrl, UserId, TableID ?? "", gameID ?? "", Token);
+        if (text == null)
             return;
-        }
-        if (_disposed)
-            return;
-        if (seq < _statusApplied)
-            return;
-        _statusApplied = seq;
         Log.Info("RES_Value + API_CallStatus: " + CachetaConnection.Masked(text));
         Guarded("status", () => ApplyStatus(JsonRecords.Read<TPGameResponseData>(text)));
     }
