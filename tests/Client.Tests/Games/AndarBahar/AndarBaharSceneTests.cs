@@ -8,6 +8,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.AndarBahar;
@@ -18,36 +19,26 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
 {
     private const string Ns = "/ander_bahar";
     private readonly ScriptedStandIn _server;
-    private readonly AppSettings _savedSettings = AppSettings.Current;
-    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private readonly HeadlessHost _host;
+    private readonly StandInSession _session;
+    private List<string> _errors => _session.Errors;
+    private HeadlessHost _host => _session.Host;
 
     public AndarBaharSceneTests(ScriptedStandIn server)
     {
         _server = server;
         _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
+        _session = new StandInSession(server);
         Prefs.SetString("id", "1001");
         Prefs.SetString("token", "tok1001");
         Prefs.SetString("name", "Asha");
         Prefs.SetString("wallet", "500.00");
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
-        Log.AddSink(_sink);
-        MainThread.Clear();
         GameBetUtil.Random = new Random(3);
-        _host = new HeadlessHost();
         _host.Register(AndarBaharManager.SceneKey, AndarBaharScene.Build);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
+        _session.Dispose();
         GameBetUtil.StopBet();
     }
 

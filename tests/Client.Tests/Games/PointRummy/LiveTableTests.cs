@@ -7,6 +7,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.PointRummy;
@@ -15,35 +16,23 @@ namespace Client.Tests.Games.PointRummy;
 [Collection("Serial")]
 public sealed class LiveTableTests : IClassFixture<LiveStandIn>, IDisposable
 {
-    readonly LiveStandIn _server;
-    readonly AppSettings _savedSettings = AppSettings.Current;
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    readonly HeadlessHost _host = new();
+    readonly StandInSession _session;
+    HeadlessHost _host => _session.Host;
 
     public LiveTableTests(LiveStandIn server)
     {
-        _server = server;
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        MainThread.Clear();
+        _session = new StandInSession(server);
         _host.Register(RummyTableScene.Key, RummyTableScene.Build);
         _host.Register("HomePage", _ => new SceneObject("Home"));
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-    }
+    public void Dispose() => _session.Dispose();
 
     void SignInAsGuest(string device)
     {
-        var answer = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/user/guest_register",
-            new Dictionary<string, string> { ["unique_token"] = device }, WebRequests.AppHeaders()).GetAwaiter().GetResult();
-        var o = JsonNode.Parse(answer.Text)!;
-        Prefs.SetString("id", (string)o["user_id"]!);
-        Prefs.SetString("token", (string)o["token"]!);
+        var (id, token) = _session.Guest(device);
+        Prefs.SetString("id", id);
+        Prefs.SetString("token", token);
         Prefs.SetString("name", "Guest");
         Prefs.SetString("Getpointplayer", "2");
         Prefs.SetString("Getpointboot", "4.00");

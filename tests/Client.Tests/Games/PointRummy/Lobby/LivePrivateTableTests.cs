@@ -7,6 +7,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.PointRummy;
@@ -16,16 +17,13 @@ namespace Client.Tests.Games.PointRummy;
 public sealed class LivePrivateTableTests : IClassFixture<LiveStandIn>, IDisposable
 {
     readonly LiveStandIn _server;
-    readonly AppSettings _savedSettings = AppSettings.Current;
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    readonly HeadlessHost _host = new();
+    readonly StandInSession _session;
+    HeadlessHost _host => _session.Host;
 
     public LivePrivateTableTests(LiveStandIn server)
     {
         _server = server;
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        MainThread.Clear();
+        _session = new StandInSession(server);
         _host.Register(PointRummyLobbyScene.Key, PointRummyLobbyScene.Build);
         _host.Register(PrivateRummyTableScene.Key, PrivateRummyTableScene.Build);
         _host.Register("HomePage", _ => new SceneObject("Home"));
@@ -33,19 +31,11 @@ public sealed class LivePrivateTableTests : IClassFixture<LiveStandIn>, IDisposa
 
     public void Dispose()
     {
-        _host.Dispose();
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
+        _session.Dispose();
         RummyScriptable.Shared.tableCode = RummyScriptable.Shared.boot_value = null;
     }
 
-    (string id, string token) Guest(string device)
-    {
-        var answer = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/user/guest_register",
-            new Dictionary<string, string> { ["unique_token"] = device }, WebRequests.AppHeaders()).GetAwaiter().GetResult();
-        var o = JsonNode.Parse(answer.Text)!;
-        return ((string)o["user_id"]!, (string)o["token"]!);
-    }
+    (string id, string token) Guest(string device) => _session.Guest(device);
 
     [Fact]
     public void The_table_made_in_the_lobby_opens_with_its_maker_seated_and_a_friend_joining_by_code_sits_beside()

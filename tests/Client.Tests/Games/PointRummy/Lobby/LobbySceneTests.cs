@@ -9,6 +9,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.PointRummy;
@@ -22,26 +23,21 @@ public sealed class LobbySceneTests : IClassFixture<ScriptedStandIn>, IDisposabl
     const string JoinPath = "/api/rummy/join_table";
 
     readonly ScriptedStandIn _server;
-    readonly AppSettings _savedSettings = AppSettings.Current;
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    readonly StandInSession _session;
     readonly IClipboard _savedClipboard = Clipboard.Current;
     readonly Func<string, bool>? _savedOpener = ShareSheet.OpenLink;
-    readonly List<string> _errors = new(), _opened = new();
-    readonly Action<LogLevel, string> _sink;
-    readonly HeadlessHost _host = new();
+    readonly List<string> _opened = new();
+    List<string> _errors => _session.Errors;
+    HeadlessHost _host => _session.Host;
     static int _guests;
 
     public LobbySceneTests(ScriptedStandIn server)
     {
         _server = server;
         _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
+        _session = new StandInSession(server);
         Clipboard.Current = new MemoryClipboard();
         ShareSheet.OpenLink = url => { _opened.Add(url); return true; };
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
-        Log.AddSink(_sink);
-        MainThread.Clear();
         _host.Register(PointRummyLobbyScene.Key, PointRummyLobbyScene.Build);
         _host.Register(RummyTableScene.Key, _ => new SceneObject("Points Table Stand-in"));
         _host.Register(PrivateRummyTableScene.Key, _ => PrivateRummyTableScene.Build(view => new CachetaConnection(
@@ -51,10 +47,7 @@ public sealed class LobbySceneTests : IClassFixture<ScriptedStandIn>, IDisposabl
 
     public void Dispose()
     {
-        _host.Dispose();
-        Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
+        _session.Dispose();
         Clipboard.Current = _savedClipboard;
         ShareSheet.OpenLink = _savedOpener;
         RummyScriptable.Shared.tableCode = RummyScriptable.Shared.boot_value = null;
