@@ -19,6 +19,7 @@ public static class Scenes
         world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
         world.Scenes.Register(Client.Games.TeenPatti.TeenPattiTableScene.Key, Client.Games.TeenPatti.TeenPattiTableScene.Build, Client.Games.TeenPatti.TeenPattiTableScene.Key);
         world.Scenes.Register(Client.Games.Aviator.AviatorManager.SceneKey, Client.Games.Aviator.AviatorScene.Build, Client.Games.Aviator.AviatorManager.SceneKey);
+        world.Scenes.Register(Client.Games.PointRummy.PoolRummyScene.Key, Client.Games.PointRummy.PoolRummyScene.Build, Client.Games.PointRummy.PoolRummyScene.Key);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);

@@ -38,8 +38,16 @@ function bootOf(text) {
   return Number(s);
 }
 
-module.exports = function rummy(ctx) {
-  const ns = ctx.io.of(NAMESPACE);
+// A variant (the pool table) passes options: its namespace, its web API prefix and the steps where
+// its tables differ (who plays a deal, how a deal is settled, what follows the result, the status).
+// Called with the context alone it is the points table.
+module.exports = function rummy(ctx, options) {
+  const o = Object.assign({
+    namespace: NAMESPACE, api: '/api/rummy', privateTables: true,
+    bootAllowed: (boot) => POINT_VALUES.some((pv) => Math.round(pv * MAX_POINTS * 100) === Math.round(boot * 100)),
+    joinable: () => true,
+  }, options || {});
+  const ns = ctx.io.of(o.namespace);
   const dress = sideStream(ctx);
   const tables = new Map();      // id -> table
   const seatOf = new Map();      // user id -> table id
@@ -167,10 +175,8 @@ module.exports = function rummy(ctx) {
 
   // ---- a deal ---------------------------------------------------------------------------------
 
-  function startDeal(t) {
-    // Players whose connection is gone stand up; the others put up the table's entry as a reserve.
-    for (const s of humans(t)) if (!connected(s.user.id)) unseat(t, s.user.id);
-    if (dissolveIfEmpty(t)) return;
+  // Who plays the next deal; null when fewer than two can.
+  function dealPlayers(t) {
     const players = [];
     for (const s of seated(t)) {
       if (!s.bot && t.boot > 0 && !ctx.accounts.debit(s.user, t.boot, 'points rummy entry, table ' + t.id)) continue;
@@ -178,6 +184,17 @@ module.exports = function rummy(ctx) {
     }
     if (players.length < 2) {
       for (const s of players) if (!s.bot && t.boot > 0) ctx.accounts.credit(s.user, t.boot, 'points rummy entry back, table ' + t.id);
+      return null;
+    }
+    return players;
+  }
+
+  function startDeal(t) {
+    // Players whose connection is gone stand up; the others put up the table's entry as a reserve.
+    for (const s of humans(t)) if (!connected(s.user.id)) unseat(t, s.user.id);
+    if (dissolveIfEmpty(t)) return;
+    const players = o.dealPlayers ? o.dealPlayers(t, seated(t)) : dealPlayers(t);
+    if (!players) {
       t.phase = 'idle';
       trigger(t);
       return;
@@ -407,14 +424,15 @@ module.exports = function rummy(ctx) {
     pot = Math.round(pot * 100) / 100;
     for (const r of rows) {
       const s = g.players.get(r.id);
-      const won = r.id === g.winner ? pot : 0;
+      const won = r.id === g.winner && !o.settleDeal ? pot : 0;
       r.win = won;
       s.total = (s.total || 0) + r.points;
-      if (s.bot || t.boot <= 0 || s.settled) continue;
+      if (o.settleDeal || s.bot || t.boot <= 0 || s.settled) continue;
       const back = Math.round((t.boot - r.lost + won) * 100) / 100;
       if (back > 0) ctx.accounts.credit(s.user, back, 'points rummy result, game ' + g.id);
       s.settled = true;
     }
+    if (o.settleDeal) o.settleDeal(t, g, rows);
     g.result = rows;
     g.declareBy = g.declareBy || null;
     t.phase = 'result';
@@ -427,6 +445,7 @@ module.exports = function rummy(ctx) {
     for (const s of seated(t)) s.settled = false;
     for (const s of humans(t)) if (!connected(s.user.id)) unseat(t, s.user.id);
     if (dissolveIfEmpty(t)) return;
+    if (o.afterResult && o.afterResult(t)) { trigger(t); return; }
     t.game = null;
     fillWithBots(t);
     t.phase = 'idle';
@@ -435,6 +454,7 @@ module.exports = function rummy(ctx) {
 
   // Leaving: a player in a running deal drops and pays the drop points at once.
   function leave(t, userId) {
+    if (o.onLeave) o.onLeave(t, userId);
     const g = t.game;
     const s = t.seats.find((x) => x && x.user.id === userId);
     const running = g && g.hands.has(userId) && (t.phase === 'playing' || t.phase === 'declare');
@@ -462,6 +482,7 @@ module.exports = function rummy(ctx) {
   }
 
   function settleLeaver(t, s, points) {
+    if (o.settleDeal) return; // a variant that settles by the match keeps the entry
     if (!s || s.bot || t.boot <= 0 || s.settled) return;
     const lost = Math.min(t.boot, Math.round(points * t.pointValue * 100) / 100);
     const back = Math.round((t.boot - lost) * 100) / 100;
@@ -529,9 +550,9 @@ module.exports = function rummy(ctx) {
   });
 
   function status(t, viewer) {
-    const g = t.phase === 'result' ? t.last : t.game;
+    const finished = t.phase === 'result' || t.phase === 'over';
+    const g = finished ? t.last : t.game;
     const playing = !!g && t.phase !== 'idle' && t.phase !== 'waiting';
-    const finished = t.phase === 'result';
     const tableUsers = t.seats.map((s, i) => (s ? seatRow(t, s, viewer) : {
       id: '0', table_id: t.id, user_id: '0', seat_position: String(i + 1), added_date: '', updated_date: '', isDeleted: '0',
       name: '', mobile: '', total_points: '0', profile_pic: '', wallet: '0.00', user_type: '0', no_of_players: String(t.players),
@@ -554,7 +575,7 @@ module.exports = function rummy(ctx) {
       pot_limit: '0', private_value: t.private ? '1' : '0', code: t.private ? t.id : '', added_date: t.added,
       updated_date: t.added, isDeleted: '0',
     };
-    return {
+    const body = {
       table_users: tableUsers,
       table_detail: detail,
       active_game_id: playing ? g.id : '',
@@ -583,11 +604,12 @@ module.exports = function rummy(ctx) {
       winner_user_id: finished && g.winner ? g.winner : '0',
       code: 200,
     };
+    return o.statusExtra ? o.statusExtra(t, body, finished) : body;
   }
 
   // ---- web routes -----------------------------------------------------------------------------
 
-  ctx.route('POST', '/api/rummy/status', (req) => {
+  ctx.route('POST', o.api + '/status', (req) => {
     const user = signedIn(ctx, req);
     if (!user) return answer(403, 'You are not on this table');
     const tid = seatOf.get(user.id);
@@ -597,7 +619,7 @@ module.exports = function rummy(ctx) {
     return { status: 200, body: status(t, user) };
   });
 
-  function masterRows(players) {
+  const masterRows = o.masterRows || function masterRows(players) {
     return POINT_VALUES.map((pv, i) => {
       const boot = pv * MAX_POINTS;
       const online = [...tables.values()].filter((t) => !t.private && t.players === players && t.boot === boot)
@@ -608,19 +630,20 @@ module.exports = function rummy(ctx) {
         no_of_players: String(players),
       };
     });
-  }
+  };
 
   function alreadyRows(t, user) {
     const s = t.seats.find((x) => x && x.user.id === user.id);
     return [seatRow(t, s, user)];
   }
 
-  ctx.route('POST', '/api/rummy/get_table_master', (req) => {
+  ctx.route('POST', o.api + '/get_table_master', (req) => {
     const user = signedIn(ctx, req);
     if (!user) return answer(406, 'Invalid user. Please sign in again.');
     const tid = seatOf.get(user.id);
-    if (tid && tables.has(tid)) {
-      const t = tables.get(tid);
+    if (tid && tables.has(tid) && tables.get(tid).phase === 'over') leave(tables.get(tid), user.id);
+    if (seatOf.has(user.id) && tables.has(seatOf.get(user.id))) {
+      const t = tables.get(seatOf.get(user.id));
       return answer(205, 'You are already playing on a table', { table_data: alreadyRows(t, user), no_of_players: String(t.players) });
     }
     const players = Number(req.fields.no_of_players);
@@ -628,7 +651,7 @@ module.exports = function rummy(ctx) {
     return ok('Success', { table_data: masterRows(players) });
   });
 
-  ctx.route('POST', '/api/rummy/get_private_table', (req) => {
+  if (o.privateTables) ctx.route('POST', o.api + '/get_private_table', (req) => {
     const user = signedIn(ctx, req);
     if (!user) return answer(406, 'Invalid user. Please sign in again.');
     if (seatOf.has(user.id) && tables.has(seatOf.get(user.id))) return answer(406, 'You are already playing on a table');
@@ -640,7 +663,7 @@ module.exports = function rummy(ctx) {
     return ok('Private table created', { table_id: Number(t.id), table_data: alreadyRows(t, user), table_code: t.id });
   });
 
-  ctx.route('POST', '/api/rummy/join_table', (req) => {
+  if (o.privateTables) ctx.route('POST', o.api + '/join_table', (req) => {
     const user = signedIn(ctx, req);
     if (!user) return answer(404, 'Invalid user. Please sign in again.');
     if (seatOf.has(user.id) && tables.has(seatOf.get(user.id))) return answer(406, 'You are already on a table');
@@ -678,11 +701,11 @@ module.exports = function rummy(ctx) {
         const players = Number(p.no_of_players);
         const boot = bootOf(p.boot_value);
         const practice = boot === 0 && players === 2;
-        if ((players !== 2 && players !== 6) || boot === null || (!practice && !POINT_VALUES.some((pv) => Math.round(pv * MAX_POINTS * 100) === Math.round(boot * 100)))) {
+        if ((players !== 2 && players !== 6) || boot === null || (!practice && !o.bootAllowed(boot))) {
           return reply('get-table', { message: 'This table is not available', table_data: [], code: 406 });
         }
         if (user.wallet < boot) return reply('get-table', { message: "You don't have minimum coins to play on this table", table_data: [], code: 406 });
-        t = [...tables.values()].find((x) => !x.private && x.players === players && x.boot === boot && humans(x).length > 0 && x.seats.includes(null) && !x.abandoned)
+        t = [...tables.values()].find((x) => !x.private && x.players === players && x.boot === boot && humans(x).length > 0 && x.seats.includes(null) && !x.abandoned && o.joinable(x))
           || makeTable(players, boot, false, null);
         if (!sit(t, user, false)) return reply('get-table', { message: 'This table is full', table_data: [], code: 406 });
         fillWithBots(t);
@@ -781,5 +804,5 @@ module.exports = function rummy(ctx) {
   if (ctx.onReset) ctx.onReset(() => { for (const t of tables.values()) t.phase = 'gone'; tables.clear(); seatOf.clear(); });
   if (ctx.mode === 'live') ticker = ctx.timer.every(1, tick);
 
-  return { tables, seatOf, tick, status, stop: () => ticker && ticker.cancel(), TURN_SECONDS, WAIT_SECONDS };
+  return { tables, seatOf, tick, status, stop: () => ticker && ticker.cancel(), TURN_SECONDS, WAIT_SECONDS, RESULT_SECONDS, sit, fillWithBots, humans, seated, unseat, newBot, trigger, leave, declare, drop };
 };

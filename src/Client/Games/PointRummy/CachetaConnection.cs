@@ -26,6 +26,8 @@ public class RummyTableSettings
     /// <summary>Seconds of the restart countdown when the scene opens, and after every reset.</summary>
     public float FirstCountdown = 5f;
     public float LaterCountdown = 10f;
+    /// <summary>A status that no longer seats the player opens the home page.</summary>
+    public bool HomeWhenNotSeated = true;
 }
 
 /// <summary>
@@ -41,6 +43,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     readonly IPreferenceStore _prefs;
     readonly string _socketBase;
     bool _disposed;
+    /// <summary>The scene has ended.</summary>
+    protected bool Disposed => _disposed;
 
     public RummyTableSettings Settings { get; }
     public IRummyTableView View { get; }
@@ -76,7 +80,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     bool _counting;
 
     public CachetaConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,
-        IRoundRequests requests, IRummyTableView view, IPreferenceStore? prefs = null, MeldRules? rules = null)
+        IRoundRequests requests, IRummyTableView view, IPreferenceStore? prefs = null, MeldRules? rules = null,
+        Func<IRummyTableView, GameManager>? engine = null)
     {
         Settings = settings;
         _socketBase = socketBase;
@@ -85,11 +90,9 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         View = view;
         _prefs = prefs ?? Prefs.Store;
         countdownTime = settings.FirstCountdown;
-        rummymanager = new GameManager(view, rules)
-        {
-            log = s => Log.Info(s),
-            logError = s => Log.Error(s),
-        };
+        rummymanager = engine?.Invoke(view) ?? new GameManager(view, rules);
+        rummymanager.log = s => Log.Info(s);
+        rummymanager.logError = s => Log.Error(s);
         rummymanager.Attach(this);
         for (int i = 0; i < settings.Seats; i++)
             profiles.Add(new PointRummyChaalSlider(this, i));
@@ -133,7 +136,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         Bind(m, "drop-card", OnDropResponse);
         Bind(m, "declare", OnGetDeclareGameResponse);
         Bind(m, "pack-game", s => Log.Info("Getdrop-Game Json :" + Masked(s)));
-        Bind(m, "wrong-delclare", s => Log.Info("GetWrong-Declare-Game Json :" + Masked(s)));
+        Bind(m, "wrong-delclare", OnWrongDeclareResponse);
         Bind(m, "declare-back", s => Log.Info("GetDeclareBack-Game Json :" + Masked(s)));
         Bind(m, "leave-table", OnLeaveTableResponse);
         Bind(m, "trigger", OnTrigger);
@@ -141,6 +144,9 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         Bind(m, "rummy_timer", OnRummyTimerResponse);
         m.Open();
     }
+
+    /// <summary>"wrong-delclare" answered.</summary>
+    protected virtual void OnWrongDeclareResponse(string json) => Log.Info("GetWrong-Declare-Game Json :" + Masked(json));
 
     bool Live(IRoundConnection m) => !_disposed && ReferenceEquals(Manager, m);
 
@@ -189,7 +195,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     // ---- emits ----------------------------------------------------------------------------------
 
-    void Emit<T>(string name, T payload)
+    protected void Emit<T>(string name, T payload)
     {
         try
         {
@@ -216,7 +222,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     basicID Basic() => new() { user_id = UserId, token = Token };
 
-    public void API_CALL_get_table() => Emit("get-table", new PointRummyTableData
+    public virtual void API_CALL_get_table() => Emit("get-table", new PointRummyTableData
     {
         user_id = UserId, token = Token, no_of_players = PlayerCount, boot_value = BootValue,
     });
@@ -226,7 +232,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         user_id = UserId, token = Token, gameid = gameDataList.Count > 0 ? gameDataList[0].active_game_id : gameID,
     });
 
-    public void API_CALL_get_card() => Emit("get-card", Basic());
+    public virtual void API_CALL_get_card() => Emit("get-card", Basic());
     public void API_CALL_get_drop_card() => Emit("get-drop-card", Basic());
 
     public void API_CALL_drop_card(string code) => Emit("drop-card", new GameCardDropData
@@ -261,13 +267,13 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         API_CALL_get_table();
     }
 
-    void OnDisconnected()
+    protected virtual void OnDisconnected()
     {
         View.ConnectionText("Disconnected");
         rummymanager.ConnectionLost();
     }
 
-    public void OnGetTableResponse(string json)
+    public virtual void OnGetTableResponse(string json)
     {
         Log.Info("get-table Json :" + Masked(json));
         socketResponse = JsonRecords.Read<SocketResponse>(json);
@@ -339,7 +345,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         View.After(0f, () => rummymanager.InatntiateSingleCard(GameManager.Pile));
     }
 
-    public void OnDropResponse(string json)
+    public virtual void OnDropResponse(string json)
     {
         Log.Info("RES_Value + On Response for drop card " + json);
         var engine = rummymanager;
@@ -367,7 +373,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         rummymanager.hand.CheckAfterEveryMove();
     }
 
-    public void OnLeaveTableResponse(string json)
+    public virtual void OnLeaveTableResponse(string json)
     {
         Log.Info("Json onleavetable :" + Masked(json));
         JsonRecords.TryRead<SocketResponse>(json, out _);
@@ -384,7 +390,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         API_CALL_status(gameID);
     }
 
-    public void OnStartGameResponse(string json)
+    public virtual void OnStartGameResponse(string json)
     {
         Log.Info("Start Game Json :" + json);
         var data = JsonRecords.Read<GameResponse>(json);
@@ -393,7 +399,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             View.Toast(data.message ?? "");
     }
 
-    public void OnRummyTimerResponse(string payload)
+    public virtual void OnRummyTimerResponse(string payload)
     {
         Log.Info("socket timer Json :" + payload);
         lastTimerText = payload;
@@ -466,17 +472,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             View.InfoText("#" + status.active_game_id + "     " + Settings.GameCaption + "    " + status.table_detail?.boot_value);
         }
 
-        // Another player's draw.
-        if (profiles.Count > 0 && profiles[0].start && status.last_card is { } last && last.isDeleted == "0"
-            && (last.user_id ?? "") != currentchaalid)
-        {
-            Log.Info("Check for animation");
-            currentchaalid = last.user_id ?? "";
-            if (currentchaalid != UserId)
-                foreach (var bar in profiles)
-                    if (bar.enabled && bar.id == currentchaalid)
-                        View.DrawAnimation(bar.seat, last.is_drop_card == "0");
-        }
+        AnimateOthersDraw(status);
 
         // Highlights.
         bool myTurn = (status.chaal ?? "") == UserId && UserId.Length > 0;
@@ -495,22 +491,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         if (!startgamedatabool)
             return;
 
-        // Markers.
-        iamagameuser = status.game_users.Any(u => u.user_id == UserId);
-        foreach (var bar in profiles)
-        {
-            if (!bar.enabled)
-                continue;
-            var gu = status.game_users.FirstOrDefault(u => u.user_id == bar.id);
-            View.SeatMarkers(bar.seat, gu == null, gu?.packed == "1");
-        }
-
-        // Someone else declared.
-        if (status.declare && !declared && (status.declare_user_id ?? "") != UserId)
-        {
-            View.DeclareBackPanel(true);
-            View.DropButton(false);
-        }
+        ShowMarkers(status);
 
         // End of the deal (once per game: a finished status that arrives after the reset is the same deal).
         if (status.game_status == 2 && !Done && (status.active_game_id ?? "") != _finishedGame)
@@ -566,6 +547,39 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         }
     }
 
+    /// <summary>A card back flies to the seat of another player who just drew.</summary>
+    protected void AnimateOthersDraw(CachetaGameData status)
+    {
+        if (profiles.Count > 0 && profiles[0].start && status.last_card is { } last && last.isDeleted == "0"
+            && (last.user_id ?? "") != currentchaalid)
+        {
+            Log.Info("Check for animation");
+            currentchaalid = last.user_id ?? "";
+            if (currentchaalid != UserId)
+                foreach (var bar in profiles)
+                    if (bar.enabled && bar.id == currentchaalid)
+                        View.DrawAnimation(bar.seat, last.is_drop_card == "0");
+        }
+    }
+
+    /// <summary>Seat markers (waiting, dropped) and the declare-back panel when someone else declared.</summary>
+    protected void ShowMarkers(CachetaGameData status)
+    {
+        iamagameuser = status.game_users.Any(u => u.user_id == UserId);
+        foreach (var bar in profiles)
+        {
+            if (!bar.enabled)
+                continue;
+            var gu = status.game_users.FirstOrDefault(u => u.user_id == bar.id);
+            View.SeatMarkers(bar.seat, gu == null, gu?.packed == "1");
+        }
+        if (status.declare && !declared && (status.declare_user_id ?? "") != UserId)
+        {
+            View.DeclareBackPanel(true);
+            View.DropButton(false);
+        }
+    }
+
     /// <summary>Seats the players with the player in seat 0. False when the player is not at the table (home page).</summary>
     public virtual bool showTableUsers(CachetaGameData status)
     {
@@ -575,7 +589,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         if (me < 0)
         {
             Log.Warning("RES_Check + player not among the table users");
-            View.LoadScene(Settings.HomeScene);
+            if (Settings.HomeWhenNotSeated)
+                View.LoadScene(Settings.HomeScene);
             return false;
         }
         if (me > 0)
@@ -601,7 +616,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         return true;
     }
 
-    void TrackDroppedCards(CachetaGameData status)
+    protected void TrackDroppedCards(CachetaGameData status)
     {
         var engine = rummymanager;
         if (status.drop_card.Count > 0)

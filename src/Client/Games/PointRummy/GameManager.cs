@@ -79,6 +79,9 @@ public class GameManager
     readonly IRummyHandView _view;
     IRummyTurnRequests? _requests;
 
+    /// <summary>What the hand shows.</summary>
+    protected IRummyHandView View => _view;
+
     /// <summary>It is the player's turn.</summary>
     public bool ischaal;
     /// <summary>A draw is allowed (cleared by the first press on the deck or the pile).</summary>
@@ -116,12 +119,12 @@ public class GameManager
     /// <summary>Error lines.</summary>
     public Action<string>? logError;
 
-    public GameManager(IRummyHandView view, MeldRules? rules = null)
+    public GameManager(IRummyHandView view, MeldRules? rules = null, RummyHand? hand = null)
     {
         _view = view;
-        hand = new RummyHand(rules);
-        hand.log = s => log?.Invoke(s);
-        hand.logError = s => logError?.Invoke(s);
+        this.hand = hand ?? new RummyHand(rules);
+        this.hand.log = s => log?.Invoke(s);
+        this.hand.logError = s => logError?.Invoke(s);
     }
 
     public MeldRules rules => hand.rules;
@@ -137,7 +140,7 @@ public class GameManager
     /// <summary>The connection that carries the turn's requests.</summary>
     public void Attach(IRummyTurnRequests requests) => _requests = requests;
 
-    IRummyTurnRequests Requests => _requests ?? throw new InvalidOperationException("the hand has no table connection");
+    protected IRummyTurnRequests Requests => _requests ?? throw new InvalidOperationException("the hand has no table connection");
 
     /// <summary>Gestures are handled (no finish waiting, play allowed, no overlay).</summary>
     public bool AcceptsInput => canplay && !finished && !blackObject;
@@ -150,7 +153,7 @@ public class GameManager
         _view.DiscardButton(hand.discardButtonShown);
     }
 
-    void Warn(string text)
+    protected void Warn(string text)
     {
         log?.Invoke(text);
         _view.Warning(text);
@@ -205,6 +208,7 @@ public class GameManager
             return;
         placeholderclicked = true;
         _view.After(1f, () => placeholderclicked = false);
+        OnDrawAsked();
         Requests.API_CALL_get_card();
     }
 
@@ -228,6 +232,7 @@ public class GameManager
             getcard = true;
             return;
         }
+        OnDrawAsked();
         Requests.API_CALL_get_drop_card();
     }
 
@@ -245,6 +250,12 @@ public class GameManager
         }
         return true;
     }
+
+    /// <summary>A draw request is about to be sent (from the deck or the open pile).</summary>
+    protected virtual void OnDrawAsked() { }
+
+    /// <summary>A card left the hand as a discard (sent, or removed when the turn ran out).</summary>
+    protected virtual void OnDiscarded() { }
 
     /// <summary>A draw was answered: the card joins the hand from its source.</summary>
     public Card InatntiateSingleCard(string source)
@@ -289,7 +300,7 @@ public class GameManager
         return outcome;
     }
 
-    void ShowButtons()
+    protected void ShowButtons()
     {
         _view.GroupButton(hand.groupButtonShown);
         _view.DiscardButton(hand.discardButtonShown);
@@ -323,6 +334,7 @@ public class GameManager
         Requests.Idropped = code;
         Requests.API_CALL_drop_card(code);
         _view.CardHidden(card, true);
+        OnDiscarded();
     }
 
     /// <summary>The Discard button: the selected card goes with a full hand, else the selection is lowered.</summary>
@@ -343,7 +355,7 @@ public class GameManager
     /// "drop-card" answered 200: a discard leaves the hand onto the pile; a finish card leaves the
     /// hand onto the finish slot and the declare is chosen on the 13 cards left.
     /// </summary>
-    public void DiscardAfterONResponse(Card? card, string area)
+    public virtual void DiscardAfterONResponse(Card? card, string area)
     {
         dropcardresponse = true;
         if (card == null)
@@ -428,7 +440,7 @@ public class GameManager
         ReturnFinishCard();
     }
 
-    void ReturnFinishCard()
+    protected void ReturnFinishCard()
     {
         var card = finishdeskcard;
         finishdeskcard = null;
@@ -445,7 +457,7 @@ public class GameManager
     }
 
     /// <summary>Yes: the finish card is sent with "drop-card" (a printed joker is refused).</summary>
-    public void Finishyes()
+    public virtual void Finishyes()
     {
         var card = finishdeskcard;
         if (card == null)
@@ -535,6 +547,7 @@ public class GameManager
         _view.CardToPile(card);
         _view.Reseat(hand);
         ShowButtons();
+        OnDiscarded();
     }
 
     // ---- restart --------------------------------------------------------------------------------

@@ -49,10 +49,14 @@ public static class RummyTableScene
 
     public static void Build(Scene scene) => Build();
 
-    public static RummyTableController Build(Func<RummyTableController, CachetaConnection>? connect = null)
+    public static RummyTableController Build(Func<RummyTableController, CachetaConnection>? connect = null) =>
+        Build<RummyTableController>(connect);
+
+    /// <summary>The table with a controller of a variant's own type.</summary>
+    public static T Build<T>(Func<RummyTableController, CachetaConnection>? connect = null) where T : RummyTableController, new()
     {
         var root = UiBuilder.CanvasRoot("Rummy Canvas");
-        var c = root.AddComponent<RummyTableController>();
+        var c = root.AddComponent<T>();
         c.Connect = connect;
 
         var felt = UiBuilder.Panel(root, "Felt", Color.White);
@@ -338,7 +342,7 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
 /// The controller of the rummy table scene: it owns the table connection (and through it the hand
 /// engine) and performs what they ask on the scene's objects. The socket closes when the scene ends.
 /// </summary>
-public sealed class RummyTableController : Behaviour, IRummyTableView
+public class RummyTableController : Behaviour, IRummyTableView
 {
     public Func<RummyTableController, CachetaConnection>? Connect;
     public CachetaConnection? connection;
@@ -784,7 +788,7 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
         s.number.Text = text;
     }
 
-    public void ResultPanel(RummyResult? result)
+    public virtual void ResultPanel(RummyResult? result)
     {
         resultcontent.DestroyChildren();
         panel.Object.SetActive(result != null);
@@ -825,7 +829,7 @@ public sealed class RummyTableController : Behaviour, IRummyTableView
         }
     }
 
-    static void Cell(SceneObject row, string text, float x, float w, Color colour)
+    protected static void Cell(SceneObject row, string text, float x, float w, Color colour)
     {
         var l = UiBuilder.Label(row, "Cell", text, 18, colour, bold: true);
         l.Object.UiRect.At(x, 0, w, 86);

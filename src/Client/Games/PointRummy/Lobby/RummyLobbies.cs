@@ -344,7 +344,10 @@ public class RummyAPIManager
 
     public string lobbiesurl = "";
     public string ludolobbiesurl = "";
+    public string rummypoollobbiesurl = "";
     public ResponseData? responseData;
+    public PoolResponseData? poolresponseData;
+    public PoolrummyData pool_data = new();
     public readonly List<PlayerData> playerList = new();
     public readonly RummyScriptable rum;
     public string lobbyname = "Rummy";
@@ -394,6 +397,10 @@ public class RummyAPIManager
                 _view.Panel("players", true);
                 _view.Panel("points", true);
                 _ = List(lobbiesurl, ludo: false);
+                break;
+            case "Pool":
+                _view.Panel("players", true);
+                _ = PoolList();
                 break;
             case "Teenpatti":
                 _view.Panel("teenpatti", true);
@@ -471,6 +478,64 @@ public class RummyAPIManager
                 _view.Rows(listofroom, true);
                 break;
         }
+    }
+
+    async Task PoolList()
+    {
+        int asked = ++_asked;
+        string text;
+        try
+        {
+            text = await _requests.PostForm(rummypoollobbiesurl, RummyLog.Form(
+                ("user_id", _prefs.GetString("id")), ("no_of_players", Playernumber), ("token", _prefs.GetString("token"))));
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error: " + e.Message);
+            return;
+        }
+        if (asked != _asked)
+            return;
+        Log.Info("table_list Response: " + RummyLog.Masked(text));
+        if (!JsonRecords.TryRead<PoolResponseData>(text, out var answer) || answer == null)
+            return;
+        poolresponseData = answer;
+        Log.Info("table_list code: " + answer.code);
+        switch (answer.code)
+        {
+            case 205:
+                if (!JsonRecords.TryRead<TableDataifalready>(text, out var seated) || seated == null || seated.table_data.Length == 0)
+                    return;
+                Log.Info("RES_Check + tabledata data" + seated.no_of_players);
+                playerList.AddRange(seated.table_data);
+                _prefs.SetString("Getpoolplayer", seated.no_of_players ?? "");
+                _prefs.SetString("Getpoolboot", seated.table_data[0].boot_value ?? "");
+                _prefs.SetString("Getpooltableid", seated.table_data[0].id ?? "");
+                _prefs.Save();
+                _view.After(0.4f, () => _view.LoadScene(PoolRummyConnection.SceneKey));
+                break;
+            case 200:
+                int n = 1;
+                foreach (var t in answer.table_data)
+                {
+                    var row = new LobbyRow { texts = new[] { (n++).ToString(CultureInfo.InvariantCulture), "Pool-" + t.pool_point, t.boot_value ?? "", t.online_members ?? "" } };
+                    var id = t.id ?? "";
+                    row.play = () => PoolRowChosen(row, id);
+                    listofroom.Add(row);
+                }
+                _view.Rows(listofroom, false);
+                break;
+        }
+    }
+
+    /// <summary>A pool row's play button: the choice is stored for the table, then the table opens.</summary>
+    public void PoolRowChosen(LobbyRow row, string tableId)
+    {
+        _prefs.SetString("Getpoolplayer", Playernumber);
+        _prefs.SetString("Getpoolboot", row.texts[2]);
+        _prefs.SetString("Getpooltableid", tableId);
+        _prefs.Save();
+        _view.LoadScene(PoolRummyConnection.SceneKey);
     }
 
     /// <summary>The back button.</summary>
