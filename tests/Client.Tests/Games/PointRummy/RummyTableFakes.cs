@@ -121,21 +121,30 @@ sealed class TableRig
 {
     public readonly FakeSocket Socket = new();
     public readonly FakeRequests Requests = new();
-    public readonly RecordingTableView View = new();
+    public readonly RecordingTableView View;
     public readonly MemoryPreferenceStore Prefs = new();
     public readonly CachetaConnection Table;
 
-    public TableRig(string players = "6")
+    /// <summary>A points table, or a variant's table made by <paramref name="make"/> on the rig's fakes.</summary>
+    public TableRig(string players = "6", Func<TableRig, CachetaConnection>? make = null, RecordingTableView? view = null)
     {
+        View = view ?? new RecordingTableView();
         Prefs.SetString("id", "7");
         Prefs.SetString("token", "tok-secret-7");
         Prefs.SetString("name", "Asha");
         Prefs.SetString("wallet", "500.00");
         Prefs.SetString("Getpointplayer", players);
         Prefs.SetString("Getpointboot", "10");
-        Table = new CachetaConnection(new RummyTableSettings { StatusUrl = "http://host/api/rummy/status" }, "http://host",
-            (b, ns) => { Socket.Namespace = ns; return Socket; }, Requests, View, Prefs);
+        Table = make?.Invoke(this) ?? new CachetaConnection(new RummyTableSettings { StatusUrl = "http://host/api/rummy/status" }, "http://host",
+            Connect, Requests, View, Prefs);
         Table.Open();
+    }
+
+    /// <summary>The socket factory handing out the rig's socket.</summary>
+    public IRoundConnection Connect(string socketBase, string nameSpace)
+    {
+        Socket.Namespace = nameSpace;
+        return Socket;
     }
 
     public GameManager Engine => Table.rummymanager;

@@ -250,7 +250,8 @@ public class PoolRummyConnection : CachetaConnection
             return LostText;
         if (status.game_users.Count == 2)
         {
-            var other = status.points.FirstOrDefault(p => p.user_id != userId);
+            // the opponent's latest entry: the list holds every finished deal of the match
+            var other = status.points.LastOrDefault(p => p.user_id != userId);
             int theirs = other != null && int.TryParse(other.total_points, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
             if (theirs > PointLimit)
                 return WonText;
