@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Drawing;
 using Platform.Drawing.Art;
@@ -12,11 +13,9 @@ using Platform.Ui;
 namespace Client.Games.PointRummy;
 
 /// <summary>The objects of one seat that the controller fills.</summary>
-public sealed class RummySeatView
+public sealed class RummySeatView : TableSeatView
 {
-    public SceneObject root = null!, occupied = null!, empty = null!;
-    public Image avatar = null!, bar = null!, barBack = null!;
-    public Label name = null!, wallet = null!, number = null!, waiting = null!, dropped = null!;
+    public Label waiting = null!, dropped = null!;
     /// <summary>The picture name last asked for.</summary>
     public string picture = "";
 }
@@ -202,42 +201,13 @@ public static class RummyTableScene
         return g;
     }
 
+    static readonly SeatLayout SeatParts = new(new Vector2(150, 150), 43,
+        Plate: new Rect(0, 66, 150, 48), Name: new Rect(0, 66, 150, 24), Wallet: new Rect(0, 88, 150, 24),
+        BarBack: new Rect(10, 118, 100, 10), Bar: Color.FromHex("#2EC27E"), Number: new Rect(112, 110, 36, 24));
+
     static RummySeatView Seat(SceneObject root, int i, Vector2 at)
     {
-        var s = new RummySeatView();
-        s.root = UiBuilder.Node(root, "Seat " + i);
-        s.root.UiRect.At(at.X, at.Y, 150, 150);
-        s.occupied = UiBuilder.Node(s.root, "Occupied");
-        s.occupied.UiRect.Stretch();
-        s.empty = UiBuilder.Node(s.root, "Empty");
-        s.empty.UiRect.Stretch();
-        var emptyRing = UiBuilder.Panel(s.empty, "Ring", new Color(1, 1, 1, 0.1f));
-        emptyRing.CircleMask = true;
-        emptyRing.Object.UiRect.At(43, 0, 64, 64);
-        var emptyText = UiBuilder.Label(s.empty, "Text", "Empty", 15, Muted, HAlign.Center);
-        emptyText.Object.UiRect.At(0, 68, 150, 22);
-
-        s.avatar = UiBuilder.Panel(s.occupied, "Picture", Color.White);
-        s.avatar.CircleMask = true;
-        s.avatar.OutlineWidth = 2;
-        s.avatar.OutlineColor = Gold;
-        s.avatar.Object.UiRect.At(43, 0, 64, 64);
-        var plate = UiBuilder.Panel(s.occupied, "Plate", Dim, 8);
-        plate.Object.UiRect.At(0, 66, 150, 48);
-        s.name = UiBuilder.Label(s.occupied, "Name", "", 15, Text, HAlign.Center, bold: true);
-        s.name.Object.UiRect.At(0, 66, 150, 24);
-        s.name.Wrap = false;
-        s.wallet = UiBuilder.Label(s.occupied, "Wallet", "", 14, Gold, HAlign.Center);
-        s.wallet.Object.UiRect.At(0, 88, 150, 24);
-        s.barBack = UiBuilder.Panel(s.occupied, "Bar Back", new Color(1, 1, 1, 0.15f), 5);
-        s.barBack.Object.UiRect.At(10, 118, 100, 10);
-        s.bar = UiBuilder.Panel(s.barBack.Object, "Bar", Color.FromHex("#2EC27E"), 5);
-        s.bar.Fill = FillMethod.Horizontal;
-        s.bar.Object.UiRect.Stretch();
-        s.number = UiBuilder.Label(s.occupied, "Number", "", 15, Text, HAlign.Center, bold: true);
-        s.number.Object.UiRect.At(112, 110, 36, 24);
-        s.barBack.Object.SetActive(false);
-        s.number.Object.SetActive(false);
+        var s = SeatBuilder.Build<RummySeatView>(root, i, at, SeatParts);
         s.waiting = UiBuilder.Label(s.occupied, "Waiting", "Waiting", 14, Muted, HAlign.Center, bold: true);
         s.waiting.Object.UiRect.At(0, 132, 150, 18);
         s.dropped = UiBuilder.Label(s.occupied, "Dropped", "Dropped", 16, Color.FromHex("#FF6B6B"), HAlign.Center, bold: true);
@@ -664,8 +634,7 @@ public class RummyTableController : Behaviour, IRummyTableView
         if (seat >= seats.Count)
             return;
         var s = seats[seat];
-        s.occupied.SetActive(user != null);
-        s.empty.SetActive(user == null);
+        s.ShowTaken(user != null);
         if (user == null)
             return;
         s.name.Text = user.name ?? "";

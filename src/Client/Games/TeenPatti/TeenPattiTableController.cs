@@ -113,8 +113,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         if (seat >= seats.Count)
             return;
         var s = seats[seat];
-        s.occupied.SetActive(user != null);
-        s.empty.SetActive(user == null);
+        s.ShowTaken(user != null);
         if (user == null)
             return;
         s.name.Text = seat == 0 ? "You" : user.name ?? "";

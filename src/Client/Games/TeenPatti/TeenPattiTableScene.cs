@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Drawing.Art;
 using Platform.Drawing;
@@ -11,12 +12,11 @@ using Platform.Ui;
 namespace Client.Games.TeenPatti;
 
 /// <summary>The objects of one seat that the controller fills.</summary>
-public sealed class TeenPattiSeatView
+public sealed class TeenPattiSeatView : TableSeatView
 {
-    public SceneObject root = null!, occupied = null!, empty = null!, cardArea = null!;
-    public Image avatar = null!, bar = null!, barBack = null!;
+    public SceneObject cardArea = null!;
     public readonly List<Image> cards = new();
-    public Label name = null!, wallet = null!, number = null!, waiting = null!, packed = null!, seen = null!, move = null!, winner = null!;
+    public Label waiting = null!, packed = null!, seen = null!, move = null!, winner = null!;
 }
 
 /// <summary>
@@ -209,42 +209,13 @@ public static class TeenPattiTableScene
         return side;
     }
 
+    static readonly SeatLayout SeatParts = new(new Vector2(200, 190), 68,
+        Plate: new Rect(25, 66, 150, 46), Name: new Rect(25, 66, 150, 22), Wallet: new Rect(25, 88, 150, 22),
+        BarBack: new Rect(25, 114, 120, 10), Bar: new Color(0, 1, 0, 0.5f), Number: new Rect(148, 106, 30, 24));
+
     static TeenPattiSeatView Seat(SceneObject root, int i, Vector2 at)
     {
-        var s = new TeenPattiSeatView();
-        s.root = UiBuilder.Node(root, "Seat " + i);
-        s.root.UiRect.At(at.X, at.Y, 200, 190);
-        s.occupied = UiBuilder.Node(s.root, "Occupied");
-        s.occupied.UiRect.Stretch();
-        s.empty = UiBuilder.Node(s.root, "Empty");
-        s.empty.UiRect.Stretch();
-        var ring = UiBuilder.Panel(s.empty, "Ring", new Color(1, 1, 1, 0.1f));
-        ring.CircleMask = true;
-        ring.Object.UiRect.At(68, 0, 64, 64);
-        var emptyText = UiBuilder.Label(s.empty, "Text", "Empty", 15, Muted, HAlign.Center);
-        emptyText.Object.UiRect.At(0, 68, 200, 22);
-
-        s.avatar = UiBuilder.Panel(s.occupied, "Picture", Color.White);
-        s.avatar.CircleMask = true;
-        s.avatar.OutlineWidth = 2;
-        s.avatar.OutlineColor = Gold;
-        s.avatar.Object.UiRect.At(68, 0, 64, 64);
-        var plate = UiBuilder.Panel(s.occupied, "Plate", Dim, 8);
-        plate.Object.UiRect.At(25, 66, 150, 46);
-        s.name = UiBuilder.Label(s.occupied, "Name", "", 15, Color.White, HAlign.Center, bold: true);
-        s.name.Object.UiRect.At(25, 66, 150, 22);
-        s.name.Wrap = false;
-        s.wallet = UiBuilder.Label(s.occupied, "Wallet", "", 14, Gold, HAlign.Center);
-        s.wallet.Object.UiRect.At(25, 88, 150, 22);
-        s.barBack = UiBuilder.Panel(s.occupied, "Bar Back", new Color(1, 1, 1, 0.15f), 5);
-        s.barBack.Object.UiRect.At(25, 114, 120, 10);
-        s.bar = UiBuilder.Panel(s.barBack.Object, "Bar", new Color(0, 1, 0, 0.5f), 5);
-        s.bar.Fill = FillMethod.Horizontal;
-        s.bar.Object.UiRect.Stretch();
-        s.number = UiBuilder.Label(s.occupied, "Number", "", 15, Color.White, HAlign.Center, bold: true);
-        s.number.Object.UiRect.At(148, 106, 30, 24);
-        s.barBack.Object.SetActive(false);
-        s.number.Object.SetActive(false);
+        var s = SeatBuilder.Build<TeenPattiSeatView>(root, i, at, SeatParts);
 
         s.cardArea = UiBuilder.Node(s.occupied, "Cards");
         s.cardArea.UiRect.At(2, 126, 196, CardH);
