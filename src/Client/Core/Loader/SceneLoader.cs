@@ -82,6 +82,8 @@ public class SceneLoader : Behaviour
         }
         Instance = this;
         Object.KeepAcrossScenes();
+        // the run's one connectivity watch lives beside the loader, so it outlives scene changes too
+        Object.GetOrAddComponent<InternetMonitor>();
     }
 
     protected override void OnDestroyed()
