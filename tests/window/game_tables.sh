@@ -1,0 +1,72 @@
+#!/usr/bin/env bash
+# Two real tables in the window against the live stand-in server, reached the way a player goes:
+# guest play, the home page's card games tab, the teen patti tile (the table seats the player and
+# deals), back to the home page, then the andar bahar tile (the table with its two betting areas and
+# the chip row). Each table's picture (in artifacts/tables/) must have content and show the felt.
+set -uo pipefail
+source "$(dirname "$0")/common.inc"
+command -v python3 >/dev/null || { echo "python3 is missing"; exit 1; }
+px() { python3 "$(dirname "$0")/pixel.py" "$@"; }
+shots="$root/artifacts/tables"
+mkdir -p "$shots"
+rm -f "$shots"/*.png
+
+if [ ! -d "$root/tests/server/node_modules" ]; then
+  (cd "$root/tests/server" && npm ci --no-audit --no-fund --loglevel=error) || { echo "npm ci failed"; exit 1; }
+fi
+slog="$work/server.log"
+(cd "$root/tests/server" && STANDIN_PORT=0 STANDIN_MODE=live STANDIN_TIME_SCALE=2 exec node server.js >"$slog" 2>&1 < /dev/null) &
+server=$!
+trap 'kill "$server" 2>/dev/null; rm -rf "$work"' EXIT
+port=""
+for _ in $(seq 1 100); do
+  port=$(sed -nE 's#.*listening on http://127\.0\.0\.1:([0-9]+)/.*#\1#p' "$slog" | head -n 1)
+  [ -n "$port" ] && break
+  sleep 0.1
+done
+[ -n "$port" ] || { echo "the stand-in server did not start"; cat "$slog"; exit 1; }
+export CLIENT_WEB_BASE="http://127.0.0.1:$port/" CLIENT_SOCKET_BASE="http://127.0.0.1:$port" CLIENT_CONTENT_BASE="http://127.0.0.1:$port/content/"
+
+cat > "$work/road.txt" <<SCRIPT
+wait 240
+expect PLAY AS GUEST
+click Guest Button
+wait 240
+expect Points Rummy
+click Tab 2
+wait 30
+expect Teen Patti
+click teen_patti
+wait 300
+expect Table ID
+expect Leave
+screenshot $shots/teenpatti.png
+click Leave
+wait 240
+expect All Games
+click Tab 2
+wait 30
+click andar_bahar
+wait 300
+expect ANDAR
+expect BAHAR
+screenshot $shots/andarbahar.png
+click Exit
+wait 240
+expect All Games
+print tables done
+SCRIPT
+out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2400 --script "$work/road.txt" 2>&1)
+rc=$?
+[ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the run ended with $rc"; exit 1; }
+echo "$out" | grep -q 'tables done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
+
+for p in teenpatti andarbahar; do
+  [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
+  dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
+  # the felt in the middle of the table: green above red and blue
+  read -r r g b _ < <(px "$shots/$p.png" 640,560)
+  echo "$p felt $r $g $b"
+  [ "$g" -gt 80 ] && [ "$g" -gt "$r" ] && [ "$g" -gt "$b" ] || { echo "the $p table shows no felt"; exit 1; }
+done
+echo "table pictures: $shots"
