@@ -205,6 +205,8 @@ public static class PaymentScene
         logo.UiRect.Stretch();
         var hint = UiBuilder.Panel(logo, "Hint Shade", new Color(0.08f, 0.1f, 0.24f, 0.9f), 10);
         hint.Object.UiRect.Stretch();
+        hint.OutlineWidth = 1.5f;
+        hint.OutlineColor = new Color(1, 1, 1, 0.3f);
         hint.RaycastTarget = false;
         Text(logo, "Hint", "No screenshot yet", 8, 0, 134, 150, 16, Muted, HAlign.Center);
         pm.manual_ss_logo = logo;
