@@ -127,8 +127,9 @@ module.exports = function aviator(ctx) {
     }
     crashes.unshift(r);
     crashes.length = Math.min(crashes.length, HISTORY);
+    if (scripted) return;           // the test pushed the crash itself
     ns.emit('Blast', r.crash.toFixed(2));
-    if (!scripted) later(PAUSE, startCountdown);
+    later(PAUSE, startCountdown);
   }
 
   // The flight as "Game" sends it: `sec` in real seconds, so the client's local crash meets ours.

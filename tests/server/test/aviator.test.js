@@ -166,6 +166,7 @@ test('scripted mode runs nothing and settles the rounds the test pushes', async 
   const lost = await bet(p, '50', '42');
   sock.emit('Game', JSON.stringify({ time: 3, game_id: 42, sec: 4 }));
   sock.emit('Blast', '3.00');
+  assert.deepEqual(ns.emitted, [], 'the module sends nothing of its own');
   assert.equal((await redeem(p, lost.result.id, '2')).code, 406, 'too late after the crash');
   assert.equal(p.wallet, 510);
 });

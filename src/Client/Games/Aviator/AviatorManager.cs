@@ -272,6 +272,14 @@ public sealed class AviatorManager : Behaviour
         AudioManager.Live(World)?.StopEffect();
         audioListenerAviator = true;
         Log.Info("RES_Check + OnGetAviatorBlast: Blast :" + text);
+        if (_crash is { IsPending: true })
+        {
+            // the server's crash came before the local one: the flight ends here, before any auto bet
+            _crash.Cancel();
+            StopRoutine(_timer);
+            burstfromserver();
+            nextGame();
+        }
         foreach (var s in Slots) if (s.multiply_text is not null) s.multiply_text.Text = "";
         if (BetToggle?.IsOn == true) putbetbutton();
         if (BetOneToggle?.IsOn == true) putbetbutton2();

@@ -222,10 +222,18 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         TakeOff(m, 2f, 21, 3f);
         Assert.True(Shown(s.redeem));
 
+        // the server's crash before the local one ends the flight first, then the auto bet goes in
         s.auto_bet!.IsOn = true;
+        int flown = s.bet_id;
+        NextRound(m, "22");
         int bets = Sent("/api/aviator/place_bet").Count;
         Push("Blast", "2.00", () => Sent("/api/aviator/place_bet").Count == bets + 1);
         _host.RunUntilReal(() => !s.busy, 10, "the auto bet is answered");
+        Assert.Single(Toasts(), t => t.Text == AviatorManager.LostText);
+        Assert.True(s.is_bet && s.bet_id != flown && Shown(s.cancel) && !Shown(s.redeem));
+        _host.RunFor(3.5f);                                            // where the local crash would have been
+        Assert.True(s.is_bet && Shown(s.cancel));
+        Assert.DoesNotContain(Toasts(), t => t.Text == AviatorManager.LostText);   // the first has gone, no second came
     }
 
     [Fact]
