@@ -54,8 +54,11 @@ rc=$?
 echo "$out" | grep -q 'first run done' || { echo "the first run did not finish its road"; exit 1; }
 
 # Second start: content cached and a session stored, so the splash bar fills and the home page opens.
+# The splash fills over two seconds of clock time and a frame counts at most a third of a second, so
+# the splash is still up after five frames however slow the machine is (at fifty a loaded machine
+# has already left it).
 cat > "$work/second.txt" <<SCRIPT
-wait 50
+wait 5
 expect Loading...
 screenshot $shots/boot.png
 wait 300
