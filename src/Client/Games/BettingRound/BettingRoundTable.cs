@@ -66,6 +66,8 @@ public class BettingRoundTable<TChip> : IDisposable
     public bool CoinMoveToUser;
     public RoundResultFields? LastResult { get; private set; }
     public string SocketId { get; private set; } = "";
+    /// <summary>The server took a bet (code 200): the area and the chip value, after the stake was added.</summary>
+    public event Action<int, int>? BetPlaced;
 
     public BettingRoundTable(BettingRoundRules rules, BettingTableNames names, string socketBase,
         RoundConnectionFactory connect, IRoundRequests requests, IBettingTableView<TChip> view,
@@ -249,6 +251,7 @@ public class BettingRoundTable<TChip> : IDisposable
             _view.ShowWallet(StoredWallet);
             _view.ShowStake(bet.Area, Cycle.Stakes[bet.Area]);
             _view.RefreshChips(answer.wallet);
+            BetPlaced?.Invoke(bet.Area, bet.Amount);
             return;
         }
         Leave(Book.Settle(bet, BetOutcome.Refused));
