@@ -14,6 +14,7 @@ public sealed class InputPlayer
 {
     private readonly Queue<Func<UiSystem, InputFrame?>> _frames = new();
     private Vector2 _pointer;
+    private bool _held;
 
     /// <summary>Raised for script steps that are not input (print, screenshot, expect) when reached.</summary>
     public Func<ScriptStep, string?>? OnStep { get; set; }
@@ -35,7 +36,7 @@ public sealed class InputPlayer
         return null;
     }
 
-    private InputFrame Frame() => new() { PointerPosition = _pointer };
+    private InputFrame Frame() => new() { PointerPosition = _pointer, PointerHeld = _held };
 
     public void Wait(int frames)
     {
@@ -68,10 +69,22 @@ public sealed class InputPlayer
         });
     }
 
-    public void Drag(ScriptTarget from, ScriptTarget to, int steps = 8) =>
-        Drag(ui => Resolve(ui, from, out var p) ? p : null, ui => Resolve(ui, to, out var p) ? p : null, steps);
+    public void Drag(ScriptTarget from, ScriptTarget to, int steps = 8, bool hold = false) =>
+        Drag(ui => Resolve(ui, from, out var p) ? p : null, ui => Resolve(ui, to, out var p) ? p : null, steps, hold);
 
-    public void Drag(Func<UiSystem, Vector2?> from, Func<UiSystem, Vector2?> to, int steps = 8)
+    /// <summary>Lets go of a held drag where the pointer is (nothing when no drag is held).</summary>
+    public void Release() =>
+        _frames.Enqueue(_ =>
+        {
+            var f = Frame();
+            f.PointerReleased = _held;
+            f.PointerHeld = _held = false;
+            return f;
+        });
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in steps and releases there,
+    /// or with <paramref name="hold"/> keeps the pointer held there until <see cref="Release"/>.</summary>
+    public void Drag(Func<UiSystem, Vector2?> from, Func<UiSystem, Vector2?> to, int steps = 8, bool hold = false)
     {
         Vector2 a = default, b = default;
         _frames.Enqueue(ui =>
@@ -87,9 +100,11 @@ public sealed class InputPlayer
         for (int i = 1; i <= steps; i++)
         {
             float t = (float)i / steps;
-            _frames.Enqueue(_ => { var f = Frame(); f.PointerPosition = Vector2.Lerp(a, b, t); f.PointerHeld = true; return f; });
+            bool last = i == steps;
+            _frames.Enqueue(_ => { var f = Frame(); f.PointerPosition = Vector2.Lerp(a, b, t); f.PointerHeld = true; if (last && hold) _held = true; return f; });
         }
-        _frames.Enqueue(_ => { var f = Frame(); f.PointerPosition = b; f.PointerReleased = true; return f; });
+        if (!hold)
+            _frames.Enqueue(_ => { var f = Frame(); f.PointerPosition = b; f.PointerReleased = true; return f; });
     }
 
     public void Wheel(ScriptTarget at, float amount) => Wheel(ui => Resolve(ui, at, out var p) ? p : null, amount);
@@ -140,7 +155,8 @@ public sealed class InputPlayer
                 case ScriptAction.Click: Click(s.Target); break;
                 case ScriptAction.Press: Press(s.Key, s.Control, s.Shift); break;
                 case ScriptAction.Type: Type(s.Text); break;
-                case ScriptAction.Drag: Drag(s.Target, s.To); break;
+                case ScriptAction.Drag: Drag(s.Target, s.To, hold: s.Hold); break;
+                case ScriptAction.Release: Release(); break;
                 case ScriptAction.Wheel: Wheel(s.Target, s.Amount); break;
                 default:
                     var step = s;

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect }
+public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release }
 
 /// <summary>Where a scripted step points: a widget by name (or path "A/B"), or a canvas position.</summary>
 public readonly record struct ScriptTarget(string? Name, Vector2 Position)
@@ -22,6 +22,8 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
     public bool Control { get; init; }
     public bool Shift { get; init; }
     public float Amount { get; init; }
+    /// <summary>A drag that keeps the pointer held at its end until a release step.</summary>
+    public bool Hold { get; init; }
 }
 
 /// <summary>
@@ -33,6 +35,8 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
 /// press Enter             a key, optionally with Ctrl+ / Shift+
 /// type 9876543210         the rest of the line, typed
 /// drag Card3 Group2       from, to (names or x,y; "names with blanks" in double quotes)
+/// drag Card3 Group2 hold  the same, the pointer kept held at the end (steps in between see the drag)
+/// release                 lets go of a held drag where the pointer is
 /// wheel Table List -3     wheel steps over a widget
 /// screenshot out.png      the canvas as PNG
 /// print clicked it        a line on standard output
@@ -60,6 +64,7 @@ public static class InputScript
                 "press" => ParseKey(Need(rest, no), no),
                 "type" => new ScriptStep(ScriptAction.Type, no) { Text = rest },
                 "drag" => ParseDrag(rest, no),
+                "release" => new ScriptStep(ScriptAction.Release, no),
                 "wheel" => ParseWheel(rest, no),
                 "screenshot" => new ScriptStep(ScriptAction.Screenshot, no) { Text = Need(rest, no) },
                 "print" => new ScriptStep(ScriptAction.Print, no) { Text = rest },
@@ -112,8 +117,9 @@ public static class InputScript
     private static ScriptStep ParseDrag(string rest, int no)
     {
         var parts = Words(rest);
-        if (parts.Count != 2) throw new FormatException($"line {no}: drag wants a start and an end (names with blanks in double quotes)");
-        return new ScriptStep(ScriptAction.Drag, no) { Target = ParseTarget(parts[0]), To = ParseTarget(parts[1]) };
+        bool hold = parts.Count == 3 && parts[2].Equals("hold", StringComparison.OrdinalIgnoreCase);
+        if (parts.Count != 2 && !hold) throw new FormatException($"line {no}: drag wants a start and an end (names with blanks in double quotes), then optionally hold");
+        return new ScriptStep(ScriptAction.Drag, no) { Target = ParseTarget(parts[0]), To = ParseTarget(parts[1]), Hold = hold };
     }
 
     private static ScriptStep ParseWheel(string rest, int no)

@@ -188,6 +188,32 @@ public sealed class ScriptedTableTests : IClassFixture<ScriptedStandIn>, IDispos
     }
 
     [Fact]
+    public void A_held_drag_keeps_the_card_under_the_pointer_until_the_release_drops_it()
+    {
+        Open();
+        var from = Grip("jkr1");
+        var onto = UiLayout.CanvasRect(CardObject("bp5"));
+        var to = new System.Numerics.Vector2(onto.X + 20, onto.Y + onto.Height / 2);
+        var card = _table.cards.First(kv => kv.Key.name == "jkr1").Value;
+
+        _host.Play(FormattableString.Invariant($"drag {from.X},{from.Y} {to.X},{to.Y} hold\nwait 30"));
+        Assert.True(card.dragging);
+        Assert.Equal(to - from, card.Position - card.target, new DeltaComparer(1f));
+        Assert.Equal(new[] { "bp4", "bp5", "bpk" }, Engine.hand.lists[3].Select(c => c.name)); // nothing regrouped yet
+
+        _host.Play("release");
+        _host.Step(2);
+        Assert.False(card.dragging);
+        Assert.Equal(new[] { "bp4", "bp5", "jkr1", "bpk" }, Engine.hand.lists[3].Select(c => c.name));
+    }
+
+    sealed class DeltaComparer(float tolerance) : IEqualityComparer<System.Numerics.Vector2>
+    {
+        public bool Equals(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(System.Numerics.Vector2 v) => 0;
+    }
+
+    [Fact]
     public void A_joker_on_the_pile_is_refused_and_a_plain_card_is_drawn_from_it()
     {
         Open();

@@ -1,0 +1,69 @@
+#!/usr/bin/env bash
+# The points table in the real window against the scripted stand-in server: a hand dealt in suit
+# groups with their labels, a card held in the middle of a drag, and the declare dialogue after a
+# draw and a drop on the finish slot. Every screenshot (in artifacts/rummy/) must have content.
+set -uo pipefail
+source "$(dirname "$0")/common.inc"
+shots="$root/artifacts/rummy"
+mkdir -p "$shots" "$CLIENT_DATA_DIR"
+rm -f "$shots"/*.png
+
+if [ ! -d "$root/tests/server/node_modules" ]; then
+  (cd "$root/tests/server" && npm ci --no-audit --no-fund --loglevel=error) || { echo "npm ci failed"; exit 1; }
+fi
+slog="$work/server.log"
+(cd "$root/tests/server" && STANDIN_PORT=0 STANDIN_MODE=scripted exec node server.js >"$slog" 2>&1 < /dev/null) &
+server=$!
+trap 'kill "$server" 2>/dev/null; rm -rf "$work"' EXIT
+port=""
+for _ in $(seq 1 100); do
+  port=$(sed -nE 's#.*listening on http://127\.0\.0\.1:([0-9]+)/.*#\1#p' "$slog" | head -n 1)
+  [ -n "$port" ] && break
+  sleep 0.1
+done
+[ -n "$port" ] || { echo "the stand-in server did not start"; cat "$slog"; exit 1; }
+base="http://127.0.0.1:$port"
+export CLIENT_WEB_BASE="$base/" CLIENT_SOCKET_BASE="$base" CLIENT_CONTENT_BASE="$base/content/"
+control() { curl -sf -X POST -H 'Content-Type: application/json' --data "$2" "$base/__control/$1" >/dev/null || { echo "control $1 failed"; exit 1; }; }
+reply() { control socket-answer "{\"namespace\":\"/rummy\",\"event\":\"$1\",\"emit\":[{\"event\":\"$1\",\"payload\":$(printf '%s' "$2" | node -e 'process.stdout.write(JSON.stringify(require("fs").readFileSync(0,"utf8")))')}]}"; }
+status() {
+  control answer "{\"path\":\"/api/rummy/status\",\"body\":{\"code\":200,\"message\":\"ok\",\"active_game_id\":\"55\",\"game_status\":1,\"chaal\":\"$1\",\"joker\":\"rs7\",\"declare\":false,\"declare_user_id\":\"\",\"table_detail\":{\"boot_value\":\"4.00\"},\"table_users\":[{\"user_id\":\"7\",\"name\":\"Asha\",\"wallet\":\"500.00\"},{\"user_id\":\"8\",\"name\":\"Ravi\",\"wallet\":\"740.00\"}],\"game_users\":[{\"user_id\":\"7\",\"packed\":\"0\"},{\"user_id\":\"8\",\"packed\":\"0\"}],\"drop_card\":[{\"card\":\"BL9\"}]}}"
+  control emit '{"namespace":"/rummy","event":"trigger","payload":"call_status"}'
+}
+
+cat > "$CLIENT_DATA_DIR/prefs.json" <<'JSON'
+{"strings":{"id":"7","token":"tok-7","name":"Asha","wallet":"500.00","Getpointplayer":"2","Getpointboot":"4.00"},"ints":{},"floats":{}}
+JSON
+reply get-table '{"code":200,"message":"ok","table_data":[{"table_id":"31"}]}'
+reply my-card '{"code":200,"message":"ok","cards":[{"card":"RP2"},{"card":"RP3"},{"card":"RP4"},{"card":"RP5"},{"card":"BL5"},{"card":"BL6"},{"card":"BL7"},{"card":"RS9"},{"card":"RS10"},{"card":"RSJ"},{"card":"BP4"},{"card":"BP5"},{"card":"JKR1"}]}'
+reply get-card '{"code":200,"card":[{"cards":"BPQ"}]}'
+
+cat > "$work/table.txt" <<SCRIPT
+wait 540
+expect Pure Sequence
+screenshot $shots/dealt.png
+drag jkr1 bp5 hold
+wait 20
+screenshot $shots/drag.png
+release
+wait 360
+click placeholderCard
+wait 90
+drag bpq FinishDesk
+wait 40
+screenshot $shots/declare.png
+print table done
+SCRIPT
+timeout 120 dotnet "$app" --scene Rummy_13 --size 1280x720 --frames 1200 --script "$work/table.txt" >"$work/app.log" 2>&1 &
+client=$!
+sleep 4; status 8
+sleep 8; status 7
+wait "$client"
+rc=$?
+[ $rc -eq 0 ] || { tail -n 30 "$work/app.log"; echo "the table run ended with $rc"; exit 1; }
+grep -q 'table done' "$work/app.log" || { tail -n 30 "$work/app.log"; echo "the table run did not finish"; exit 1; }
+for p in dealt drag declare; do
+  [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
+  dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
+done
+echo "rummy pictures: $shots"
