@@ -63,12 +63,19 @@ public static class PaymentScene
         pm.add_cash_panel_obj.Add(area);
 
         Text(area, "Plans Title", "Choose a plan", 40, 0, 400, 34, 21, Muted);
-        var plans = UiBuilder.Node(area, "Plans");
-        plans.UiRect.At(40, 40, 640, 300);
+        // Two rows show at once; more plans scroll (wheel or drag).
+        var view = UiBuilder.Panel(area, "Plans View", Color.Clear);
+        view.Object.UiRect.At(32, 30, 660, 316);
+        view.Object.AddComponent<Mask>();
+        var scroll = view.Object.AddComponent<ScrollList>();
+        var plans = UiBuilder.Node(view.Object, "Plans");
+        scroll.Content = plans;
         var grid = plans.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(148, 136);
         grid.Spacing = new Vector2(16, 16);
+        grid.Padding = new Vector4(8, 12, 8, 8);
         grid.Columns = 4;
+        grid.FitContent = true;
         pm.content = plans;
         pm.chipTemplate = Chip;
 
