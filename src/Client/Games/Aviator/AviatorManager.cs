@@ -141,7 +141,7 @@ public sealed class AviatorManager : Behaviour
             _entered = true;
             fixedamountsecond(1000);
             fixedamount(10);
-            foreach (var b in SceneObject.FindAll<Button>(includeHidden: true))
+            foreach (var b in Object.GetComponentsInChildren<Button>(includeInactive: true))
                 b.OnClick.AddListener(() => AudioManager.Live(World)?.ButtonClick());
         }
         RefreshButtons();
