@@ -90,19 +90,26 @@ public class PoolTableController : RummyTableController, IPoolTableView
         float w = Math.Min(150f, 760f / Math.Max(1, points.headers.Count));
         var head = UiBuilder.Node(pointscontent, "Header");
         head.UiRect.At(0, 0, 868, 50);
-        Cell(head, "Deal", 8, 90, RummyTableScene.Muted);
+        PointCell(head, "Deal", 8, 90, 50, RummyTableScene.Muted);
         for (int i = 0; i < points.headers.Count; i++)
-            Cell(head, points.headers[i], 100 + i * w, w, RummyTableScene.Gold);
+            PointCell(head, points.headers[i], 100 + i * w, w, 50, RummyTableScene.Gold);
         float y = 56;
         foreach (var row in points.rows)
         {
             var r = UiBuilder.Panel(pointscontent, "Deal " + row[0], new Color(1, 1, 1, 0.06f), 8);
             r.Object.UiRect.At(0, y, 868, 40);
-            Cell(r.Object, row[0], 8, 90, Color.White);
+            PointCell(r.Object, row[0], 8, 90, 40, Color.White);
             for (int i = 1; i < row.Count; i++)
-                Cell(r.Object, row[i], 100 + (i - 1) * w, w, Color.White);
+                PointCell(r.Object, row[i], 100 + (i - 1) * w, w, 40, Color.White);
             y += 46;
         }
+    }
+
+    static void PointCell(SceneObject row, string text, float x, float w, float h, Color colour)
+    {
+        var l = UiBuilder.Label(row, "Cell", text, 17, colour, bold: true);
+        l.Object.UiRect.At(x, 0, w, h);
+        l.Wrap = false;
     }
 
     public override void ResultPanel(RummyResult? result)
