@@ -106,3 +106,28 @@ test('a player who leaves is out of the match; the last one in takes every boot'
   join(c, 2, '100.00');
   assert.notEqual(ctx.engine.seatOf.get(c.id), t.id);
 });
+
+test('at a table of six a bot above 100 stands up and the match goes on without it', async () => {
+  const { ctx, user, join, status, table, until } = setup({ seed: 4 });
+  const u = user(1000);
+  join(u, 6, '25.00');
+  const t = table();
+  until(() => t.phase === 'playing');
+  const g = t.game;
+  const bots = g.order.filter((id) => id !== u.id);
+  assert.ok(bots.length >= 2, 'bots fill the table');
+  const [out, ...rest] = bots;
+  g.players.get(out).total = 90;
+  // everyone but the last bot drops: the out bot with a wrong declare's 80, the others with 20
+  for (const id of [u.id, out, ...rest.slice(0, -1)]) ctx.engine.drop(t, id, id === out ? 80 : 20, id === out);
+  until(() => t.phase === 'result');
+  assert.ok(t.match.out.has(out));
+  until(() => t.phase === 'playing');
+  assert.ok(!t.game.order.includes(out), 'the bot that is out plays no more');
+  assert.ok(t.game.order.includes(u.id));
+  const st = await status(u);
+  assert.equal(st.round, 2);
+  assert.ok(!st.table_users.some((r) => r.user_id === out), 'it left its seat');
+  assert.equal(st.points.find((p) => p.user_id === out).total_points, '170');
+  assert.equal(u.wallet, 975, 'one boot for the whole match');
+});
