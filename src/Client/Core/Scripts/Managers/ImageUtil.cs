@@ -1,4 +1,5 @@
 using Client.Core.Configurations;
+using Client.Core.Scripts.Utilities;
 using Platform.Device;
 using Platform.Diagnostics;
 using Platform.Drawing;
@@ -35,19 +36,9 @@ public sealed class ImageUtil : Behaviour
         }
     }
 
-    private static bool IsLiveOne(ImageUtil? u) =>
-        u is { IsAlive: true } && u.Object.IsAlive && !u.Object.IsDestroyPending && u.World == World.Current && !u.World.IsShutDown;
+    private static bool IsLiveOne(ImageUtil? u) => SceneSingleton.IsLiveIn(u, World.Current);
 
-    protected override void OnWake()
-    {
-        if (_instance != null && _instance != this && IsLiveOne(_instance))
-        {
-            Object.Destroy();
-            return;
-        }
-        _instance = this;
-        Object.KeepAcrossScenes();
-    }
+    protected override void OnWake() => SceneSingleton.Claim(ref _instance, this, World.Current);
 
     // ------------------------------------------------------------------ downloads
 

@@ -1,4 +1,5 @@
 using Client.Core.Configurations;
+using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Platform.Diagnostics;
 using Platform.Drawing;
@@ -49,19 +50,9 @@ public sealed class SpriteManager : Behaviour
     /// <summary>The live cache, or null when none is there (nothing is made).</summary>
     public static SpriteManager? Existing => IsLiveOne(_instance) ? _instance : null;
 
-    private static bool IsLiveOne(SpriteManager? s) =>
-        s is { IsAlive: true } && s.Object.IsAlive && !s.Object.IsDestroyPending && s.World == World.Current && !s.World.IsShutDown;
+    private static bool IsLiveOne(SpriteManager? s) => SceneSingleton.IsLiveIn(s, World.Current);
 
-    protected override void OnWake()
-    {
-        if (_instance != null && _instance != this && IsLiveOne(_instance))
-        {
-            Object.Destroy();
-            return;
-        }
-        _instance = this;
-        Object.KeepAcrossScenes();
-    }
+    protected override void OnWake() => SceneSingleton.Claim(ref _instance, this, World.Current);
 
     protected override void OnStarted()
     {

@@ -42,8 +42,7 @@ public class LoaderUtil : Behaviour
         if (instance == this) instance = null;
     }
 
-    private static bool IsLiveIn(LoaderUtil? l, World world) =>
-        l is { IsAlive: true } && l.Object.IsAlive && !l.Object.IsDestroyPending && l.World == world && !world.IsShutDown;
+    private static bool IsLiveIn(LoaderUtil? l, World world) => SceneSingleton.IsLiveIn(l, world);
 
     /// <summary>A 3-second toast.</summary>
     public void ShowToast(string message) => Toast.Show(message ?? "", Toast.DefaultSeconds);

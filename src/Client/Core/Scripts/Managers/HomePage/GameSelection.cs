@@ -1,3 +1,4 @@
+using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Platform.Objects;
 using Platform.Storage;
@@ -75,17 +76,7 @@ public sealed class ProfileManager : Behaviour
         }
     }
 
-    private static bool IsLiveOne(ProfileManager? p) =>
-        p is { IsAlive: true } && p.Object.IsAlive && !p.Object.IsDestroyPending && p.World == World.Current && !p.World.IsShutDown;
+    private static bool IsLiveOne(ProfileManager? p) => SceneSingleton.IsLiveIn(p, World.Current);
 
-    protected override void OnWake()
-    {
-        if (_instance != null && _instance != this && IsLiveOne(_instance))
-        {
-            Object.Destroy();
-            return;
-        }
-        _instance = this;
-        Object.KeepAcrossScenes();
-    }
+    protected override void OnWake() => SceneSingleton.Claim(ref _instance, this, World.Current);
 }
