@@ -88,20 +88,17 @@ public static class CardUtil
     /// <summary>Turns the card edge-on, swaps its face half way, turns it to <paramref name="finalY"/>, then sets its x scale.</summary>
     public static IEnumerator AnimateFlipCard(SceneObject card, SpriteRenderer renderer, Sprite? newSprite, float duration, float scale, float finalY)
     {
-        float half = duration * 0.5f;
-        PlayCardFlipSound();
-        var first = card.RotateTo(new Vector3(0, 90, 0), half, RotateMode.Beyond360);
-        first.WithEase(Ease.Linear);
-        yield return Wait.Until(() => !first.IsAlive || first.IsComplete);
-        Log.Info("Start changing sprites");
-        renderer.Sprite = newSprite;
-        var second = card.RotateTo(new Vector3(0, finalY, 0), half, RotateMode.Beyond360);
-        second.WithEase(Ease.Linear);
-        yield return Wait.Until(() => !second.IsAlive || second.IsComplete);
+        var flip = Flip(card, renderer, newSprite, duration, finalY);
+        while (flip.MoveNext())
+            yield return flip.Current;
         if (card.IsAlive) card.LocalScale = new Vector3(scale, card.LocalScale.Y, card.LocalScale.Z);
     }
 
-    public static IEnumerator AnimateFlipBackCard(SceneObject card, SpriteRenderer renderer, Sprite? newSprite, float duration)
+    public static IEnumerator AnimateFlipBackCard(SceneObject card, SpriteRenderer renderer, Sprite? newSprite, float duration) =>
+        Flip(card, renderer, newSprite, duration, 180);
+
+    /// <summary>Turns the card edge-on in half the time, swaps its face, then turns it on to <paramref name="finalY"/>.</summary>
+    static IEnumerator Flip(SceneObject card, SpriteRenderer renderer, Sprite? newSprite, float duration, float finalY)
     {
         float half = duration * 0.5f;
         PlayCardFlipSound();
@@ -110,7 +107,7 @@ public static class CardUtil
         yield return Wait.Until(() => !first.IsAlive || first.IsComplete);
         Log.Info("Start changing sprites");
         renderer.Sprite = newSprite;
-        var second = card.RotateTo(new Vector3(0, 180, 0), half, RotateMode.Beyond360);
+        var second = card.RotateTo(new Vector3(0, finalY, 0), half, RotateMode.Beyond360);
         second.WithEase(Ease.Linear);
         yield return Wait.Until(() => !second.IsAlive || second.IsComplete);
     }
