@@ -19,6 +19,7 @@ public static class Scenes
         world.Scenes.Register(Client.Games.AndarBahar.AndarBaharManager.SceneKey, Client.Games.AndarBahar.AndarBaharScene.Build, Client.Games.AndarBahar.AndarBaharManager.SceneKey);
         world.Scenes.Register(Client.Games.TeenPatti.TeenPattiTableScene.Key, Client.Games.TeenPatti.TeenPattiTableScene.Build, Client.Games.TeenPatti.TeenPattiTableScene.Key);
         world.Scenes.Register(Client.Games.DragonTiger.DragonTigerManager.SceneKey, Client.Games.DragonTiger.DragonTigerScene.Build, Client.Games.DragonTiger.DragonTigerManager.SceneKey);
+        world.Scenes.Register(Client.Games.Baccarat.BaccaratManager.SceneKey, Client.Games.Baccarat.BaccaratScene.Build, Client.Games.Baccarat.BaccaratManager.SceneKey);
         world.Scenes.Register(Client.Games.Aviator.AviatorManager.SceneKey, Client.Games.Aviator.AviatorScene.Build, Client.Games.Aviator.AviatorManager.SceneKey);
         world.Scenes.Register(Client.Games.PointRummy.PoolRummyScene.Key, Client.Games.PointRummy.PoolRummyScene.Build, Client.Games.PointRummy.PoolRummyScene.Key);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);

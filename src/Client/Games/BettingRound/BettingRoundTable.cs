@@ -32,6 +32,9 @@ public sealed class BettingTableNames
 {
     public string Namespace = "/ander_bahar";
     public string TimerEvent = "ander_bahar_timer";
+    /// <summary>What the client emits to ask for the countdown (with itself as the payload); null: <see cref="TimerEvent"/>.</summary>
+    public string? TimerAskEvent;
+    public string AskEvent => TimerAskEvent ?? TimerEvent;
     public string StatusEvent = "ander_bahar_status";
     public string? LeaveEvent = "leave-table";
     public string PlaceBetUrl = "";
@@ -136,8 +139,8 @@ public class BettingRoundTable<TChip> : IDisposable
         try
         {
             if (Manager is null) return;
-            Manager.Emit(Names.TimerEvent, Names.TimerEvent);
-            Log.Info("RES_CHECK EMIT-" + Names.TimerEvent + " ");
+            Manager.Emit(Names.AskEvent, Names.AskEvent);
+            Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
         catch (Exception e) { Log.Exception(e, "timer emit"); }
     }

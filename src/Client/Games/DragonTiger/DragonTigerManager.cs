@@ -368,7 +368,7 @@ public sealed class DragonTigerManager : Behaviour, IBettingTableView<SceneObjec
             // E5: the stakes go back to 0 and the countdown is asked for
             if (StillRound(roundId)) Cycle?.OnPayoutDone();
             GameEnded = false;
-            if (Table?.Manager is { } m) m.Emit(Table.Names.TimerEvent, Table.Names.TimerEvent);
+            if (Table?.Manager is { } m) m.Emit(Table.Names.AskEvent, Table.Names.AskEvent);
         }
         finally { IsEnding = false; }
     }
