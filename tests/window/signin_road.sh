@@ -38,10 +38,10 @@ screenshot $shots/home.png
 wait 60
 click Tab 5
 wait 30
-click Lottery
+click color_prediction
 wait 120
 expect BACK TO LOBBY
-expect Lucky Slots
+expect Colour Prediction
 screenshot $shots/placeholder.png
 click Lobby Button
 wait 120

@@ -1,0 +1,190 @@
+using System.Text.Json.Nodes;
+using Client.Games.Slot;
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Net;
+using Platform.Objects;
+using Platform.Settings;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+using Tests.Shared;
+
+namespace Client.Tests.Games.Slot;
+
+/// <summary>
+/// The slot machine driven like a player against the scripted stand-in server: the test pushes the
+/// round's statuses, the server's slot module settles the bet on the guest's wallet.
+/// </summary>
+[Collection("Serial")]
+public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
+{
+    private const string Ns = "/slot_game";
+    private readonly ScriptedStandIn _server;
+    private readonly AppSettings _savedSettings = AppSettings.Current;
+    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+    private readonly HeadlessHost _host;
+
+    public SlotSceneTests(ScriptedStandIn server)
+    {
+        _server = server;
+        _server.ResetAsync().GetAwaiter().GetResult();
+        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
+        Prefs.Store = new MemoryPreferenceStore();
+        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
+        Log.AddSink(_sink);
+        MainThread.Clear();
+        _host = new HeadlessHost();
+        _host.Register(SlotManager.SceneKey, SlotScene.Build);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.RemoveSink(_sink);
+        AppSettings.Current = _savedSettings;
+        Prefs.Store = _savedPrefs;
+    }
+
+    private SlotManager Open(string wallet = "500.00")
+    {
+        var answer = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/user/guest_register",
+            new Dictionary<string, string> { ["unique_token"] = "slot-" + Guid.NewGuid().ToString("N") }, WebRequests.AppHeaders()).GetAwaiter().GetResult();
+        var o = JsonNode.Parse(answer.Text)!;
+        Prefs.SetString("id", (string)o["user_id"]!);
+        Prefs.SetString("token", (string)o["token"]!);
+        Prefs.SetString("wallet", wallet);
+        _host.Boot(SlotManager.SceneKey);
+        var m = SceneObject.FindFirst<SlotManager>()!;
+        _host.RunUntilReal(() => m.Manager?.IsConnected == true && m.UserWalletText!.Text == "500.00", 15, "the game connects and shows the wallet");
+        return m;
+    }
+
+    private static string Status(int id, int status, string grid = "", params (int line, string symbol, int multiply)[] wins) =>
+        new JsonObject
+        {
+            ["game_data"] = new JsonArray(new JsonObject
+            {
+                ["id"] = id, ["status"] = status,
+                ["reel_grid"] = new JsonArray(grid.Select(c => (JsonNode)JsonValue.Create(c.ToString())!).ToArray()),
+                ["winnings"] = new JsonArray(wins.Select(w => (JsonNode)new JsonObject { ["payline"] = w.line, ["symbol"] = w.symbol, ["multiply"] = w.multiply }).ToArray()),
+            }),
+        }.ToJsonString();
+
+    private void Push(string evt, string payload, Func<bool> until)
+    {
+        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
+        _host.RunUntilReal(until, 10, evt);
+    }
+
+    private JsonArray Sent(string path) => _server.RequestsAsync(path).GetAwaiter().GetResult();
+
+    private List<Toast.Message> Toasts() => new[] { Toast.Of(_host.World).Current }.Concat(Toast.Of(_host.World).Waiting).OfType<Toast.Message>().ToList();
+
+    /// <summary>What each reel's rows show, top first, read through the ray casters.</summary>
+    private static string Window(SlotManager m) =>
+        string.Join("/", Enumerable.Range(0, 3).Select(r => string.Concat(m.slotController!.slotGroupsBeh.Select(g => "*ABCW"[g.ReadWindow()[r] ?? 0]))));
+
+    private static string ShownLines(SlotManager m) => string.Join(",", m.Lines.Where(l => l.ActiveSelf).Select(l => l.Name));
+
+    [Fact]
+    public void A_bet_spins_the_reels_onto_the_drawn_grid_and_the_win_comes_from_the_server()
+    {
+        var m = Open();
+        Push("slot_game_status", Status(7, 0), () => m.online);
+        Assert.True(m.BetButton!.Interactable);
+        Assert.Equal("Place BET", m.stoptext!.Text);
+        Push("slot_game_status", Status(7, 0), () => true);   // the same phase again changes nothing
+        Push("slot_game_timer", "12", () => m.timertext!.Text == "12");
+
+        _host.Click(m.BetButton);
+        _host.RunUntilReal(() => Sent("/api/slotgame/place_bet").Count == 1 && !m.betBusy, 10, "the bet is answered");
+        Assert.Equal("BET PLACED", m.BetButtonText!.Text);
+        Assert.False(m.BetButton.Interactable);
+        Assert.Equal("10", m.BetAmount!.Text);
+        Assert.Equal("490.00", m.UserWalletText!.Text);
+        Assert.Equal(17f, m.slotController!.mainRotateTime);
+        Assert.True(m.slotController.slotsRunned, "the reels spin through the rest of the betting phase");
+        var sent = (JsonObject)Sent("/api/slotgame/place_bet")[0]!;
+        Assert.Equal("7", (string?)sent["fields"]!["game_id"]);
+        Assert.Equal("10", (string?)sent["fields"]!["amount"]);
+        Assert.StartsWith("application/x-www-form-urlencoded", (string?)sent["headers"]!["content-type"]);
+
+        Push("slot_game_status", Status(7, 1, "AAAAA*****BBBBB", (1, "*", 5), (2, "A", 10), (3, "B", 15)), () => !m.online);
+        Assert.Equal("0", m.timertext!.Text);
+        Assert.Equal("", ShownLines(m));
+        _host.RunFor(5.1f);
+        Assert.Equal("1,2,3", ShownLines(m));
+        _host.RunUntilReal(() => m.WinPopup!.ActiveSelf, 10, "the win pop-up");
+        Assert.Equal("300", m.WinPopupText!.Text);
+        Assert.Equal("300", m.WinWalletText!.Text);
+        Assert.Equal("790.0", Prefs.GetString("wallet"));
+        Assert.Equal("790.00", m.UserWalletText.Text);
+
+        _host.RunUntil(() => !m.slotController.slotsRunned, 20, "the reels land");
+        Assert.Equal("AAAAA/*****/BBBBB", Window(m));
+        Assert.Equal(300, m.slotController.player!.WinCoins);   // the local paytable agrees with the server
+        Assert.Equal("790.0", Prefs.GetString("wallet"));       // and the wallet stays the server's
+        _host.RunFor(5f);
+        Assert.Equal("", ShownLines(m));
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_watcher_spins_at_the_draw_a_refused_bet_is_toasted_and_a_bad_grid_is_logged()
+    {
+        var m = Open();
+        Push("slot_game_status", Status(8, 1, "AAAAABBBBBCCCCC"), () => true);
+        Assert.False(m.online);                                  // joined during a draw: waits for the next round
+        Assert.False(m.slotController!.slotsRunned);
+
+        Push("slot_game_status", Status(9, 0), () => m.online);
+        // the player's second bet of the round is refused by the server
+        _server.SetAnswerAsync("/api/slotgame/place_bet", new { code = 402, message = "Insufficient balance" }).GetAwaiter().GetResult();
+        Push("slot_game_timer", "9", () => m.timertext!.Text == "9");
+        _host.Click(m.BetButton!);
+        _host.RunUntilReal(() => Toasts().Any(t => t.Text == "Insufficient balance"), 10, "the refusal toast");
+        Assert.True(m.IsBetPlaced);
+        Assert.False(m.slotController.slotsRunned, "a refused bet does not spin");
+        Assert.True(m.BetButton!.Interactable);
+        _server.ClearAsync("/api/slotgame/place_bet").GetAwaiter().GetResult();
+
+        Push("slot_game_status", Status(9, 1, "WCBA**CBA*ABC*W"), () => !m.online);
+        Assert.Equal(5f, m.slotController.mainRotateTime);
+        Assert.True(m.slotController.slotsRunned, "the watcher's spin");
+        _host.RunUntil(() => !m.slotController.slotsRunned, 10, "the reels land");
+        Assert.Equal("WCBA*/*CBA*/ABC*W", Window(m));
+        _host.RunFor(0.2f);
+        _host.RunUntilReal(() => Sent("/api/slotgame/get_result").Count == 1, 10, "the result is asked");
+        _host.RunFor(0.5f);
+        Assert.False(m.WinPopup!.ActiveSelf);
+        Assert.False(m.LosePopup!.ActiveSelf);                   // 101: no bet, nothing shown
+
+        // a draw with an unknown code: logged, and the reels keep what they had
+        Push("slot_game_status", Status(10, 0), () => m.online);
+        Push("slot_game_status", Status(10, 1, "AZAAABBBBBCCCCC"), () => !m.online);
+        lock (_errors)
+        {
+            Assert.Contains("Unmapped value: Z", _errors);
+            Assert.Contains("ReelGrid must have exactly 15 elements.", _errors);
+        }
+        Assert.False(m.slotController.slotsRunned);
+    }
+
+    [Fact]
+    public void A_lost_bet_shows_the_lose_pop_up_and_the_toast()
+    {
+        var m = Open();
+        Push("slot_game_status", Status(3, 0), () => m.online);
+        Push("slot_game_timer", "2", () => m.timertext!.Text == "2");
+        _host.Click(m.BetButton!);
+        _host.RunUntilReal(() => !m.betBusy && m.BetButtonText!.Text == "BET PLACED", 10, "the bet is answered");
+        Push("slot_game_status", Status(3, 1, "ABCAB*C*BAWCAB*"), () => !m.online);
+        _host.RunFor(5.1f);
+        _host.RunUntilReal(() => m.LosePopup!.ActiveSelf, 10, "the lose pop-up");
+        Assert.Contains(Toasts(), t => t.Text == "Better Luck Next Time, You Lost 10");
+        Assert.Equal("490.0", Prefs.GetString("wallet"));
+    }
+}
