@@ -64,8 +64,8 @@ echo "$out" | grep -q 'tables done' || { echo "$out" | tail -n 30; echo "the run
 for p in teenpatti andarbahar; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
-  # the felt in the middle of the table: green above red and blue
-  read -r r g b _ < <(px "$shots/$p.png" 640,560)
+  # the felt left of the middle, below the seats and the betting areas: green above red and blue
+  read -r r g b _ < <(px "$shots/$p.png" 400,560)
   echo "$p felt $r $g $b"
   [ "$g" -gt 80 ] && [ "$g" -gt "$r" ] && [ "$g" -gt "$b" ] || { echo "the $p table shows no felt"; exit 1; }
 done
