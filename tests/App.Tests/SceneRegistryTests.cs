@@ -41,8 +41,12 @@ public class SceneRegistryTests
     }
 
     [Fact]
-    public void A_game_not_built_yet_opens_the_placeholder()
+    public void Without_its_game_a_tile_key_opens_the_placeholder()
     {
-        Assert.True(IsPlaceholder(Registry().Single(d => d.Key == "Slot")));
+        // the client's scenes alone, no game registered: what the check above tells apart
+        using var host = new HeadlessHost();
+        ClientScenes.Register(host.World);
+        ClientScenes.RegisterPlaceholders(host.World);
+        Assert.True(IsPlaceholder(host.World.Scenes.Registered.Single(d => d.Key == "AndarBahar")));
     }
 }
