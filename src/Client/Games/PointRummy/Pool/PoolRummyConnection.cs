@@ -81,6 +81,7 @@ public class PoolRummyConnection : CachetaConnection
     {
         _prefs = prefs ?? Prefs.Store;
         get_card = true;
+        View.WaitingCountdown(true); // the waiting text shows until a deal is dealt
     }
 
     public GameManager_Pool Engine => (GameManager_Pool)rummymanager;
@@ -176,8 +177,6 @@ public class PoolRummyConnection : CachetaConnection
         if (!string.IsNullOrEmpty(status.active_game_id))
             gameid = status.active_game_id!;
         View.InfoText("#" + status.active_game_id + "     Pool Rummy    " + status.table_detail?.boot_value);
-        if (status.game_status == 0)
-            View.JoinText(lastTimerText);
 
         AnimateOthersDraw(status);
         if (!showTableUsers(status))

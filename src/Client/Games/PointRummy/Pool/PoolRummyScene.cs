@@ -24,6 +24,8 @@ public static class PoolRummyScene
         var c = RummyTableScene.Build<PoolTableController>(connect ?? DefaultConnection);
         var root = c.Object;
         c.info.Text = "Pool Rummy";
+        c.join.Text = "Waiting for players...";
+        c.join.FontSize = 40;
 
         c.pointsButton = UiBuilder.Button(root, "Points", "Points", Color.FromHex("#2E7DF6"), 20);
         c.pointsButton.Object.UiRect.At(1150, 60, 118, 40);

@@ -53,6 +53,29 @@ public class PoolTableTests
         Assert.Equal(("2", "50.00", "3"), (sent.no_of_players, sent.boot_value, sent.Id));
     }
 
+    [Fact]
+    public void The_turn_opens_at_once_with_the_deck_and_pile_hints_until_the_player_draws()
+    {
+        var rig = Pool();
+        rig.Deal();
+        var pool = (PoolRummyConnection)rig.Table;
+
+        rig.Status(chaal: "7");
+        Assert.True(rig.Engine.ischaal && rig.Engine.getcard); // no half-second wait
+        Assert.Equal((true, true, false), rig.View.Glows);
+
+        rig.Engine.PressDeck();
+        Assert.Equal("get-card", rig.Socket.Names[^1]);
+        Assert.False(pool.get_card);
+        Assert.Equal((false, true, true), rig.View.Glows);
+        rig.Status(chaal: "7");
+        Assert.Equal((false, true, true), rig.View.Glows); // a later status of the same turn shows no deck hint
+
+        rig.Status(chaal: "8");
+        Assert.Equal((false, false, false), rig.View.Glows);
+        Assert.True(pool.get_card);
+    }
+
     const string FourRuns = "rp2 rp3 rp4 rp5 bl5 bl6 bl7 rs9 rs10 rsj bp4 bp5 bp6";
 
     [Theory]
