@@ -267,6 +267,7 @@ public sealed class BaccaratManager : Behaviour, IBettingTableView<SceneObject>
                     cards.AddRange(allcards.Where(s => s.Name.ToLowerInvariant() == key));
                 }
                 if (onlineuser is not null) onlineuser.Enabled = false;
+                if (timertext is not null) timertext.Text = "0";
                 break;
             case RoundStep.StartDeal:
                 var g = Round;
@@ -314,11 +315,16 @@ public sealed class BaccaratManager : Behaviour, IBettingTableView<SceneObject>
                 foreach (var o in blinking) o.SetActive(false);
                 yield return Wait.Seconds(0.5f);
             }
-            foreach (var r in main_cards)
+            for (int i = 0; i < main_cards.Count; i++)
             {
-                r.Object.SetActive(true);
-                r.Object.LocalScale = new Vector3(-1f, 1f, 1f);
-                StartRoutine(CardUtil.AnimateFlipCard(r.Object, r, back_card, 0.5f, 1f, 0f));
+                var r = main_cards[i];
+                if (i < faces.Count) StartRoutine(CardUtil.AnimateFlipCard(r.Object, r, back_card, 0.5f, 1f, 0f));
+                else
+                {
+                    // a place no card was dealt to shows its back again, unturned
+                    r.Sprite = back_card;
+                    r.Object.SetActive(true);
+                }
             }
             StartRoutine(Result(roundId, main));
             if (StillRound(roundId))

@@ -102,7 +102,7 @@ public static class DragonTigerScene
             return (total, stake, box, line.Object);
         }
         var dragon = Area("Dragon", "DRAGON", "1 : 1", DragonAt, AreaSize, new Color(1, 0.75f, 0.75f, 1));
-        var tie = Area("Tie", "TIE", "1 : 8", TieAt, TieSize, new Color(0.8f, 1, 0.8f, 1));
+        var tie = Area("Tie", "TIE", "8 : 1", TieAt, TieSize, new Color(0.8f, 1, 0.8f, 1));
         var tiger = Area("Tiger", "TIGER", "1 : 1", TigerAt, AreaSize, new Color(0.75f, 0.8f, 1, 1));
         foreach (var a in new[] { dragon, tiger, tie })
         {
