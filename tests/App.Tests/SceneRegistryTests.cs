@@ -34,6 +34,8 @@ public class SceneRegistryTests
     [InlineData("TeenPatti_GamePlay")]
     [InlineData("AndarBahar")]
     [InlineData("Aviator")]
+    [InlineData("DragonTiger")]
+    [InlineData("Baccarat")]
     public void A_game_the_program_has_opens_its_own_table_not_the_placeholder(string key)
     {
         var def = Registry().Single(d => d.Key == key);
