@@ -260,15 +260,31 @@ public sealed class SlotPlayer : Behaviour
     public float Coins => Invariant.TryParseFloat(Prefs.GetString("wallet"), out var v) ? v : 0;
 }
 
-/// <summary>The machine's controls: the line bet and the spin press.</summary>
+/// <summary>The machine's controls: the line bet (the amount the round client bets) and the spin press.</summary>
 public sealed class SlotControls : Behaviour
 {
+    public const int LineBetStep = 5;
     public SlotController? slot;
-    public int LineBet = 10;
+    public int maxLineBet = 500, defLineBet = 10;
     public bool Auto;
     public bool ControlsActive { get; private set; } = true;
+    public event Action<int>? ChangeLineBetEvent;
+
+    private int _lineBet = 10;
+    public int LineBet { get => _lineBet; set => SetLineBet(value); }
 
     public void Spin_Click() => slot?.SpinPress();
+
+    /// <summary>The line bet, kept within 1 and the largest line bet.</summary>
+    public void SetLineBet(int n)
+    {
+        _lineBet = Math.Clamp(n, 1, Math.Max(maxLineBet, 1));
+        ChangeLineBetEvent?.Invoke(_lineBet);
+    }
+
+    public void LoadLineBet() => SetLineBet(defLineBet);
+    public void LineBetPlus_Click() => SetLineBet(LineBet + LineBetStep);
+    public void LineBetMinus_Click() => SetLineBet(LineBet - LineBetStep);
 
     public void SetControlActivity(bool activity, bool spinActivity) => ControlsActive = activity;
 }

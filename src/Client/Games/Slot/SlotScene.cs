@@ -105,9 +105,9 @@ public static class SlotScene
             g.tileSizeX = TileW;
             g.tileSizeY = TileH;
             g.gapY = Gap;
-            g.spinStartDelay = 0.12f * c;
+            g.spinStartDelay = 0.06f * c;
             g.spinStartRandomize = 10;
-            g.addRotateTime = 0.25f * c;
+            g.addRotateTime = 0.15f * c;
             g.spinSpeedMultiplier = 2;
             g.sortingOrder = 0;
             g.rayCasters = Enumerable.Range(0, RowCount).Select(r =>
@@ -119,8 +119,11 @@ public static class SlotScene
             reels.Add(g);
         }
         slot.slotGroupsBeh = reels.ToArray();
-        // the addRotateTime of the later reels is taken from the main turn, so the last reel still lands on time
+        // short wind-up and settle, so the reels stop close to the round's line highlight
         slot.mainRotateTime = 4f;
+        slot.inRotTime = 0.15f;
+        slot.outRotTime = 0.2f;
+        slot.mainRotateTimeRandomize = 5;
 
         // the tiles turning out of the window are covered by the cabinet's top and bottom
         Sprite(world, "CoverTop", new Vector3(0, windowTop + 1.5f, 0), SlotArt.White, new Vector2(12.8f, 3f), 20, Palette.Night);
@@ -230,7 +233,18 @@ public static class SlotScene
         m.BetAmount = Label(bar, "BetAmount", 40, 38, 200, 40, "", 32, bold: true, color: Palette.Gold);
         Label(bar, "WinLabel", 280, 10, 200, 26, "WIN", 20, color: new Color(1, 1, 1, 0.7f));
         m.WinWalletText = Label(bar, "WinAmount", 280, 38, 240, 40, "0", 32, bold: true, color: Palette.Green);
-        Label(bar, "LineBetLabel", 560, 10, 300, 26, "LINE BET ₹" + (m.slotControls?.LineBet ?? 10), 20, color: new Color(1, 1, 1, 0.7f));
+        Label(bar, "LineBetLabel", 560, 10, 220, 26, "LINE BET", 20, HAlign.Center, color: new Color(1, 1, 1, 0.7f));
+        var lineBet = Label(bar, "LineBet", 610, 38, 120, 40, "", 30, HAlign.Center, bold: true, color: Palette.Gold);
+        var controls = m.slotControls!;
+        controls.ChangeLineBetEvent += n => lineBet.Text = "₹" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        controls.LoadLineBet();
+        foreach (var (name, x, icon, act) in new (string, float, string, Action)[]
+                 { ("LineBetMinus", 560, "minus", controls.LineBetMinus_Click), ("LineBetPlus", 736, "plus", controls.LineBetPlus_Click) })
+        {
+            var o = Box(bar, name, x, 36, 44, 44);
+            o.AddComponent<Image>().Sprite = GameArt.Icon(icon);
+            o.AddComponent<Button>().OnClick.AddListener(act);
+        }
         var bet = Box(bar, "BetButton", 1010, 10, 240, 68);
         bet.AddComponent<Image>().Sprite = GameArt.Button(ButtonStyle.Gold);
         m.BetButtonText = Label(bet, "Text", 0, 0, 240, 68, "BET", 30, HAlign.Center, bold: true, color: Color.Black);

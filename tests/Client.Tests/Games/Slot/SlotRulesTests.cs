@@ -63,3 +63,26 @@ public sealed class SlotRulesTests
     public void The_lost_toast_carries_the_difference() =>
         Assert.Equal("Better Luck Next Time, You Lost 10", SlotRules.LostToast(10f));
 }
+
+public sealed class SlotControlsTests
+{
+    [Theory]
+    [InlineData(10, "+", 15)]
+    [InlineData(3, "-", 1)]
+    [InlineData(1, "-", 1)]
+    [InlineData(500, "+", 500)]
+    [InlineData(498, "+", 500)]
+    [InlineData(0, "=", 1)]
+    [InlineData(9999, "=", 500)]
+    public void The_line_bet_stays_within_its_range(int start, string press, int expected)
+    {
+        var c = new SlotControls();
+        int shown = -1;
+        c.ChangeLineBetEvent += n => shown = n;
+        c.SetLineBet(start);
+        if (press == "+") c.LineBetPlus_Click();
+        else if (press == "-") c.LineBetMinus_Click();
+        Assert.Equal(expected, c.LineBet);
+        Assert.Equal(expected, shown);
+    }
+}

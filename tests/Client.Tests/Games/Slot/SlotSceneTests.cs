@@ -174,17 +174,19 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
     }
 
     [Fact]
-    public void A_lost_bet_shows_the_lose_pop_up_and_the_toast()
+    public void A_raised_line_bet_that_loses_shows_the_lose_pop_up_and_the_toast()
     {
         var m = Open();
         Push("slot_game_status", Status(3, 0), () => m.online);
         Push("slot_game_timer", "2", () => m.timertext!.Text == "2");
+        _host.Click(SceneObject.FindAll<Button>(includeHidden: true).First(b => b.Object.Name == "LineBetPlus"));
+        Assert.Equal(15, m.slotControls!.LineBet);
         _host.Click(m.BetButton!);
         _host.RunUntilReal(() => !m.betBusy && m.BetButtonText!.Text == "BET PLACED", 10, "the bet is answered");
         Push("slot_game_status", Status(3, 1, "ABCAB*C*BAWCAB*"), () => !m.online);
         _host.RunFor(5.1f);
         _host.RunUntilReal(() => m.LosePopup!.ActiveSelf, 10, "the lose pop-up");
-        Assert.Contains(Toasts(), t => t.Text == "Better Luck Next Time, You Lost 10");
-        Assert.Equal("490.0", Prefs.GetString("wallet"));
+        Assert.Contains(Toasts(), t => t.Text == "Better Luck Next Time, You Lost 15");
+        Assert.Equal("485.0", Prefs.GetString("wallet"));
     }
 }
