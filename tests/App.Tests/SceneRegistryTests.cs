@@ -36,6 +36,7 @@ public class SceneRegistryTests
     [InlineData("Aviator")]
     [InlineData("DragonTiger")]
     [InlineData("Baccarat")]
+    [InlineData("Slot")]
     public void A_game_the_program_has_opens_its_own_table_not_the_placeholder(string key)
     {
         var def = Registry().Single(d => d.Key == key);
