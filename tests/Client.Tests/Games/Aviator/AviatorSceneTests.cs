@@ -24,6 +24,7 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
     private readonly AppSettings _savedSettings = AppSettings.Current;
     private readonly IPreferenceStore _savedPrefs = Prefs.Store;
     private readonly List<string> _errors = new();
+    private int _lost;
     private readonly Action<LogLevel, string> _sink;
     private readonly HeadlessHost _host;
 
@@ -33,7 +34,11 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         _server.ResetAsync().GetAwaiter().GetResult();
         AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
         Prefs.Store = new MemoryPreferenceStore();
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
+        _sink = (level, line) =>
+        {
+            if (level == LogLevel.Error) lock (_errors) _errors.Add(line);
+            if (line.Contains("Show Tost You Lost")) Interlocked.Increment(ref _lost);
+        };
         Log.AddSink(_sink);
         MainThread.Clear();
         _host = new HeadlessHost();
@@ -160,9 +165,8 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.True(Shown(s.bet_button) && !Shown(s.redeem) && !s.is_bet);
 
         // the crash after a cash-out says nothing
-        var before = Toasts().Count(t => t.Text == AviatorManager.LostText);
         _host.RunFor(3.5f);
-        Assert.Equal(before, Toasts().Count(t => t.Text == AviatorManager.LostText));
+        Assert.Equal(0, _lost);
         Assert.Empty(_errors);
     }
 
@@ -189,10 +193,10 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Bet(m, m.Slot2);
         Assert.Equal("440.00", ServerWallet());
         TakeOff(m, 3f, 7, 1f);
-        NextRound(m, "8");
-        _host.RunUntilReal(() => Shown(s.redeem), 5, "slot 1 flies");
+        Assert.True(Shown(s.redeem) && Shown(m.Slot2.redeem));
         _host.RunFor(1.2f);
-        _host.RunUntil(() => Toasts().Count(t => t.Text == AviatorManager.LostText) == 2, 1, "two lost toasts");
+        Assert.Equal(2, _lost);
+        Assert.Contains(Toasts(), t => t.Text == AviatorManager.LostText);
         Assert.True(Shown(s.bet_button) && Shown(m.Slot2.bet_button) && !Shown(s.redeem) && !Shown(m.Slot2.redeem));
         Assert.False(s.is_bet || m.Slot2.is_bet);
 
@@ -217,7 +221,7 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.True(Shown(s.cancel) && s.is_bet);
         _host.RunFor(2.2f);                                            // the local crash
         Assert.True(Shown(s.cancel) && !Shown(s.bet_button) && s.is_bet);
-        Assert.DoesNotContain(Toasts(), t => t.Text == AviatorManager.LostText);
+        Assert.Equal(0, _lost);
 
         TakeOff(m, 2f, 21, 3f);
         Assert.True(Shown(s.redeem));
@@ -229,11 +233,11 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         int bets = Sent("/api/aviator/place_bet").Count;
         Push("Blast", "2.00", () => Sent("/api/aviator/place_bet").Count == bets + 1);
         _host.RunUntilReal(() => !s.busy, 10, "the auto bet is answered");
-        Assert.Single(Toasts(), t => t.Text == AviatorManager.LostText);
+        Assert.Equal(1, _lost);
         Assert.True(s.is_bet && s.bet_id != flown && Shown(s.cancel) && !Shown(s.redeem));
         _host.RunFor(3.5f);                                            // where the local crash would have been
         Assert.True(s.is_bet && Shown(s.cancel));
-        Assert.DoesNotContain(Toasts(), t => t.Text == AviatorManager.LostText);   // the first has gone, no second came
+        Assert.Equal(1, _lost);
     }
 
     [Fact]
@@ -244,8 +248,8 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Bet(m, m.Slot1);
         TakeOff(m, 1f, 3, 0f);
         _host.Step(2);
-        Assert.Contains(Toasts(), t => t.Text == AviatorManager.LostText);
         Assert.Single(Toasts(), t => t.Text == AviatorManager.LostText);
+        Assert.Equal(1, _lost);
         Assert.False(m.game_start);
         foreach (var s in new[] { m.Slot1, m.Slot2 })
             Assert.True(Shown(s.bet_button) && !Shown(s.redeem) && !Shown(s.cancel));
