@@ -21,10 +21,20 @@ public static class LogMasker
         "(?<head>(?<q>\\\\?\")(?i:" + Key + ")\\k<q>\\s*:\\s*)(?<value>\\k<q>(?:(?!\\k<q>)[^\\\\]|\\\\.)*?\\k<q>|-?[0-9][0-9.eE+\\-]*)",
         RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
-    // key=value, key: value, key = value, key value (the value runs to a blank or a separator)
+    // key=value, key: value, key = value (the value runs to a blank or a separator)
     private static readonly Regex KeyValue = new(
-        "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")(?:\\s*[:=]\\s*|\\s+)[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
+        "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")\\s*[:=]\\s*[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
         RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    // the loose "key value" form. After a token or an OTP only a value with a digit in it is taken
+    // (session tokens and OTPs always carry digits), so a sentence such as "OTP sent successfully"
+    // keeps its words; after a password or an invitation code any word is hidden.
+    private static readonly Regex LooseValue = new(
+        "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")\\s+[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    private static readonly Regex DigitKey = new(
+        "(?i:tokens?|otp)\\s+[\"']?$", RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
     private static readonly Regex SecretKey = new("^(?i:" + Key + ")$", RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
@@ -41,6 +51,10 @@ public static class LogMasker
             if (line.Contains(secret, StringComparison.Ordinal)) line = line.Replace(secret, Mask, StringComparison.Ordinal);
         line = JsonMember.Replace(line, m => m.Groups["head"].Value + m.Groups["q"].Value + Mask + m.Groups["q"].Value);
         line = KeyValue.Replace(line, m => m.Groups["head"].Value + Mask);
+        line = LooseValue.Replace(line, m =>
+            DigitKey.IsMatch(m.Groups["head"].Value) && !m.Groups["value"].Value.Any(char.IsAsciiDigit)
+                ? m.Value
+                : m.Groups["head"].Value + Mask);
         return line;
     }
 }

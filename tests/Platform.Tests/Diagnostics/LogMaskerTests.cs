@@ -28,6 +28,9 @@ public class LogMaskerTests
     // not secrets
     [InlineData("otp_id=5 tokenizer=x", "otp_id=5 tokenizer=x")]
     [InlineData("Invalid token", "Invalid token")]
+    [InlineData("RES_Check OTP sent successfully", "RES_Check OTP sent successfully")]
+    [InlineData("token expired for 42", "token expired for 42")]
+    [InlineData("password reset", "password ***")]
     [InlineData("{\"message\":\"Please Enter Your Password\"}", "{\"message\":\"Please Enter Your Password\"}")]
     [InlineData("", "")]
     public void Hides_credentials_in_every_form(string line, string expected) => Assert.Equal(expected, LogMasker.Apply(line));
