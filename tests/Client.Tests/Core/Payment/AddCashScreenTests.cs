@@ -307,8 +307,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         SpriteManager.Instance.base64forimgmanualss = "aGVsbG8=";
         road.Click("Submit Manual Button");
         road.UntilToast("This UTR was already submitted");
-        road.Host.RunFor(0.5f);
-        Assert.False(pm.manual_panel!.ActiveSelf);
+        road.Until(() => !pm.manual_panel!.ActiveSelf, "the manual panel closing");
         Assert.Equal("UTR1", pm.utr_inputfield!.Text);
     }
 
