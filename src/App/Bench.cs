@@ -105,16 +105,22 @@ public static partial class Bench
         Raylib.CloseWindow();
 
         Console.WriteLine($"bench: {frames} frames of the demo table: {sprites} sprites, {texts} texts, {flying} chips in flight");
+        PrintTable(engine, bareTimes);
+        return 0;
+    }
+
+    private static double At(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    /// <summary>The engine's frame times beside the bare loop's: min, median and p99, and their ratios.</summary>
+    private static void PrintTable(IEnumerable<double> engine, IEnumerable<double> bareTimes)
+    {
         Console.WriteLine($"{"",-22}{"min ms",10}{"median ms",12}{"p99 ms",10}");
         var e = engine.Order().ToArray();
         var b = bareTimes.Order().ToArray();
         Print("engine", e);
         Print("bare raylib loop", b);
         Console.WriteLine($"{"engine / bare",-22}{Ratio(e, b, 0),10:0.00}{Ratio(e, b, 0.5),12:0.00}{Ratio(e, b, 0.99),10:0.00}");
-        return 0;
     }
-
-    private static double At(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     private static double Ratio(double[] a, double[] b, double q) => At(a, q) / Math.Max(At(b, q), 1e-9);
 

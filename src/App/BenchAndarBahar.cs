@@ -104,12 +104,7 @@ public static partial class Bench
         }
 
         Console.WriteLine($"bench: {engine.Count} frames of the andar bahar payout over {round} rounds: {chips} chips on the table at the flight, {sprites} sprites, {texts} texts");
-        Console.WriteLine($"{"",-22}{"min ms",10}{"median ms",12}{"p99 ms",10}");
-        var e = engine.Order().ToArray();
-        var b = bareTimes.Order().ToArray();
-        Print("engine", e);
-        Print("bare raylib loop", b);
-        Console.WriteLine($"{"engine / bare",-22}{Ratio(e, b, 0),10:0.00}{Ratio(e, b, 0.5),12:0.00}{Ratio(e, b, 0.99),10:0.00}");
+        PrintTable(engine, bareTimes);
         return 0;
     }
 
