@@ -437,53 +437,16 @@ public sealed class BaccaratManager : Behaviour, IBettingTableView<SceneObject>
         }
     }
 
-    private static void SetStripImage(Image image, Sprite sprite)
-    {
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Object.SetActive(true);
-    }
+    private static void SetStripImage(Image image, Sprite sprite) => BettingTableKit.SetStripImage(image, sprite);
 
-    private void ShowHeader()
-    {
-        if (UserNameText is not null) UserNameText.Text = Configuration.GetName();
-        if (UserWalletText is not null) UserWalletText.Text = CommonUtil.GetFormattedWallet(Configuration.GetWallet());
-        if (UserProfilePic is not null)
-            UserProfilePic.Sprite = Client.Core.Scripts.Managers.SpriteManager.Existing?.profile_image ?? GameArt.Avatar(Configuration.GetName());
-    }
+    private void ShowHeader() => BettingTableKit.ShowHeader(UserNameText, UserWalletText, UserProfilePic);
 
     private int _botsVersion;
     private readonly Dictionary<string, Sprite> _avatars = new(StringComparer.Ordinal);
 
-    private async Task FillBots(int version)
-    {
-        var bots = baccarat_data.bot_user;
-        for (int i = 0; i < m_Bots.Count && i < bots.Count; i++)
-        {
-            if (version != _botsVersion || !IsAlive) return;
-            var slot = m_Bots[i];
-            var bot = bots[i];
-            if (slot.BotName is not null) slot.BotName.Text = bot.name;
-            if (slot.BotCoin is not null) slot.BotCoin.Text = CommonUtil.GetFormattedWallet(bot.coin);
-            if (slot.ProfileImage is null || string.IsNullOrEmpty(bot.avatar)) continue;
-            if (!_avatars.TryGetValue(bot.avatar, out var sprite))
-            {
-                try
-                {
-                    var picture = await WebRequests.GetImageAsync(Configuration.ProfileImage + Uri.EscapeDataString(bot.avatar));
-                    sprite = picture is null ? GameArt.Avatar(bot.name) : GameArt.AvatarOf(picture);
-                }
-                catch (Exception e)
-                {
-                    Log.Warning("bot avatar " + bot.avatar + ": " + e.Message);
-                    sprite = GameArt.Avatar(bot.name);
-                }
-                _avatars[bot.avatar] = sprite;
-            }
-            if (version != _botsVersion || !IsAlive) return;
-            slot.ProfileImage.Sprite = sprite;
-        }
-    }
+    private Task FillBots(int version) => BettingTableKit.FillBots(m_Bots,
+        baccarat_data.bot_user.Select(b => (b.name, b.coin, b.avatar)).ToList(), _avatars,
+        () => version == _botsVersion && IsAlive);
 
     private TextMesh? StakeText(int area) => area switch
     {
@@ -607,20 +570,9 @@ public sealed class BaccaratManager : Behaviour, IBettingTableView<SceneObject>
         historyprediction?.SetActive(true);
     }
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-    }
+    public void OnMusicToggleChanged(bool on) => BettingTableKit.SaveMusic(on);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        if (!on) sounds?.StopAll();
-    }
+    public void OnSoundToggleChanged(bool on) => BettingTableKit.SaveSound(on, sounds);
 
     /// <summary>The exit button: the connection closes, the crowd and the effects stop, the home page opens.</summary>
     public void Disconnect()
