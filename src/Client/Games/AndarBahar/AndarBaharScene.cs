@@ -121,53 +121,8 @@ public static class AndarBaharScene
         }
         m.endPositions = ends.ToArray();
 
-        // bots: three on each side
-        for (int i = 0; i < 6; i++)
-        {
-            float x = i < 3 ? -565 : 565;
-            float y = 150 - (i % 3) * 130;
-            var seat = new SceneObject("Bot" + i, world) { LocalPosition = new Vector3(x, y, 0) };
-            new SceneObject("chip", seat);
-            var come = new SceneObject("UserCome", seat);
-            var face = Sprite(come, "Avatar", Vector3.Zero, GameArt.Avatar("Bot " + (i + 1)), new Vector2(64, 64), 2);
-            var name = Text(come, "Name", new Vector3(0, -44, 0), "", 13, Color.White);
-            var coin = Text(come, "Coin", new Vector3(0, -60, 0), "", 12, new Color(1, 0.85f, 0.3f, 1));
-            var none = Sprite(seat, "NoUser", Vector3.Zero, GameArt.Avatar(" "), new Vector2(64, 64), 2);
-            none.Color = new Color(1, 1, 1, 0.35f);
-            come.SetActive(false);
-            m.profiles.Add(seat);
-            m.m_Bots.Add(new BotsUser { UserCome = come, NoUser = none.Object, BotName = name, BotCoin = coin, ProfileImage = face });
-        }
-
-        // the player and the online crowd
-        var player = new SceneObject("Player", world) { LocalPosition = new Vector3(-565, -250, 0) };
-        new SceneObject("chip", player);
-        Sprite(player, "Avatar", Vector3.Zero, GameArt.Avatar(Client.Core.Configurations.Configuration.GetName()), new Vector2(72, 72), 2);
-        Text(player, "You", new Vector3(0, -50, 0), "YOU", 13, Color.White);
-        m.userprofile = player;
-
-        var crowd = new SceneObject("Online", world) { LocalPosition = new Vector3(565, -250, 0) };
-        Sprite(crowd, "Figure", Vector3.Zero, GameArt.Avatar("Online Players"), new Vector2(72, 72), 2);
-        Text(crowd, "Label", new Vector3(0, -50, 0), "ONLINE", 13, Color.White);
-        var anim = crowd.AddComponent<Animator>();
-        anim.AddState("idle", new AnimationClip("idle", loop: true).ScaleTrack((0f, 1f), (0.4f, 1.08f), (0.8f, 1f)));
-        anim.Enabled = false;
-        m.onlineuser = anim;
-
-        // chip templates, one per value of the bar
-        foreach (var v in ChipValues)
-        {
-            int value = v;
-            m.coins.Add(new Template("chip_" + value, () =>
-            {
-                var o = new SceneObject("chip_" + value);
-                var r = o.AddComponent<SpriteRenderer>();
-                r.Sprite = GameArt.Chip(value);
-                r.Size = new Vector2(100, 100);
-                r.SortingOrder = 4;
-                return o;
-            }));
-        }
+        // the bots, the player, the online crowd and the chip templates
+        (m.userprofile, m.onlineuser) = BettingTableKit.BuildSeats(world, ChipValues, m.profiles, m.m_Bots, m.coins);
     }
 
     // ---------------------------------------------------------------- canvas
