@@ -2,6 +2,7 @@ using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Drawing.Art;
@@ -82,7 +83,7 @@ public sealed class AviatorHistory : Behaviour
         CommonUtil.CheckLog("+ API-Call + all game history");
         try
         {
-            var text = await Requests.PostForm(Configuration.Base + BlastHistoryPath, Fields());
+            var text = await Requests.PostMultipart(Configuration.Base + BlastHistoryPath, Fields());
             if (!IsAlive) return;
             blast_root = JsonRecords.Read<AviatorBlastRoot>(text);
             if (blast_root.code != 200) return;
@@ -107,7 +108,7 @@ public sealed class AviatorHistory : Behaviour
         CommonUtil.CheckLog(logLine);
         try
         {
-            var text = await Requests.PostForm(url, Fields());
+            var text = await Requests.PostMultipart(url, Fields());
             if (!IsAlive) return;
             var list = JsonRecords.Read<AvaitorGameHistoryDataList>(text);
             if (all)
