@@ -1,6 +1,7 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
+using Client.Core.Scripts.History;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;
 using Platform.Drawing;
