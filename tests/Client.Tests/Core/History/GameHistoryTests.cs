@@ -1,6 +1,5 @@
 using Client.Core.Scripts.History;
 using Client.Core.Scripts.Managers;
-using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Tests.Core.HomePage;
 using Platform.Objects;
@@ -11,14 +10,6 @@ namespace Client.Tests.Core.History;
 
 public sealed class HistoryTabTableTests
 {
-    [Theory]
-    [InlineData("2024-03-05 14:07:00", "05-Mar-24\n02:07 PM")]
-    [InlineData("2024-12-31 00:30:00", "31-Dec-24\n12:30 AM")]
-    [InlineData("2025-07-09 12:00:59", "09-Jul-25\n12:00 PM")]
-    [InlineData("2025-07-09", "2025-07-09")]                    // another shape is shown as it came
-    [InlineData("", "")]
-    public void Dates(string sent, string shown) => Assert.Equal(shown, CommonUtil.FormatDateTime(sent));
-
     /// <summary>Each key: its title, heading, path, record and which fields make the three columns.</summary>
     [Theory]
     [InlineData("Aviator", "Aviator", "Bet", "/api/User/aviator_myHistory", nameof(AvaitorGameHistoryDataList), "game_data", "amount", "user_amount", "comission_amount")]

@@ -43,6 +43,7 @@ public static class GameHistoryScene
         // the game tabs
         var tabs = UiBuilder.ScrollList(c, "Games", 6, new Color(1, 1, 1, 0.03f));
         tabs.Object.UiRect.At(24, 76, 270, 560);
+        tabs.Content!.GetComponent<LayoutGroup>()!.Padding = new Vector4(10, 8, 24, 8);   // room for the chosen tab's larger scale
         h.m_Gameselection = tabs;
         foreach (var t in HistoryTabs.All) h.m_allChild.Add(Tab(tabs.Content!, t));
 
