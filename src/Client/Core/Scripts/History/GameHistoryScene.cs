@@ -20,6 +20,12 @@ public static class GameHistoryScene
 
     private static readonly Color CardColor = Color.FromHex("#151A3D");
 
+    /// <summary>
+    /// The browser of a screen, made over everything the first time it is asked for (its tabs carry the
+    /// game keys, as the lobby's tiles do, so it is not there until the player opens it).
+    /// </summary>
+    public static SceneObject Of(SceneObject root) => root.FindChild(PanelName) ?? Build(root);
+
     public static SceneObject Build(SceneObject root)
     {
         var panel = UiBuilder.Node(root, PanelName);

@@ -66,7 +66,6 @@ public static class HomePageScene
 
         foreach (var p in new[] { profile.UpdateAppPopup, profile.GuestPopup, profilePopup }) p.SetActive(false);
         root.FindChild(Client.Core.Scripts.payment.PaymentScene.PanelName)?.MoveToLast(); // over the backdrop and the other pop-ups
-        root.FindChild(Client.Core.Scripts.History.GameHistoryScene.PanelName)?.MoveToLast();
         holder.SetActive(true);
         menu.ClickAllButton(menu.images[0].Object);
     }
@@ -94,11 +93,10 @@ public static class HomePageScene
         };
 
         LobbyLook.Brand(bar.Object, 470, 14, 60);
-        var history = Client.Core.Scripts.History.GameHistoryScene.Build(root);
         var historyButton = UiBuilder.Panel(bar.Object, "History Button", Color.White);
         historyButton.Sprite = GameArt.Icon("history");
         historyButton.Object.UiRect.At(740, 22, 44, 44);
-        historyButton.Object.AddComponent<Button>().OnClick.AddListener(() => profile.PopUpPanelOpen(history));
+        historyButton.Object.AddComponent<Button>().OnClick.AddListener(() => profile.PopUpPanelOpen(Client.Core.Scripts.History.GameHistoryScene.Of(root)));
 
         var pill = UiBuilder.Panel(bar.Object, "Wallet Pill", new Color(1, 1, 1, 0.08f), 26);
         pill.OutlineWidth = 1.5f;
