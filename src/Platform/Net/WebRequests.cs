@@ -148,8 +148,8 @@ public static class WebRequests
     }
 
     /// <summary>
-    /// An image downloaded (size-capped) and decoded by the managed decoder on a pool thread, as RGBA
-    /// rows top-down. Null when the server answered with a status outside success; an undecodable
+    /// An image downloaded (size-capped) and decoded by <see cref="PictureDecoder"/> on a pool thread,
+    /// as RGBA rows top-down. Null when the server answered with a status outside success; an undecodable
     /// picture throws <see cref="InvalidDataException"/>.
     /// </summary>
     public static async Task<ImageData?> GetImageAsync(string url, long maxBytes = DefaultMaxDownloadBytes,
@@ -157,23 +157,7 @@ public static class WebRequests
     {
         var (status, data) = await GetBytesAsync(url, maxBytes, headers, null, cancel).ConfigureAwait(false);
         if (!(status is >= 200 and <= 299)) return null;
-        return await Task.Run(() => DecodeImage(data), cancel).ConfigureAwait(false);
-    }
-
-    /// <summary>Decodes PNG, JPEG, BMP, GIF (first frame) or TGA bytes into RGBA, top-down rows.</summary>
-    public static ImageData DecodeImage(byte[] data)
-    {
-        try
-        {
-            var img = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (img.Width <= 0 || img.Height <= 0 || (long)img.Width * img.Height > 64L * 1024 * 1024)
-                throw new InvalidDataException("image size out of range");
-            return new ImageData(img.Width, img.Height, img.Data);
-        }
-        catch (Exception e) when (e is not InvalidDataException)
-        {
-            throw new InvalidDataException("not a picture: " + e.Message, e);
-        }
+        return await Task.Run(() => PictureDecoder.Decode(data), cancel).ConfigureAwait(false);
     }
 
     public static async Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,

@@ -111,6 +111,10 @@ public class WebRequestsTests : IClassFixture<ScriptedStandIn>
         await Assert.ThrowsAsync<WebSizeLimitException>(() => WebRequests.GetImageAsync(_server.BaseUrl + "pic/one.png", maxBytes: 20));
         await Assert.ThrowsAsync<InvalidDataException>(() => WebRequests.GetImageAsync(_server.BaseUrl + "pic/bad.png"));
         Assert.Null(await WebRequests.GetImageAsync(_server.BaseUrl + "pic/missing.png"));
+
+        await _server.PostControlAsync("answer", new JsonObject { ["path"] = "/pic/huge.png", ["bodyBase64"] = Convert.ToBase64String(BlankPng.Make(20000, 20000)), ["public"] = true });
+        var huge = await Assert.ThrowsAsync<InvalidDataException>(() => WebRequests.GetImageAsync(_server.BaseUrl + "pic/huge.png"));
+        Assert.Contains("20000×20000", huge.Message);
     }
 
     internal static int FreePort()
