@@ -117,6 +117,21 @@ public class WebRequestsTests : IClassFixture<ScriptedStandIn>
         Assert.Contains("20000×20000", huge.Message);
     }
 
+    [Theory]
+    [InlineData(false)] // announced by its Content-Length
+    [InlineData(true)]  // sent in chunks, its length unannounced
+    public async Task An_answer_past_the_cap_is_refused(bool chunked)
+    {
+        var path = "/big/" + (chunked ? "chunked" : "announced");
+        await _server.PostControlAsync("answer", new JsonObject { ["path"] = path, ["body"] = new string('x', 50_000), ["chunked"] = chunked });
+        var url = _server.BaseUrl + path.TrimStart('/');
+
+        var refused = await Assert.ThrowsAsync<WebSizeLimitException>(() => WebRequests.SendAsync(HttpMethod.Get, url, null, Token, maxAnswerBytes: 40_000));
+        Assert.Contains("40000", refused.Message);
+        Assert.IsAssignableFrom<WebTransportException>(refused); // callers handle it as any failed transfer
+        Assert.Equal(50_000, (await WebRequests.SendAsync(HttpMethod.Get, url, null, Token, maxAnswerBytes: 50_000)).Text.Length);
+    }
+
     internal static int FreePort()
     {
         var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
