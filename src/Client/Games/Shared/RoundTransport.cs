@@ -3,7 +3,7 @@ namespace Client.Games.Shared;
 /// <summary>One Socket.IO connection to a table's namespace.</summary>
 public interface IRoundConnection : IDisposable
 {
-    /// <summary>Raised on the main thread with the socket id.</summary>
+    /// <summary>Raised on the main thread with the server's id of the socket.</summary>
     event Action<string>? Connected;
     event Action? Disconnected;
     bool IsConnected { get; }

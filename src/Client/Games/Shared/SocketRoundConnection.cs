@@ -16,7 +16,7 @@ public sealed class SocketRoundConnection : IRoundConnection
     public SocketRoundConnection(string socketBase, string nameSpace)
     {
         _socket = SocketConnections.Create(socketBase, nameSpace);
-        _socket.Connected += () => Connected?.Invoke(_socket.Url);
+        _socket.Connected += () => Connected?.Invoke(_socket.Id);
         _socket.Disconnected += reason => Disconnected?.Invoke();
     }
 
