@@ -233,4 +233,59 @@ public sealed class LudoSceneTests : IDisposable
         Assert.False(SceneObject.FindByName("AlertBalance", true)!.ActiveSelf);
         Assert.Equal(40, SceneObject.FindFirst<SocketNumberEventReceiverOffline>()!.winAmt);
     }
+
+    [Theory]
+    [InlineData("CLASSIC", false)]
+    [InlineData("NUMBER", true)]
+    public void A_new_user_meets_the_tutorial_once_and_then_the_game_asked_for(string mode, bool passAndPlay)
+    {
+        foreach (var k in new[] { "classicFTUE", "numberFTUE", "diceFTUE" }) store.DeleteKey(k);
+        Client.Core.Scripts.Utilities.InternetMonitor.DefaultSource = new Platform.Device.FakeNetworkSource { Up = true };
+        try
+        {
+            var engine = Open();
+            Assert.Equal("true", store.GetString("classicFTUE"));
+            Click("PracticeButton");
+            Click(mode + "Button");
+            Click(passAndPlay ? "PassNPlay" : "Fee10");
+            var tutorial = SceneObject.FindFirst<FTUEManagerOffline>()!;
+            Assert.True(tutorial.Object.ActiveInHierarchy);
+            Assert.Equal(500, store.GetInt("Totalchips"));
+
+            void Next() { Click("NextButton"); host.RunFor(0.2f); }
+            void Dice() { if (mode != "NUMBER") { Click("TutorialDice"); host.RunFor(0.8f); } }
+            Next();                       // 1: rolling
+            Dice();
+            Next();                       // 2: moving
+            Click("Step2Token");
+            host.RunFor(1.5f);
+            Assert.Equal((3, "3"), (tutorial.TutorialIndex, tutorial.Score_Txt!.Text));
+            Next();                       // 4: scores
+            Dice();
+            Next();                       // 5: capturing
+            Click("Step5Token");
+            host.RunFor(3.5f);
+            Assert.Equal((6, "60"), (tutorial.TutorialIndex, tutorial.Score_Txt.Text));
+            Click("Step6Token");
+            host.RunFor(2.5f);
+            Assert.Equal((7, "116"), (tutorial.TutorialIndex, tutorial.Score_Txt.Text));
+            Assert.Equal("false", store.GetString(mode == "CLASSIC" ? "classicFTUE" : "numberFTUE"));
+            if (mode == "CLASSIC") Click("LetsPlayButton");
+            else
+            {
+                Next();                   // 8: the tie-break
+                host.RunFor(1.5f);
+                Assert.True(SceneObject.FindByName("line1")!.Children.Count > 0);
+                Click("TieNextButton");
+            }
+            host.Step(2);
+            Assert.False(tutorial.Object.ActiveInHierarchy);
+            Assert.NotNull(engine.Table);
+            Assert.Equal(passAndPlay, engine.Table!.Engine.PassAndPlay);
+            // the fee is charged when the game starts, not when the tutorial opened
+            Assert.Equal(passAndPlay ? 500 : 490, store.GetInt("Totalchips"));
+            Assert.Empty(errors);
+        }
+        finally { Client.Core.Scripts.Utilities.InternetMonitor.DefaultSource = null; }
+    }
 }

@@ -65,6 +65,8 @@ public static class LudoScene
         var winner = BuildResult(root, ui, gm);
 
         var dash = LudoDashboardScene.Build(root, sim, ui, sounds);
+        var connection = root.AddComponent<SocketConnectionOffline>();
+        LudoTutorialScene.Build(root, dash, sounds, connection);
 
         gm.simulator = sim; gm.dashboard = dash; gm.engine = engine;
         sim.engine = engine; sim.acknowledgement = ack; sim.ui = ui;
