@@ -43,6 +43,24 @@ public sealed class InputFrame
 
     public bool WasPressed(Key k) => KeysPressed.Contains(k);
 
+    public static bool IsModifier(Key k) => k is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
+
+    /// <summary>
+    /// Adds the presses of a frame as the devices queued them: every press counts, two of one key in one
+    /// frame included, and a key pressed and let go within the frame still counts. A modifier pressed
+    /// this frame counts as held, so a quick Ctrl+A is Ctrl+A though both keys are up again. Repeats of
+    /// a held key follow the presses.
+    /// </summary>
+    public void AddPresses(IEnumerable<Key> queued, IEnumerable<Key> repeated)
+    {
+        foreach (var k in queued)
+        {
+            KeysPressed.Add(k);
+            if (IsModifier(k)) KeysHeld.Add(k);
+        }
+        KeysPressed.AddRange(repeated);
+    }
+
     /// <summary>A copy that keeps the pointer and held keys but none of this frame's edges.</summary>
     public InputFrame Carry()
     {

@@ -61,6 +61,30 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Presses_begun_and_ended_inside_one_frame_each_count()
+    {
+        var (host, root) = Build.Canvas();
+        using var _ = host;
+        var field = Build.Field(root, "Field", 100, 100);
+        host.Step();
+        host.Click(field);
+        host.Type("9876543210");
+        void Frame(params Key[] queued)
+        {
+            var f = new InputFrame();
+            f.AddPresses(queued, []);
+            host.Ui.Ui.Process(f);
+            host.Step();
+        }
+        Frame(Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace); // four quick presses, all up by the frame's end
+        Assert.Equal("987654", field.Text);
+        Frame(Key.LeftControl, Key.A);                                     // a quick Ctrl+A, both keys up again
+        Assert.Equal("987654", field.SelectedText);
+        host.Type("55");
+        Assert.Equal("55", field.Text);
+    }
+
+    [Fact]
     public void Password_is_masked_on_screen_and_can_be_shown()
     {
         var (host, root) = Build.Canvas();
