@@ -121,8 +121,12 @@ public static class RummyTableScene
         c.join.RaycastTarget = false;
         c.join.Object.UiRect.At(340, 140, 600, 130);
         c.join.Object.SetActive(false);
+        // toasts sit between the middle of the table and the hand, clear of the cards and the buttons
+        var band = UiBuilder.Node(root, "Toast Band");
+        band.UiRect.At(240, 392, 800, 56);
+        band.AddComponent<ToastBand>();
         c.warning = UiBuilder.Label(root, "Warning", "", 20, Color.FromHex("#FF6B6B"), HAlign.Center, bold: true);
-        c.warning.Object.UiRect.At(240, 440, 800, 30);
+        c.warning.Object.UiRect.At(240, 452, 800, 30);
         c.warning.Object.SetActive(false);
         c.sockettimertext = UiBuilder.Label(root, "Socket Timer", "", 14, Muted);
         c.sockettimertext.Object.UiRect.At(8, 700, 300, 18);

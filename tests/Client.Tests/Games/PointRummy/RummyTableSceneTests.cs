@@ -134,7 +134,14 @@ public sealed class RummyTableSceneTests : IDisposable
         _host.Click(Named(GameManager.Pile));
 
         Assert.Empty(_socket.Names);
-        Assert.Contains(_host.Renderer.Calls, c => c.Kind == DrawKind.Text && c.Text == "You cannot pick joker card");
+        var toast = _host.Renderer.Calls.Last(c => c.Kind == DrawKind.Text && c.Text == "You cannot pick joker card");
+        // the toast's box sits in a band of its own: clear of the hand and of the table's buttons
+        var box = _host.Renderer.Calls.Last(c => c.Kind == DrawKind.RoundedRect && c.Bounds.Contains(toast.Bounds.Center)).Bounds;
+        foreach (var hc in _table.cards.Values)
+            Assert.False(box.Overlaps(UiLayout.CanvasRect(hc.Object)), $"the toast {box} covers {hc.card.name}");
+        foreach (var b in new[] { _table.drop, _table.groupButton, _table.dicardcardbutton, _table.declareYes })
+            Assert.False(box.Overlaps(UiLayout.CanvasRect(b.Object)), $"the toast {box} covers {b.Object.Name}");
+        Assert.False(box.Overlaps(UiLayout.CanvasRect(_table.deck.Object)));
     }
 
     void Push(string json)
