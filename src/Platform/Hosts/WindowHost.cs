@@ -159,18 +159,19 @@ public sealed class WindowHost : IDisposable
         f.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         f.Wheel = Raylib.GetMouseWheelMoveV();
         var repeated = new List<Key>();
+        var letGo = new List<Key>();
         foreach (var (ours, theirs) in _keys)
         {
-            // a modifier let go this frame was still down when the keys of this frame came
-            if (Raylib.IsKeyDown(theirs) || (InputFrame.IsModifier(ours) && Raylib.IsKeyReleased(theirs))) f.KeysHeld.Add(ours);
+            if (Raylib.IsKeyDown(theirs)) f.KeysHeld.Add(ours);
+            else if (InputFrame.IsModifier(ours) && Raylib.IsKeyReleased(theirs)) letGo.Add(ours);
             if (Raylib.IsKeyPressedRepeat(theirs)) repeated.Add(ours);
         }
         // the queue keeps every press, also those that begin and end between two frames
         var queued = new List<Key>();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (_ourKey.TryGetValue((RlKey)k, out var ours)) queued.Add(ours);
-        f.AddPresses(queued, repeated);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.Characters.Add(c);
+        f.AddPresses(queued, repeated, letGo);
         return f;
     }
 

@@ -48,16 +48,23 @@ public sealed class InputFrame
     /// <summary>
     /// Adds the presses of a frame as the devices queued them: every press counts, two of one key in one
     /// frame included, and a key pressed and let go within the frame still counts. A modifier pressed
-    /// this frame counts as held, so a quick Ctrl+A is Ctrl+A though both keys are up again. Repeats of
-    /// a held key follow the presses.
+    /// this frame counts as held, so a quick Ctrl+A is Ctrl+A though both keys are up again. A modifier
+    /// let go this frame (<paramref name="letGo"/>) counts as held unless a letter pressed this frame
+    /// was also typed as a character: a chord types nothing, so that letter came after the release.
+    /// Repeats of a held key follow the presses. The characters of the frame are read first.
     /// </summary>
-    public void AddPresses(IEnumerable<Key> queued, IEnumerable<Key> repeated)
+    public void AddPresses(IEnumerable<Key> queued, IEnumerable<Key> repeated, IEnumerable<Key>? letGo = null)
     {
-        foreach (var k in queued)
+        var keys = queued.ToList();
+        foreach (var k in keys)
         {
             KeysPressed.Add(k);
             if (IsModifier(k)) KeysHeld.Add(k);
         }
+        bool typedAfterRelease = keys.Any(k => k is >= Key.A and <= Key.Z
+            && Characters.Any(c => char.ToUpperInvariant((char)c) == (char)('A' + (k - Key.A))));
+        if (letGo != null && !typedAfterRelease)
+            foreach (var k in letGo) KeysHeld.Add(k);
         KeysPressed.AddRange(repeated);
     }
 
