@@ -67,6 +67,53 @@ public sealed class PictureChooserTests : IDisposable
         Assert.True(got!.Ok);
     }
 
+    [Fact]
+    public void The_chooser_moves_to_a_folder_its_parent_or_a_typed_path()
+    {
+        var shots = Path.Combine(_dir, "shots");
+        Directory.CreateDirectory(shots);
+        TestPictures.Write(shots, "paid.bmp", TestPictures.Bmp(4, 4));
+        TestPictures.Write(_dir, "top.bmp", TestPictures.Bmp(5, 5));
+        using var host = new HeadlessHost();
+        var answers = new List<Action>();
+        var picker = new WindowImagePicker(host.World, _dir, answers.Add);
+        var got = new List<ImageFileResult?>();
+        ImagePicker.Notify = null;
+
+        picker.Pick("image/*", "image/*", got.Add);
+        host.Step();
+        host.Click(InputPlayerFind(host, "Folder shots")); // into a folder
+        host.Step();
+        Assert.Equal(shots, picker.Folder);
+        Assert.False(host.Renderer.HasText("top.bmp"));
+        host.Click(InputPlayerFind(host, "paid.bmp"));
+        answers.ForEach(a => a()); answers.Clear();
+        Assert.Equal(4, got[^1]!.Image!.Width);
+
+        picker.Pick("image/*", "image/*", got.Add); // opens where the last one was
+        host.Step();
+        host.Click(InputPlayerFind(host, "Parent Folder"));
+        host.Step();
+        Assert.Equal(_dir, picker.Folder);
+        Assert.True(host.Renderer.HasText("top.bmp"));
+
+        var field = InputPlayerFind(host, "Folder Path");
+        host.Click(field);
+        host.Press(Platform.Input.Key.A, control: true);
+        host.Type("/no/such/place");
+        host.Press(Platform.Input.Key.Enter);
+        host.Step();
+        Assert.True(host.Renderer.HasText("No such folder or file: /no/such/place"));
+        Assert.True(picker.IsOpen);
+        host.Click(field);
+        host.Press(Platform.Input.Key.A, control: true);
+        host.Type(Path.Combine(shots, "paid.bmp"));
+        host.Press(Platform.Input.Key.Enter);
+        answers.ForEach(a => a());
+        Assert.Equal(4, got[^1]!.Image!.Width);
+        Assert.False(picker.IsOpen);
+    }
+
     private static SceneObject InputPlayerFind(HeadlessHost host, string name) =>
         Platform.Input.InputPlayer.Find(host.World, name) ?? throw new InvalidOperationException("no " + name);
 }
