@@ -4,15 +4,7 @@
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v xdotool >/dev/null || { echo "xdotool is not installed"; exit 1; }
-timeout 90 dotnet "$app" --scene Demo --size 1280x720 --frames 3600 >"$work/out.txt" 2>&1 &
-pid=$!
-wid=""
-for _ in $(seq 1 300); do
-  wid=$(xdotool search --name '^Games$' 2>/dev/null | head -n 1)
-  [ -n "$wid" ] && break
-  sleep 0.1
-done
-[ -n "$wid" ] || { echo "no window appeared"; kill $pid 2>/dev/null; exit 1; }
+open_window Demo 3600 90 || exit 1
 finish() { kill $pid 2>/dev/null; wait $pid 2>/dev/null; }
 # waits for the field to show a text; on a miss prints what it showed
 expect() {

@@ -19,14 +19,8 @@ public sealed class PictureChooserTests : IDisposable
         TestPictures.Write(_dir, "notes.txt", "ignored"u8.ToArray());
         Assert.Equal(new[] { "a_fake.png", "b_table.bmp" }, WindowImagePicker.ListPictures(_dir).Select(Path.GetFileName));
 
-        using var host = new HeadlessHost();
-        var answers = new List<Action>();
-        var picker = new WindowImagePicker(host.World, _dir, answers.Add);
-        var got = new List<ImageFileResult?>();
-        ImagePicker.Notify = null;
-
-        picker.Pick("image/*", "image/*", got.Add);
-        host.Step();
+        var (host, picker, answers, got) = OpenChooser();
+        using var _ = host;
         Assert.True(host.Renderer.HasText("Choose a picture"));
         host.Click(InputPlayerFind(host, "a_fake.png"));
         answers.ForEach(a => a()); answers.Clear();
@@ -74,14 +68,8 @@ public sealed class PictureChooserTests : IDisposable
         Directory.CreateDirectory(shots);
         TestPictures.Write(shots, "paid.bmp", TestPictures.Bmp(4, 4));
         TestPictures.Write(_dir, "top.bmp", TestPictures.Bmp(5, 5));
-        using var host = new HeadlessHost();
-        var answers = new List<Action>();
-        var picker = new WindowImagePicker(host.World, _dir, answers.Add);
-        var got = new List<ImageFileResult?>();
-        ImagePicker.Notify = null;
-
-        picker.Pick("image/*", "image/*", got.Add);
-        host.Step();
+        var (host, picker, answers, got) = OpenChooser();
+        using var _ = host;
         host.Click(InputPlayerFind(host, "Folder shots")); // into a folder
         host.Step();
         Assert.Equal(shots, picker.Folder);
@@ -112,6 +100,19 @@ public sealed class PictureChooserTests : IDisposable
         answers.ForEach(a => a());
         Assert.Equal(4, got[^1]!.Image!.Width);
         Assert.False(picker.IsOpen);
+    }
+
+    /// <summary>A host with a chooser open on the folder; answers wait in the list until run.</summary>
+    private (HeadlessHost, WindowImagePicker, List<Action>, List<ImageFileResult?>) OpenChooser()
+    {
+        var host = new HeadlessHost();
+        var answers = new List<Action>();
+        var picker = new WindowImagePicker(host.World, _dir, answers.Add);
+        var got = new List<ImageFileResult?>();
+        ImagePicker.Notify = null;
+        picker.Pick("image/*", "image/*", got.Add);
+        host.Step();
+        return (host, picker, answers, got);
     }
 
     private static SceneObject InputPlayerFind(HeadlessHost host, string name) =>
