@@ -36,8 +36,8 @@ public static class CPVScene
         Strip(root, m);
         Histories(root, m);
         BetPanel(root, m);
-        m.fivesecpanel = Overlay(root, "Five Seconds", 260, 420, 200, 200, out var five);
-        m.fivesectext = LobbyLook.Text(five, "Seconds", "", 0, 0, 200, 200, 110, LobbyLook.Gold, HAlign.Center, bold: true);
+        m.fivesecpanel = Overlay(root, "Five Seconds", 270, 392, 180, 156, out var five);   // over the banner, not under it
+        m.fivesectext = LobbyLook.Text(five, "Seconds", "", 0, 0, 180, 156, 100, LobbyLook.Gold, HAlign.Center, bold: true);
         m.showstop = Overlay(root, "Banner", 110, 560, 500, 110, out var banner);
         m.stoptext = LobbyLook.Text(banner, "Text", "PLACE BET", 0, 0, 500, 110, 54, Color.White, HAlign.Center, bold: true);
         m.showtoastimage = Overlay(root, "Message", 60, 600, 600, 110, out var message);
