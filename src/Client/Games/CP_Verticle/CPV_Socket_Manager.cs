@@ -4,7 +4,7 @@ using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
-using Client.Games.Poker;
+using Client.Games.Shared;
 using Platform;
 using Platform.Device;
 using Platform.Diagnostics;
@@ -493,7 +493,7 @@ public sealed partial class CPV_Socket_Manager : Behaviour
                 {
                     Prefs.SetString("wallet", w.ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
                     Prefs.Save();
-                    if (wallettext is not null) wallettext.Text = PokerAmounts.FormatNumber(Configuration.GetWallet());
+                    if (wallettext is not null) wallettext.Text = TableAmounts.FormatNumber(Configuration.GetWallet());
                 }
             }
             else CommonUtil.ShowToast(r.message ?? "");
