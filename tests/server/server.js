@@ -211,30 +211,32 @@ function start(env = process.env, { onListening } = {}) {
         out = { status: 500, body: { code: 500, message: 'Internal server error' } };
       }
     } else if (isContent && method === 'GET') {
-      out = serveContent(p, headers.range);
+      out = serveContent(p);
     } else {
       out = { status: 404, body: { code: 404, message: 'Not found' } };
     }
+    if (method === 'GET' && headers.range && !(answer && answer.noRanges)) out = withRange(out, headers.range);
     record.status = out.status || 200;
     send(res, record.status, out.body, out.headers || {}, { chunked: !!(answer && answer.chunked), stallAfter: stall ? stall.after : undefined });
     log(method + ' ' + p + ' ' + record.status);
   }
 
-  // A content file, or its tail for a range "bytes=N-" (206 with its Content-Range).
-  function serveContent(p, range) {
+  function serveContent(p) {
     const rel = p.slice('/content/'.length);
     if (rel === 'catalog.json') return { status: 200, body: content.catalogue };
     const file = content.files.get(rel);
     if (!file) return { status: 404, body: { code: 404, message: 'Not found' } };
-    const data = fs.readFileSync(file);
-    const type = { 'Content-Type': 'application/octet-stream', 'Accept-Ranges': 'bytes' };
+    return { status: 200, body: fs.readFileSync(file), headers: { 'Content-Type': 'application/octet-stream' } };
+  }
+
+  // A whole answer of a GET turned into its tail for a range "bytes=N-" (206 with its Content-Range).
+  function withRange(out, range) {
     const m = /^bytes=(\d+)-$/.exec(String(range || ''));
-    if (m) {
-      const from = Number(m[1]);
-      if (from >= data.length) return { status: 416, body: Buffer.alloc(0), headers: { 'Content-Range': 'bytes */' + data.length } };
-      return { status: 206, body: data.subarray(from), headers: { ...type, 'Content-Range': 'bytes ' + from + '-' + (data.length - 1) + '/' + data.length } };
-    }
-    return { status: 200, body: data, headers: type };
+    if (!m || (out.status || 200) !== 200 || !(Buffer.isBuffer(out.body) || typeof out.body === 'string')) return out;
+    const data = Buffer.isBuffer(out.body) ? out.body : Buffer.from(out.body, 'utf8');
+    const from = Number(m[1]);
+    if (from >= data.length) return { status: 416, body: Buffer.alloc(0), headers: { 'Content-Range': 'bytes */' + data.length } };
+    return { status: 206, body: data.subarray(from), headers: { ...(out.headers || {}), 'Content-Range': 'bytes ' + from + '-' + (data.length - 1) + '/' + data.length } };
   }
 
   async function control(req, res, method, p, query) {
@@ -254,7 +256,7 @@ function start(env = process.env, { onListening } = {}) {
         const body = json.bodyBase64 !== undefined ? Buffer.from(String(json.bodyBase64), 'base64') : json.body;
         answers.set(key, {
           status: Number(json.status) || 200, body, headers: json.headers || {},
-          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked,
+          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked, noRanges: !!json.noRanges,
         });
         return send(res, 200, { ok: true });
       }
