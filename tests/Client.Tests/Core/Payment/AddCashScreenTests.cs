@@ -166,7 +166,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.NotNull(pm.upi_pay_qr!.Sprite);
         Assert.False(pm.upi_open_button!.Object.ActiveSelf, "a UPI link is not opened on the desktop");
         Assert.False(pm.dialogue!.ActiveSelf);
-        Assert.Contains("RES_Check + url open " + link, road.LogLines);
+        Assert.Contains("RES_Check + url open " + link.Replace("shop@upi", "***@upi"), road.LogLines); // the UPI id is masked in the log
         road.Click("Copy Link Button");
         Assert.Equal(link, Clipboard.GetText());
 
