@@ -37,7 +37,9 @@ function tokenMatches(given, expected) {
   return a.length === b.length && crypto.timingSafeEqual(a, b);
 }
 
-function send(res, status, body, headers = {}) {
+// Sends an answer. `chunked` leaves its length unannounced; `stallAfter` sends that many bytes (the
+// full length announced) and then nothing more, holding the connection open until the client gives up.
+function send(res, status, body, headers = {}, { chunked = false, stallAfter } = {}) {
   const h = { ...headers };
   let data;
   const lower = Object.fromEntries(Object.keys(h).map((k) => [k.toLowerCase(), k]));
@@ -50,8 +52,17 @@ function send(res, status, body, headers = {}) {
     data = Buffer.from(JSON.stringify(body), 'utf8');
     if (!lower['content-type']) h['Content-Type'] = 'application/json; charset=utf-8';
   }
-  h['Content-Length'] = data.length;
+  if (!chunked) h['Content-Length'] = data.length;
   res.writeHead(status, h);
+  if (stallAfter !== undefined) {
+    res.write(data.subarray(0, Math.min(stallAfter, data.length)));
+    return;
+  }
+  if (chunked) {
+    for (let at = 0; at < data.length; at += 16384) res.write(data.subarray(at, at + 16384));
+    res.end();
+    return;
+  }
   res.end(data);
 }
 
@@ -66,6 +77,7 @@ function start(env = process.env, { onListening } = {}) {
   const routes = new Map();          // "METHOD path" -> {handler, public}
   const answers = new Map();         // "METHOD path" or "* path" -> scripted answer
   const socketAnswers = new Map();   // "namespace event" -> scripted acknowledgement
+  const stalls = new Map();          // path -> {after, times}: GETs that stop sending part way
   const resetHooks = [];
   let requests = [];
   let events = [];
@@ -186,6 +198,8 @@ function start(env = process.env, { onListening } = {}) {
     }
 
     let out;
+    const stall = method === 'GET' ? stalls.get(p) : undefined;
+    if (stall && stall.times > 0 && --stall.times === 0) stalls.delete(p);
     if (answer) {
       if (answer.delayMs > 0) await sleep(answer.delayMs);
       out = { status: answer.status, body: answer.body, headers: answer.headers };
@@ -197,21 +211,30 @@ function start(env = process.env, { onListening } = {}) {
         out = { status: 500, body: { code: 500, message: 'Internal server error' } };
       }
     } else if (isContent && method === 'GET') {
-      out = serveContent(p);
+      out = serveContent(p, headers.range);
     } else {
       out = { status: 404, body: { code: 404, message: 'Not found' } };
     }
     record.status = out.status || 200;
-    send(res, record.status, out.body, out.headers || {});
+    send(res, record.status, out.body, out.headers || {}, { chunked: !!(answer && answer.chunked), stallAfter: stall ? stall.after : undefined });
     log(method + ' ' + p + ' ' + record.status);
   }
 
-  function serveContent(p) {
+  // A content file, or its tail for a range "bytes=N-" (206 with its Content-Range).
+  function serveContent(p, range) {
     const rel = p.slice('/content/'.length);
     if (rel === 'catalog.json') return { status: 200, body: content.catalogue };
     const file = content.files.get(rel);
     if (!file) return { status: 404, body: { code: 404, message: 'Not found' } };
-    return { status: 200, body: fs.readFileSync(file), headers: { 'Content-Type': 'application/octet-stream' } };
+    const data = fs.readFileSync(file);
+    const type = { 'Content-Type': 'application/octet-stream', 'Accept-Ranges': 'bytes' };
+    const m = /^bytes=(\d+)-$/.exec(String(range || ''));
+    if (m) {
+      const from = Number(m[1]);
+      if (from >= data.length) return { status: 416, body: Buffer.alloc(0), headers: { 'Content-Range': 'bytes */' + data.length } };
+      return { status: 206, body: data.subarray(from), headers: { ...type, 'Content-Range': 'bytes ' + from + '-' + (data.length - 1) + '/' + data.length } };
+    }
+    return { status: 200, body: data, headers: type };
   }
 
   async function control(req, res, method, p, query) {
@@ -231,8 +254,12 @@ function start(env = process.env, { onListening } = {}) {
         const body = json.bodyBase64 !== undefined ? Buffer.from(String(json.bodyBase64), 'base64') : json.body;
         answers.set(key, {
           status: Number(json.status) || 200, body, headers: json.headers || {},
-          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public,
+          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked,
         });
+        return send(res, 200, { ok: true });
+      }
+      case 'POST stall': {
+        stalls.set(String(need('path')), { after: Math.max(0, Number(json.after) || 0), times: Math.max(1, Number(json.times) || 1) });
         return send(res, 200, { ok: true });
       }
       case 'POST socket-answer': {
@@ -275,7 +302,7 @@ function start(env = process.env, { onListening } = {}) {
         return send(res, 200, { namespaces: out });
       }
       case 'POST reset': {
-        answers.clear(); socketAnswers.clear(); requests = []; events = [];
+        answers.clear(); socketAnswers.clear(); stalls.clear(); requests = []; events = [];
         for (const fn of resetHooks) { try { fn(); } catch (e) { log('reset hook failed: ' + (e && e.stack || e)); } }
         return send(res, 200, { ok: true });
       }

@@ -50,6 +50,8 @@ public sealed class ContentStore
     private static readonly Regex Hash = new("^[0-9a-fA-F]{64}$", RegexOptions.CultureInvariant);
     private readonly string _base;
     private readonly Dictionary<string, (long length, DateTime written, string hash)> _hashMemo = new();
+    // Files that could not be written to the cache (a read-only or full data folder), kept for this run.
+    private readonly Dictionary<string, (byte[] data, string hash)> _inMemory = new();
 
     public string CacheFolder { get; }
     public ContentCatalogue Catalogue { get; private set; } = new();
@@ -83,8 +85,7 @@ public sealed class ContentStore
     {
         var catalogue = await FetchCatalogueAsync(cancel).ConfigureAwait(false);
         Catalogue = catalogue;
-        Directory.CreateDirectory(CacheFolder);
-        WriteAtomically(Path.Combine(CacheFolder, CatalogueName), System.Text.Encoding.UTF8.GetBytes(JsonRecords.Write(catalogue)));
+        Keep(Path.Combine(CacheFolder, CatalogueName), System.Text.Encoding.UTF8.GetBytes(JsonRecords.Write(catalogue)));
         return catalogue;
     }
 
@@ -125,9 +126,7 @@ public sealed class ContentStore
                 Log.Warning("content file " + key + "/" + file.name + " refused: its size or SHA-256 is not the catalogue's");
                 throw new ContentIntegrityException(key + "/" + file.name + " does not match the catalogue");
             }
-            var path = FilePath(key, file.name);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteAtomically(path, data);
+            Keep(FilePath(key, file.name), data);
             done += file.size;
             progress?.Report(Math.Min(1f, (float)done / total));
         }
@@ -140,7 +139,10 @@ public sealed class ContentStore
         var group = Group(key) ?? throw new KeyNotFoundException("no content group " + key);
         key = group.key;
         var file = group.files.FirstOrDefault(f => f.name == name) ?? throw new KeyNotFoundException(key + "/" + name + " is not in the catalogue");
-        var data = File.ReadAllBytes(FilePath(key, name));
+        var path = FilePath(key, name);
+        byte[]? kept;
+        lock (_inMemory) kept = _inMemory.TryGetValue(path, out var k) ? k.data : null;
+        var data = kept ?? File.ReadAllBytes(path);
         if (data.LongLength != file.size || !Sha256(data).Equals(file.sha256, StringComparison.OrdinalIgnoreCase))
             throw new ContentIntegrityException(key + "/" + name + " in the cache does not match the catalogue");
         return data;
@@ -152,6 +154,8 @@ public sealed class ContentStore
         if (Group(key) is { } g) key = g.key;
         if (!IsValidSegment(key)) return;
         var dir = Path.Combine(CacheFolder, key);
+        lock (_inMemory)
+            foreach (var path in _inMemory.Keys.Where(p => p.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal)).ToList()) _inMemory.Remove(path);
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         lock (_hashMemo) _hashMemo.Clear();
     }
@@ -187,6 +191,8 @@ public sealed class ContentStore
     private bool IsFileCached(string key, ContentFile f)
     {
         var path = FilePath(key, f.name);
+        lock (_inMemory)
+            if (_inMemory.TryGetValue(path, out var kept)) return kept.data.LongLength == f.size && kept.hash.Equals(f.sha256, StringComparison.OrdinalIgnoreCase);
         var info = new FileInfo(path);
         if (!info.Exists || info.Length != f.size) return false;
         string hash;
@@ -211,6 +217,26 @@ public sealed class ContentStore
     }
 
     private static string Sha256(byte[] data) => Convert.ToHexStringLower(SHA256.HashData(data));
+
+    /// <summary>Why the cache could not be written (its files are kept in memory for this run), or null.</summary>
+    public string? WriteProblem { get; private set; }
+
+    // Writes a file into the cache; one that cannot be written is kept in memory for this run instead.
+    private void Keep(string path, byte[] data)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            WriteAtomically(path, data);
+            lock (_inMemory) _inMemory.Remove(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (WriteProblem is null) Log.Warning("the content cache " + CacheFolder + " cannot be written, content is kept in memory for this session: " + e.Message);
+            WriteProblem ??= e.Message;
+            lock (_inMemory) _inMemory[path] = (data, Sha256(data));
+        }
+    }
 
     private static void WriteAtomically(string path, byte[] data)
     {

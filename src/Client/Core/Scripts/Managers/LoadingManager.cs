@@ -39,8 +39,17 @@ public sealed class LoadingManager : Behaviour
 
     protected override void OnWake() => ScreenOrientation.Landscape();
 
+    /// <summary>Said once a run when the data folder cannot be written (read-only or full).</summary>
+    public const string DataFolderMessage =
+        "Your data folder cannot be written: this session is kept in memory only, and you will need to sign in again next time.";
+
     protected override void OnStarted()
     {
+        if (Platform.Storage.Prefs.Store is Platform.Storage.FilePreferenceStore { WriteProblem: not null, WriteProblemSaid: false } store)
+        {
+            store.WriteProblemSaid = true;
+            ScreenCalls.Toast(DataFolderMessage, 6f);
+        }
         if (ScreenCalls.LoadUsingLocal)
         {
             Log.Error("::Load Using Local Is Enable::");
