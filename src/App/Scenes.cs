@@ -23,6 +23,7 @@ public static class Scenes
         world.Scenes.Register(Client.Games.Aviator.AviatorManager.SceneKey, Client.Games.Aviator.AviatorScene.Build, Client.Games.Aviator.AviatorManager.SceneKey);
         world.Scenes.Register(Client.Games.PointRummy.PoolRummyScene.Key, Client.Games.PointRummy.PoolRummyScene.Build, Client.Games.PointRummy.PoolRummyScene.Key);
         world.Scenes.Register(Client.Games.Slot.SlotManager.SceneKey, Client.Games.Slot.SlotScene.Build, Client.Games.Slot.SlotManager.SceneKey);
+        Client.Games.LudoClassic.LudoSplashScene.Register(world);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);
