@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Platform;
 using Platform.Diagnostics;
@@ -574,18 +575,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     /// <summary>Fills the panel's pictures of the last rounds.</summary>
     protected void FillPredictionImages(IReadOnlyList<string> winnings) => FillStrip(winnings, lastwinningpredictionimagestoshow);
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        if (!on) sounds?.StopAll();
-    }
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on, () => sounds?.StopAll());
 }

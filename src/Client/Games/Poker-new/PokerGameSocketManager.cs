@@ -136,9 +136,9 @@ public sealed class PokerGameSocketManager : Behaviour
 
     protected override void OnDestroyed() => Close();
 
-    public void OnMusicToggleChanged(bool on) => BettingTableKit.SaveMusic(on);
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on) => BettingTableKit.SaveSound(on, sounds);
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on, () => sounds?.StopAll());
 
     async Task Open(ISocketConnection m)
     {
