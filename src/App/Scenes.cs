@@ -22,6 +22,8 @@ public static class Scenes
         world.Scenes.Register(Client.Games.Baccarat.BaccaratManager.SceneKey, Client.Games.Baccarat.BaccaratScene.Build, Client.Games.Baccarat.BaccaratManager.SceneKey);
         world.Scenes.Register(Client.Games.Aviator.AviatorManager.SceneKey, Client.Games.Aviator.AviatorScene.Build, Client.Games.Aviator.AviatorManager.SceneKey);
         world.Scenes.Register(Client.Games.PointRummy.PoolRummyScene.Key, Client.Games.PointRummy.PoolRummyScene.Build, Client.Games.PointRummy.PoolRummyScene.Key);
+        world.Scenes.Register(Client.Games.Poker.PokerTableScene.Key, Client.Games.Poker.PokerTableScene.Build, Client.Games.Poker.PokerTableScene.Key);
+        world.Scenes.Register(Client.Games.Poker.PokerLobbyScene.Key, Client.Games.Poker.PokerLobbyScene.Build, Client.Games.Poker.PokerLobbyScene.Key);
         world.Scenes.Register(Client.Games.Slot.SlotManager.SceneKey, Client.Games.Slot.SlotScene.Build, Client.Games.Slot.SlotManager.SceneKey);
         Client.Games.LudoClassic.LudoSplashScene.Register(world);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);

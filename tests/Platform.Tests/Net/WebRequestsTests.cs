@@ -31,7 +31,7 @@ public class WebRequestsTests : IClassFixture<ScriptedStandIn>
         Assert.Equal("{\"code\":200,\"message\":\"ok ₹\"}", res.Text);
         var got = await OnlyRequest(path);
         Assert.Equal(new[] { "mobile", "password", "a", "name" }, got["fieldOrder"]!.AsArray().Select(n => n!.GetValue<string>()));
-        Assert.Equal("p@ss word", got["fields"]!["password"]!.GetValue<string>());
+        Assert.Equal("***", got["fields"]!["password"]!.GetValue<string>()); // the stand-in keeps no password
         Assert.Equal("Rāj ₹", got["fields"]!["name"]!.GetValue<string>());
         Assert.Equal(_server.AppToken, got["headers"]!["token"]!.GetValue<string>());
         var body = got["body"]!.GetValue<string>();

@@ -1,6 +1,6 @@
 'use strict';
-// Poker (hold'em): the "/poker" namespace, the table status, the lobby's table list and the players'
-// settled hands.
+// Poker (hold'em): the "/poker" namespace, the table status and the lobby's table list; each player's
+// settled hands go to the game history ("poker").
 //
 // Tables seat six, one public table per blind. Bots fill a table when a player sits down. A hand starts
 // on a player's "start-game": the two seats after the dealer post the small blind (the table's blind)
@@ -13,13 +13,14 @@ const people = require('./common/people');
 const png = require('./common/png');
 const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, dateText } = require('./common/answers');
+const { bodyKind } = require('./common/bodykind');
+const gamelog = require('./common/gamelog');
 
 const NAMESPACE = '/poker';
 const SEATS = 6;
 const TURN_SECONDS = 30;
 const RESULT_SECONDS = 6;       // the client's winner badge and reset before its start countdown
 const BOT_ID_BASE = 70001;
-const HISTORY = 50;
 
 // The lobby's offers: the blind a table is joined with and the wallet it asks for ("Bet starts from").
 const ROOMS = [
@@ -84,7 +85,7 @@ function best(all) {
 
 // An emitted record arrives as one JSON object; a JSON text in its place is refused.
 const isRecord = (p) => p !== null && typeof p === 'object' && !Array.isArray(p);
-const isMultipart = (req) => String((req.headers || {})['content-type'] || '').toLowerCase().startsWith('multipart/form-data');
+const isMultipart = (req) => bodyKind(req) === 'multipart';
 const notMultipart = () => ({ status: 415, body: { code: 415, message: 'Send this request as a multipart form' } });
 
 module.exports = function poker(ctx) {
@@ -92,7 +93,6 @@ module.exports = function poker(ctx) {
   const dress = sideStream(ctx);
   const tables = new Map();      // id -> table
   const seatOf = new Map();      // user id -> table id
-  const history = [];            // settled hands of players, newest first
   let nextTable = 1, nextGame = 1, nextRow = 1, nextLog = 1, nextBot = 0;
 
   for (const room of ROOMS) {
@@ -331,10 +331,9 @@ module.exports = function poker(ctx) {
     g.winner = winner.won > 0 ? winner.seat.user.id : '';
     for (const p of g.players) {
       if (p.seat.bot) continue;
-      history.unshift({ game_id: g.id, user_id: p.seat.user.id, action: p.won > 0 ? 'Win' : p.packed ? 'Fold' : 'Lose',
-        amount: money(p.total), user_amount: money(p.won), comission_amount: '0.00', added_date: dateText() });
+      gamelog.record(p.seat.user, 'poker', { round: g.id, amount: p.total, win: p.won, commission: 0,
+        action: p.won > 0 ? 'Win' : p.packed ? 'Fold' : 'Lose' });
     }
-    history.length = Math.min(history.length, 500);
     ctx.log('table ' + t.id + ' hand ' + g.id + ' won by ' + g.winner + ' pot ' + money(g.pot));
     t.phase = 'result';
     t.resultLeft = RESULT_SECONDS;
@@ -491,12 +490,6 @@ module.exports = function poker(ctx) {
     })) });
   });
 
-  ctx.route('POST', '/api/User/poker_gamelog_history', (req) => {
-    const user = signedIn(ctx, req);
-    if (!user) return answer(411, 'Invalid session', { Pokerlog: [] });
-    return ok('Success', { Pokerlog: history.filter((h) => h.user_id === user.id).slice(0, HISTORY) });
-  });
-
   // ---- socket events -------------------------------------------------------------------------
 
   function reply(socket, event, body) { socket.emit(event, body); }
@@ -576,9 +569,9 @@ module.exports = function poker(ctx) {
     ctx.timer.every(1, tick);
   }
 
-  ctx.onReset(() => { tables.clear(); seatOf.clear(); history.length = 0; });
+  ctx.onReset(() => { tables.clear(); seatOf.clear(); });
 
-  return { tables, seatOf, history, tick, status, best, five };
+  return { tables, seatOf, tick, status, best, five };
 };
 
 module.exports.five = five;

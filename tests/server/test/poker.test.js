@@ -106,7 +106,7 @@ test('a hand played to its end: checks and calls pass, middle cards come newest 
   const after = g.players.reduce((sum, p) => sum + Number(p.seat.user.wallet), 0);
   assert.equal(Math.round(after * 100), Math.round(before * 100), 'the pot goes back to the players, no more, no less');
   assert.ok(done.winner_user_id.length > 0);
-  assert.ok(ctx.engine.history.some((h) => h.user_id === u.id && h.game_id === g.id));
+  assert.ok(require('../live/common/gamelog').entries(u, 'poker').some((h) => h.round === g.id), 'the hand is in the player\'s history');
 });
 
 test('a raise asked above the wallet stops at the wallet: the player is all in', async () => {

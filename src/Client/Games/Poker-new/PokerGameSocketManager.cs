@@ -8,6 +8,7 @@ using Client.Core.Scripts.Managers;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Platform.Diagnostics;
+using Platform.Input;
 using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Json;
@@ -135,6 +136,21 @@ public sealed class PokerGameSocketManager : Behaviour
     }
 
     protected override void OnDestroyed() => Close();
+
+    /// <summary>The keyboard plays the open panel: C checks or calls, R raises, F folds.</summary>
+    protected override void OnFrame()
+    {
+        var keys = UiSystem.Of(World).Frame;
+        bool check = buttonspanelcheck is { ActiveInHierarchy: true }, call = buttonspanel is { ActiveInHierarchy: true };
+        if (keys.WasPressed(Key.C) && (check || call))
+        {
+            if (check) Check(); else Call();
+        }
+        else if (keys.WasPressed(Key.R) && call)
+            Raise();
+        else if (keys.WasPressed(Key.F) && call)
+            Emit_Pack();
+    }
 
     public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
@@ -352,6 +368,8 @@ public sealed class PokerGameSocketManager : Behaviour
         var panels = PokerTableRules.Panels(chaalID.Length > 0 && chaalID == UserId, s.check);
         buttonspanel?.SetActive(panels.buttonspanel);
         buttonspanelcheck?.SetActive(panels.buttonspanelcheck);
+        if (panels.buttonspanel || panels.buttonspanelcheck)
+            sliderminamount((panels.buttonspanel ? raiseSlider : raiseSlider2)?.Value ?? 0); // the slider raise reads this hand's base
 
         if (s.game_status == 2 && !gameended && s.active_game_id != _finishedGame)
         {

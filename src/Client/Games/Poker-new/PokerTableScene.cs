@@ -42,7 +42,7 @@ public static class PokerTableScene
     ];
 
     /// <summary>Where the deck lies: every dealt card leaves from here.</summary>
-    public static readonly Vector2 DeckPlace = new(605, 190);
+    public static readonly Vector2 DeckPlace = new(350, 300);
 
     public static void Build(Scene scene) => Build();
 
@@ -56,18 +56,12 @@ public static class PokerTableScene
         felt.Sprite = GameArt.Felt(1280, 720);
         felt.RaycastTarget = false;
         felt.Object.UiRect.Stretch();
-        var rim = UiBuilder.Panel(root, "Table", new Color(0, 0, 0, 0.18f), 180);
-        rim.RaycastTarget = false;
-        rim.OutlineWidth = 6;
-        rim.OutlineColor = Color.FromHex("#6B4423");
-        rim.Object.UiRect.At(230, 150, 820, 400);
-
         Header(root, c);
 
         // The pot and the middle of the table.
         var pot = UiBuilder.Panel(root, "Total Bet", SeatBuilder.Dim, 16);
         pot.RaycastTarget = false;
-        pot.Object.UiRect.At(520, 170, 240, 40);
+        pot.Object.UiRect.At(520, 246, 240, 40);
         var potText = UiBuilder.Label(pot.Object, "Text", "Total Bet: 0", 22, SeatBuilder.Gold, HAlign.Center, bold: true);
         potText.Object.UiRect.Stretch();
         pot.Object.SetActive(false);
@@ -86,9 +80,9 @@ public static class PokerTableScene
         var deck = UiBuilder.Panel(layer, "Deck", Color.White, 4);
         deck.Sprite = GameArt.CardBack;
         deck.RaycastTarget = false;
-        deck.Object.UiRect.At(DeckPlace.X, DeckPlace.Y - 60, CardW * 0.8f, CardH * 0.8f);
+        deck.Object.UiRect.At(DeckPlace.X, DeckPlace.Y + 10, CardW * 0.8f, CardH * 0.8f);
         var start = UiBuilder.Node(layer, "Deal From");
-        start.UiRect.At(DeckPlace.X, DeckPlace.Y - 60, CardW, CardH);
+        start.UiRect.At(DeckPlace.X, DeckPlace.Y, CardW, CardH);
         start.LocalScale = new Vector3(0.4f, 0.4f, 1);
 
         var anim = layer.AddComponent<PattiAnim>();
@@ -175,14 +169,14 @@ public static class PokerTableScene
         var call = UiBuilder.Button(panel, "Call", "CALL", Green, 20);
         call.Object.UiRect.At(130, 10, 150, 50);
         call.OnClick.AddListener(c.Call);
-        c.calltext = call.Object.GetComponentInChildren<Label>();
+        c.calltext = call.Object.GetComponentInChildren<Label>(true);
         var raise = UiBuilder.Button(panel, "Raise", "RAISE", Blue, 20);
         raise.Object.UiRect.At(290, 10, 170, 50);
         raise.OnClick.AddListener(c.Raise);
-        c.raisetext = raise.Object.GetComponentInChildren<Label>();
+        c.raisetext = raise.Object.GetComponentInChildren<Label>(true);
         (c.raiseSlider, c.slidertext, var sliderRaise) = SliderRaise(panel, 10, 70);
         sliderRaise.OnClick.AddListener(c.SliderRaiseButton);
-        c.raisetext2 = sliderRaise.Object.GetComponentInChildren<Label>();
+        c.raisetext2 = sliderRaise.Object.GetComponentInChildren<Label>(true);
         c.buttonspanel = panel;
 
         var check = Panel(root, "Check");
