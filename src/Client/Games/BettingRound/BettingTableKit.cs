@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Managers;
 using Client.Games.Shared;
 using Platform;
 using Platform.Drawing;
@@ -23,6 +24,12 @@ namespace Client.Games.BettingRound;
 public static class BettingTableKit
 {
     public static readonly Color Gold = TableHeader.Gold;
+
+    /// <summary>The music switch of a table (<see cref="SoundSwitches.Music"/>).</summary>
+    public static void SaveMusic(bool on) => SoundSwitches.Music(World.Current, on);
+
+    /// <summary>The sound switch of a table (<see cref="SoundSwitches.Sound"/>); off also stops the table's own effects.</summary>
+    public static void SaveSound(bool on, TableSounds? sounds) => SoundSwitches.Sound(World.Current, on, () => sounds?.StopAll());
     /// <summary>The colour of a player's own stake on an area.</summary>
     public static readonly Color StakeGreen = new(0.6f, 1, 0.6f, 1);
 
