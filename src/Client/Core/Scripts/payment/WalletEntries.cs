@@ -1,4 +1,5 @@
 using Client.Core.Scripts.Managers;
+using Client.Core.Scripts.Managers.Statements;
 using Client.Core.Scripts.Withdraw;
 using Platform.Objects;
 
@@ -13,5 +14,8 @@ public static class WalletEntries
         var withdrawButton = LobbyLook.Button(root, "Withdraw Button", "WITHDRAW", LobbyLook.Blue, 40, 648, 145, 50, 18);
         var withdraw = WithdrawScene.Build(root, profile);
         withdrawButton.OnClick.AddListener(() => profile.PopUpPanelOpen(withdraw));
+        var statementButton = LobbyLook.Button(root, "Statement Button", "STATEMENT", LobbyLook.Blue, 195, 648, 145, 50, 18);
+        var statement = StatementScene.Build(root);
+        statementButton.OnClick.AddListener(() => profile.PopUpPanelOpen(statement));
     }
 }

@@ -87,6 +87,35 @@ public static class WalletLook
     {
         var list = UiBuilder.ScrollList(parent, name, 8, new Color(0, 0, 0, 0.2f));
         list.Object.UiRect.At(x, y, w, h);
-        return list.Content;
+        return list.Content!;
+    }
+
+    /// <summary>A white frame for a QR picture; the picture keeps its proportions.</summary>
+    public static Image QrFrame(SceneObject card, string name, float x, float y, float size)
+    {
+        var frame = UiBuilder.Panel(card, name + " Frame", Color.White, 12);
+        frame.Object.UiRect.At(x, y, size, size);
+        var qr = UiBuilder.Panel(frame.Object, name, Color.White);
+        qr.Object.UiRect.Stretch(10, 10, 10, 10);
+        qr.PreserveAspect = true;
+        return qr;
+    }
+
+    /// <summary>The slot of a payment screenshot (its placeholder picture shown) and, as its first child, the hint over it while none is picked.</summary>
+    public static (Image slot, SceneObject logo) Screenshot(SceneObject card, string name, Sprite placeholder, float x, float y)
+    {
+        var shot = UiBuilder.Panel(card, name, new Color(1, 1, 1, 0.08f), 10);
+        shot.Object.UiRect.At(x, y, 150, 150);
+        shot.PreserveAspect = true;
+        shot.Sprite = placeholder;
+        var logo = UiBuilder.Node(shot.Object, name + " Logo");
+        logo.UiRect.Stretch();
+        var hint = UiBuilder.Panel(logo, "Hint Shade", new Color(0.08f, 0.1f, 0.24f, 0.9f), 10);
+        hint.Object.UiRect.Stretch();
+        hint.OutlineWidth = 1.5f;
+        hint.OutlineColor = new Color(1, 1, 1, 0.3f);
+        hint.RaycastTarget = false;
+        Text(logo, "Hint", "No screenshot yet", 8, 0, 134, 150, 16, Muted, HAlign.Center);
+        return (shot, logo);
     }
 }
