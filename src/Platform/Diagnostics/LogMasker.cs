@@ -8,6 +8,8 @@ namespace Platform.Diagnostics;
 /// <c>key: value</c> text, the loose <c>token value</c> form, and every value registered with
 /// <see cref="LogSecrets"/>. The keys are any name ending in token(s), password, passwd, otp,
 /// invitation code or invite code (access_token, unique_token, new_password, …), any case.
+/// Payout details (<c>acc_no</c>, <c>upi</c>, <c>bank_detail</c>, the crypto, pay and USDT addresses)
+/// are hidden as JSON members and <c>key=value</c> pairs.
 /// A masked value reads <see cref="Mask"/>.
 /// </summary>
 public static class LogMasker
@@ -33,6 +35,18 @@ public static class LogMasker
         "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")\\s+[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
         RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
+    // Payout details (bank account, UPI id, crypto addresses) are hidden as members and key=value pairs;
+    // as loose words ("UPI ID") they are ordinary text.
+    private const string PayoutKey = "(?:acc_no|upi|bank_detail|crypto_address|pay_address|usdt_address)";
+
+    private static readonly Regex PayoutMember = new(
+        "(?<head>(?<q>\\\\?\")" + PayoutKey + "\\k<q>\\s*:\\s*)(?<value>\\k<q>(?:(?!\\k<q>)[^\\\\]|\\\\.)*?\\k<q>|-?[0-9][0-9.eE+\\-]*)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    private static readonly Regex PayoutValue = new(
+        "(?<![A-Za-z0-9_\\-])(?<head>" + PayoutKey + "\\s*=\\s*)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
     private static readonly Regex DigitKey = new(
         "(?i:tokens?|otp)\\s+[\"']?$", RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
@@ -51,6 +65,8 @@ public static class LogMasker
             if (line.Contains(secret, StringComparison.Ordinal)) line = line.Replace(secret, Mask, StringComparison.Ordinal);
         line = JsonMember.Replace(line, m => m.Groups["head"].Value + m.Groups["q"].Value + Mask + m.Groups["q"].Value);
         line = KeyValue.Replace(line, m => m.Groups["head"].Value + Mask);
+        line = PayoutMember.Replace(line, m => m.Groups["head"].Value + m.Groups["q"].Value + Mask + m.Groups["q"].Value);
+        line = PayoutValue.Replace(line, m => m.Groups["head"].Value + Mask);
         line = LooseValue.Replace(line, m =>
             DigitKey.IsMatch(m.Groups["head"].Value) && !m.Groups["value"].Value.Any(char.IsAsciiDigit)
                 ? m.Value

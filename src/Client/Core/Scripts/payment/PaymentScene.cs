@@ -41,6 +41,7 @@ public static class PaymentScene
         pm.dialogue = Roads(panel, pm);
         pm.manual_panel = Manual(panel, pm);
         pm.upi_pay_popup = PayLink(panel, pm);
+        DepositRoadScene.Build(panel, pm);
         return panel;
     }
 
@@ -154,11 +155,14 @@ public static class PaymentScene
 
     private static SceneObject Roads(SceneObject panel, PaymentManager pm)
     {
-        var (popup, card) = WalletLook.Popup(panel, "Deposit Roads", 390, 190, 500, 340);
+        var (popup, card) = WalletLook.Popup(panel, "Deposit Roads", 390, 100, 500, 520);
         WalletLook.Text(card, "Heading", "Choose how to pay", 40, 22, 420, 40, 26, WalletLook.Gold, bold: true);
-        pm.automatic_button = WalletLook.Button(card, "UPI Gateway Button", "PAY WITH A UPI APP", WalletLook.Green, 40, 84, 420, 60, 21);
-        WalletLook.Button(card, "Manual UPI Button", "PAY TO OUR UPI ID", WalletLook.Blue, 40, 160, 420, 60, 21).OnClick.AddListener(() => _ = pm.OpenManual());
-        WalletLook.Button(card, "Roads Close Button", "CANCEL", new Color(1, 1, 1, 0.1f), 40, 252, 420, 56, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(popup));
+        pm.automatic_button = WalletLook.Button(card, "UPI Gateway Button", "PAY WITH A UPI APP", WalletLook.Green, 40, 80, 420, 56, 20);
+        WalletLook.Button(card, "Manual UPI Button", "PAY TO OUR UPI ID", WalletLook.Blue, 40, 150, 420, 56, 20).OnClick.AddListener(() => _ = pm.OpenManual());
+        WalletLook.Button(card, "Crypto Button", "PAY WITH CRYPTO", WalletLook.Blue, 40, 220, 420, 56, 20).OnClick.AddListener(pm.OpenCrypto);
+        WalletLook.Button(card, "USDT Button", "PAY WITH USDT", WalletLook.Blue, 40, 290, 420, 56, 20).OnClick.AddListener(pm.OpenUSDT);
+        WalletLook.Button(card, "Agent Button", "PAY THROUGH AN AGENT", WalletLook.Blue, 40, 360, 420, 56, 20).OnClick.AddListener(pm.OpenAgents);
+        WalletLook.Button(card, "Roads Close Button", "CANCEL", WalletLook.Quiet, 40, 440, 420, 52, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(popup));
         return popup;
     }
 
@@ -166,12 +170,7 @@ public static class PaymentScene
     {
         var (popup, card) = WalletLook.Popup(panel, "Manual Panel", 200, 60, 880, 600);
         WalletLook.Text(card, "Heading", "Pay to our UPI ID", 40, 22, 600, 40, 26, WalletLook.Gold, bold: true);
-        var qrFrame = UiBuilder.Panel(card, "QR Frame", Color.White, 12);
-        qrFrame.Object.UiRect.At(40, 84, 280, 280);
-        var qr = UiBuilder.Panel(qrFrame.Object, "QR Image", Color.White);
-        qr.Object.UiRect.Stretch(10, 10, 10, 10);
-        qr.PreserveAspect = true;
-        pm.qr_code_image = qr;
+        pm.qr_code_image = WalletLook.QrFrame(card, "QR Image", 40, 84, 280);
         WalletLook.Text(card, "Steps", "1. Scan the code or pay to the UPI ID.\n2. Enter the UTR number of the payment.\n3. Upload a screenshot of it and submit.",
             40, 380, 300, 110, 16, WalletLook.Muted);
 
@@ -190,21 +189,8 @@ public static class PaymentScene
         pm.utr_inputfield = utr;
 
         WalletLook.Text(card, "Screenshot Title", "Payment screenshot", 360, 278, 300, 28, 18, WalletLook.Muted);
-        var shot = UiBuilder.Panel(card, "Screenshot", new Color(1, 1, 1, 0.08f), 10);
-        shot.Object.UiRect.At(360, 308, 150, 150);
-        shot.PreserveAspect = true;
-        pm.manual_ss_img = shot;
         pm.UploadScreenshort = GameArt.Icon("plus");
-        shot.Sprite = pm.UploadScreenshort;
-        var logo = UiBuilder.Node(shot.Object, "Screenshot Logo");
-        logo.UiRect.Stretch();
-        var hint = UiBuilder.Panel(logo, "Hint Shade", new Color(0.08f, 0.1f, 0.24f, 0.9f), 10);
-        hint.Object.UiRect.Stretch();
-        hint.OutlineWidth = 1.5f;
-        hint.OutlineColor = new Color(1, 1, 1, 0.3f);
-        hint.RaycastTarget = false;
-        WalletLook.Text(logo, "Hint", "No screenshot yet", 8, 0, 134, 150, 16, WalletLook.Muted, HAlign.Center);
-        pm.manual_ss_logo = logo;
+        (pm.manual_ss_img, pm.manual_ss_logo) = WalletLook.Screenshot(card, "Screenshot", pm.UploadScreenshort, 360, 308);
         WalletLook.Button(card, "Upload Screenshot Button", "CHOOSE SCREENSHOT", WalletLook.Blue, 530, 356, 310, 54, 18)
             .OnClick.AddListener(() => pm.OnUpdateScreenShotButtonClick("manual_ss"));
         WalletLook.Text(card, "Upload Hint", "PNG or JPEG, or drop the file on the window", 530, 414, 310, 40, 14, WalletLook.Muted);
