@@ -9,7 +9,8 @@ namespace App;
 
 /// <summary>
 /// The scene shown until the boot scene exists: every kind of widget, texts in several sizes with the
-/// rupee sign and the suits, a toast and running tweens. Clicking "Play" writes "demo: button clicked".
+/// rupee sign and the suits, a toast and running tweens. Clicking "Play" writes "demo: button clicked";
+/// each change of the mobile field writes "demo: mobile " and its text.
 /// </summary>
 public static class DemoScene
 {
@@ -100,6 +101,7 @@ public static class DemoScene
         var mobile = UiBuilder.Input(card, "Mobile", "Enter mobile number", ContentType.Phone);
         mobile.CharacterLimit = 10;
         mobile.Object.UiRect.At(24, 42, 532, 54);
+        mobile.OnValueChanged.AddListener(text => { Console.WriteLine("demo: mobile " + text); Console.Out.Flush(); });
         var password = UiBuilder.Input(card, "Password", "Password");
         password.IsPassword = true;
         password.Text = "secret12";

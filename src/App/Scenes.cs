@@ -22,7 +22,11 @@ public static class Scenes
         world.Scenes.Register(Client.Games.Baccarat.BaccaratManager.SceneKey, Client.Games.Baccarat.BaccaratScene.Build, Client.Games.Baccarat.BaccaratManager.SceneKey);
         world.Scenes.Register(Client.Games.Aviator.AviatorManager.SceneKey, Client.Games.Aviator.AviatorScene.Build, Client.Games.Aviator.AviatorManager.SceneKey);
         world.Scenes.Register(Client.Games.PointRummy.PoolRummyScene.Key, Client.Games.PointRummy.PoolRummyScene.Build, Client.Games.PointRummy.PoolRummyScene.Key);
+        world.Scenes.Register(Client.Games.Poker.PokerTableScene.Key, Client.Games.Poker.PokerTableScene.Build, Client.Games.Poker.PokerTableScene.Key);
+        world.Scenes.Register(Client.Games.Poker.PokerLobbyScene.Key, Client.Games.Poker.PokerLobbyScene.Build, Client.Games.Poker.PokerLobbyScene.Key);
         world.Scenes.Register(Client.Games.Slot.SlotManager.SceneKey, Client.Games.Slot.SlotScene.Build, Client.Games.Slot.SlotManager.SceneKey);
+        world.Scenes.Register(Client.Games.CP_Verticle.CPV_Socket_Manager.SceneKey, Client.Games.CP_Verticle.CPVScene.Build, Client.Games.CP_Verticle.CPV_Socket_Manager.SceneName);
+        Client.Games.LudoClassic.LudoSplashScene.Register(world);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");
         world.Scenes.Register(DemoTable.SceneName, _ => DemoTable.Build(), DemoTable.SceneName);

@@ -15,6 +15,39 @@ const { createTimers } = require('./lib/timer');
 const DEFAULT_APP_TOKEN =
   '4eb547f714e6639e1e5d5546c2864fd2a87482dac4e8e0a2a5eacddb4cca88f744fd1388efd9395322a5e1c086a340b6b1c3c01c0c64b7b490392bf5d62abbb3';
 
+// Records kept for the control API: the last few hundred requests and socket records, no more.
+const KEEP_RECORDS = 500;
+const PASSWORD_FIELD = /(password|passwd|pwd)$/i;
+
+// A request's record with every password field's value masked, in its fields, JSON and raw body.
+function maskPasswords(record) {
+  const secrets = [];
+  const hide = (obj) => {
+    if (!obj || typeof obj !== 'object' || Array.isArray(obj)) return obj;
+    const out = { ...obj };
+    for (const k of Object.keys(out)) {
+      if (PASSWORD_FIELD.test(k) && out[k] !== '' && out[k] !== undefined && out[k] !== null) { secrets.push(String(out[k])); out[k] = '***'; }
+    }
+    return out;
+  };
+  const fields = hide(record.fields);
+  const json = hide(record.json);
+  let body = record.body;
+  for (const s of secrets) {
+    for (const form of [s, encodeURIComponent(s), encodeURIComponent(s).replace(/%20/g, '+'), JSON.stringify(s).slice(1, -1)]) {
+      if (form) body = body.split(form).join('***');
+    }
+  }
+  return { ...record, fields, json, body };
+}
+
+function keep(list, item) {
+  list.push(item);
+  if (list.length > KEEP_RECORDS) list.splice(0, list.length - KEEP_RECORDS);
+}
+
+const isLoopback = (address) => address === '127.0.0.1' || address === '::1' || address === '::ffff:127.0.0.1';
+
 function readConfig(env) {
   const mode = (env.STANDIN_MODE || 'live').toLowerCase();
   if (mode !== 'live' && mode !== 'scripted') throw new Error('STANDIN_MODE must be live or scripted');
@@ -26,6 +59,9 @@ function readConfig(env) {
   return {
     mode, port, timeScale, seed,
     appToken: env.STANDIN_APP_TOKEN || DEFAULT_APP_TOKEN,
+    // The control API answers only this key (header X-Control-Key), made afresh for each run unless given.
+    controlKey: env.STANDIN_CONTROL_KEY || crypto.randomBytes(24).toString('hex'),
+    controlKeyFile: env.STANDIN_CONTROL_KEY_FILE || '',
     contentDir: env.STANDIN_CONTENT_DIR || path.join(__dirname, 'content'),
     liveDir: env.STANDIN_LIVE_DIR || path.join(__dirname, 'live'),
   };
@@ -37,7 +73,9 @@ function tokenMatches(given, expected) {
   return a.length === b.length && crypto.timingSafeEqual(a, b);
 }
 
-function send(res, status, body, headers = {}) {
+// Sends an answer. `chunked` leaves its length unannounced; `stallAfter` sends that many bytes (the
+// full length announced) and then nothing more, holding the connection open until the client gives up.
+function send(res, status, body, headers = {}, { chunked = false, stallAfter } = {}) {
   const h = { ...headers };
   let data;
   const lower = Object.fromEntries(Object.keys(h).map((k) => [k.toLowerCase(), k]));
@@ -50,8 +88,17 @@ function send(res, status, body, headers = {}) {
     data = Buffer.from(JSON.stringify(body), 'utf8');
     if (!lower['content-type']) h['Content-Type'] = 'application/json; charset=utf-8';
   }
-  h['Content-Length'] = data.length;
+  if (!chunked) h['Content-Length'] = data.length;
   res.writeHead(status, h);
+  if (stallAfter !== undefined) {
+    res.write(data.subarray(0, Math.min(stallAfter, data.length)));
+    return;
+  }
+  if (chunked) {
+    for (let at = 0; at < data.length; at += 16384) res.write(data.subarray(at, at + 16384));
+    res.end();
+    return;
+  }
   res.end(data);
 }
 
@@ -66,6 +113,7 @@ function start(env = process.env, { onListening } = {}) {
   const routes = new Map();          // "METHOD path" -> {handler, public}
   const answers = new Map();         // "METHOD path" or "* path" -> scripted answer
   const socketAnswers = new Map();   // "namespace event" -> scripted acknowledgement
+  const stalls = new Map();          // path -> {after, times}: GETs that stop sending part way
   const resetHooks = [];
   let requests = [];
   let events = [];
@@ -87,12 +135,12 @@ function start(env = process.env, { onListening } = {}) {
   // Every namespace, whoever made it, records what clients send and honours scripted acknowledgements.
   const watchNamespace = (nsp) => {
     nsp.on('connection', (socket) => {
-      events.push({ seq: ++seq, time: Date.now(), type: 'connect', namespace: nsp.name, socketId: socket.id, auth: socket.handshake.auth, query: socket.handshake.query });
+      keep(events, { seq: ++seq, time: Date.now(), type: 'connect', namespace: nsp.name, socketId: socket.id, auth: socket.handshake.auth, query: socket.handshake.query });
       socket.use((packet, next) => {
         const [event, ...rest] = packet;
         const hasAck = rest.length > 0 && typeof rest[rest.length - 1] === 'function';
         const args = hasAck ? rest.slice(0, -1) : rest;
-        events.push({ seq: ++seq, time: Date.now(), type: 'event', namespace: nsp.name, socketId: socket.id, event, args, ack: hasAck });
+        keep(events, { seq: ++seq, time: Date.now(), type: 'event', namespace: nsp.name, socketId: socket.id, event, args, ack: hasAck });
         const answer = socketAnswers.get(nsp.name + ' ' + event);
         if (answer) {
           if (hasAck) {
@@ -105,7 +153,7 @@ function start(env = process.env, { onListening } = {}) {
         next();
       });
       socket.on('disconnect', (reason) => {
-        events.push({ seq: ++seq, time: Date.now(), type: 'disconnect', namespace: nsp.name, socketId: socket.id, reason });
+        keep(events, { seq: ++seq, time: Date.now(), type: 'disconnect', namespace: nsp.name, socketId: socket.id, reason });
       });
     });
   };
@@ -164,13 +212,13 @@ function start(env = process.env, { onListening } = {}) {
       return;
     }
     const request = { method, path: p, query, headers, ...body };
-    const record = {
+    const record = maskPasswords({
       seq: ++seq, time: Date.now(), method, path: p, query, headers,
       fields: body.fields, fieldOrder: body.fieldOrder,
       files: body.files.map((f) => ({ name: f.name, filename: f.filename, mimeType: f.mimeType, size: f.data.length })),
       json: body.json, body: body.rawBody.toString('utf8'), status: 0,
-    };
-    requests.push(record);
+    });
+    keep(requests, record);
 
     const route = routes.get(method + ' ' + p);
     const isContent = p.startsWith('/content/');
@@ -186,6 +234,8 @@ function start(env = process.env, { onListening } = {}) {
     }
 
     let out;
+    const stall = method === 'GET' ? stalls.get(p) : undefined;
+    if (stall && stall.times > 0 && --stall.times === 0) stalls.delete(p);
     if (answer) {
       if (answer.delayMs > 0) await sleep(answer.delayMs);
       out = { status: answer.status, body: answer.body, headers: answer.headers };
@@ -201,8 +251,9 @@ function start(env = process.env, { onListening } = {}) {
     } else {
       out = { status: 404, body: { code: 404, message: 'Not found' } };
     }
+    if (method === 'GET' && headers.range && !(answer && answer.noRanges)) out = withRange(out, headers.range);
     record.status = out.status || 200;
-    send(res, record.status, out.body, out.headers || {});
+    send(res, record.status, out.body, out.headers || {}, { chunked: !!(answer && answer.chunked), stallAfter: stall ? stall.after : undefined });
     log(method + ' ' + p + ' ' + record.status);
   }
 
@@ -214,7 +265,21 @@ function start(env = process.env, { onListening } = {}) {
     return { status: 200, body: fs.readFileSync(file), headers: { 'Content-Type': 'application/octet-stream' } };
   }
 
+  // A whole answer of a GET turned into its tail for a range "bytes=N-" (206 with its Content-Range).
+  function withRange(out, range) {
+    const m = /^bytes=(\d+)-$/.exec(String(range || ''));
+    if (!m || (out.status || 200) !== 200 || !(Buffer.isBuffer(out.body) || typeof out.body === 'string')) return out;
+    const data = Buffer.isBuffer(out.body) ? out.body : Buffer.from(out.body, 'utf8');
+    const from = Number(m[1]);
+    if (from >= data.length) return { status: 416, body: Buffer.alloc(0), headers: { 'Content-Range': 'bytes */' + data.length } };
+    return { status: 206, body: data.subarray(from), headers: { ...(out.headers || {}), 'Content-Range': 'bytes ' + from + '-' + (data.length - 1) + '/' + data.length } };
+  }
+
   async function control(req, res, method, p, query) {
+    // Only this machine, and only with the run's key: anything else learns nothing and changes nothing.
+    if (!isLoopback(req.socket.remoteAddress) || !tokenMatches(req.headers['x-control-key'], cfg.controlKey)) {
+      return send(res, 403, { code: 403, message: 'Forbidden' });
+    }
     let json = {};
     if (method === 'POST') {
       const body = await parseBody(req, { ...req.headers, 'content-type': 'application/json' });
@@ -231,8 +296,12 @@ function start(env = process.env, { onListening } = {}) {
         const body = json.bodyBase64 !== undefined ? Buffer.from(String(json.bodyBase64), 'base64') : json.body;
         answers.set(key, {
           status: Number(json.status) || 200, body, headers: json.headers || {},
-          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public,
+          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked, noRanges: !!json.noRanges,
         });
+        return send(res, 200, { ok: true });
+      }
+      case 'POST stall': {
+        stalls.set(String(need('path')), { after: Math.max(0, Number(json.after) || 0), times: Math.max(1, Number(json.times) || 1) });
         return send(res, 200, { ok: true });
       }
       case 'POST socket-answer': {
@@ -275,7 +344,7 @@ function start(env = process.env, { onListening } = {}) {
         return send(res, 200, { namespaces: out });
       }
       case 'POST reset': {
-        answers.clear(); socketAnswers.clear(); requests = []; events = [];
+        answers.clear(); socketAnswers.clear(); stalls.clear(); requests = []; events = [];
         for (const fn of resetHooks) { try { fn(); } catch (e) { log('reset hook failed: ' + (e && e.stack || e)); } }
         return send(res, 200, { ok: true });
       }
@@ -286,6 +355,10 @@ function start(env = process.env, { onListening } = {}) {
 
   server.listen(cfg.port, '127.0.0.1', () => {
     const port = server.address().port;
+    if (cfg.controlKeyFile) {
+      fs.writeFileSync(cfg.controlKeyFile + '.new', cfg.controlKey, { mode: 0o600 });
+      fs.renameSync(cfg.controlKeyFile + '.new', cfg.controlKeyFile);
+    }
     log('listening on http://127.0.0.1:' + port + '/ mode=' + cfg.mode + ' seed=' + cfg.seed + ' timeScale=' + cfg.timeScale);
     if (onListening) onListening(port);
   });

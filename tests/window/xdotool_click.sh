@@ -3,15 +3,7 @@
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v xdotool >/dev/null || { echo "xdotool is not installed"; exit 1; }
-timeout 60 dotnet "$app" --scene Demo --size 1280x720 --frames 1800 >"$work/out.txt" 2>&1 &
-pid=$!
-wid=""
-for _ in $(seq 1 300); do
-  wid=$(xdotool search --name '^Games$' 2>/dev/null | head -n 1)
-  [ -n "$wid" ] && break
-  sleep 0.1
-done
-[ -n "$wid" ] || { echo "no window appeared"; kill $pid 2>/dev/null; exit 1; }
+open_window Demo 1800 60 || exit 1
 # The Play button's centre on the 1280x720 canvas (the window is the canvas' size: no bars).
 ok=1
 for _ in $(seq 1 40); do

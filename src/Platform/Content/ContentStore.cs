@@ -50,9 +50,15 @@ public sealed class ContentStore
     private static readonly Regex Hash = new("^[0-9a-fA-F]{64}$", RegexOptions.CultureInvariant);
     private readonly string _base;
     private readonly Dictionary<string, (long length, DateTime written, string hash)> _hashMemo = new();
+    // Files that could not be written to the cache (a read-only or full data folder), kept for this run.
+    private readonly Dictionary<string, (byte[] data, string hash)> _inMemory = new();
 
     public string CacheFolder { get; }
     public ContentCatalogue Catalogue { get; private set; } = new();
+    /// <summary>How long a file's download may go without a byte before it counts as cut.</summary>
+    public TimeSpan StallLimit { get; set; } = WebRequests.DefaultStallLimit;
+    /// <summary>How many times in a row a cut download is tried again without getting further.</summary>
+    public int RetriesWithoutProgress { get; set; } = 3;
     /// <summary>Largest single file accepted, whatever the catalogue says.</summary>
     public long MaxFileBytes { get; set; } = 256L * 1024 * 1024;
 
@@ -71,7 +77,10 @@ public sealed class ContentStore
     {
         var res = await WebRequests.GetAsync(_base + CatalogueName, null, cancel).ConfigureAwait(false);
         if (!res.IsSuccess) throw new InvalidDataException("content catalogue: " + res.Status + " " + res.Reason);
-        return Checked(JsonRecords.Read<ContentCatalogue>(res.Text));
+        ContentCatalogue read;
+        try { read = JsonRecords.ReadAnswer<ContentCatalogue>(res.Text); }
+        catch (System.Text.Json.JsonException e) { throw new InvalidDataException("content catalogue: " + e.Message, e); }
+        return Checked(read);
     }
 
     /// <summary>Whether the host's catalogue is another version than the one in use.</summary>
@@ -83,8 +92,7 @@ public sealed class ContentStore
     {
         var catalogue = await FetchCatalogueAsync(cancel).ConfigureAwait(false);
         Catalogue = catalogue;
-        Directory.CreateDirectory(CacheFolder);
-        WriteAtomically(Path.Combine(CacheFolder, CatalogueName), System.Text.Encoding.UTF8.GetBytes(JsonRecords.Write(catalogue)));
+        Keep(Path.Combine(CacheFolder, CatalogueName), System.Text.Encoding.UTF8.GetBytes(JsonRecords.Write(catalogue)));
         return catalogue;
     }
 
@@ -116,22 +124,94 @@ public sealed class ContentStore
             if (file.size > MaxFileBytes) throw new ContentIntegrityException(key + "/" + file.name + ": " + file.size + " bytes is over the limit");
             var url = _base + Uri.EscapeDataString(key) + "/" + string.Join("/", file.name.Split('/').Select(Uri.EscapeDataString));
             var before = done;
-            var (status, data) = await WebRequests.GetBytesAsync(url, file.size, null,
-                new Direct(n => progress?.Report(Math.Min(1f, (float)(before + n) / total))), cancel).ConfigureAwait(false);
-            if (status is < 200 or > 299) throw new InvalidDataException(key + "/" + file.name + ": " + status);
+            var data = await FetchAsync(url, key + "/" + file.name, file.size, FilePath(key, file.name) + ".part",
+                n => progress?.Report(Math.Min(1f, (float)(before + n) / total)), cancel).ConfigureAwait(false);
             var hash = Sha256(data);
             if (data.LongLength != file.size || !hash.Equals(file.sha256, StringComparison.OrdinalIgnoreCase))
             {
                 Log.Warning("content file " + key + "/" + file.name + " refused: its size or SHA-256 is not the catalogue's");
                 throw new ContentIntegrityException(key + "/" + file.name + " does not match the catalogue");
             }
-            var path = FilePath(key, file.name);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteAtomically(path, data);
+            Keep(FilePath(key, file.name), data);
             done += file.size;
             progress?.Report(Math.Min(1f, (float)done / total));
         }
         progress?.Report(1f);
+    }
+
+    /// <summary>
+    /// The bytes of one file. What arrives is kept in the part file beside the cached one (in memory
+    /// when the folder cannot be written), so a transfer cut by a stall or a dropped connection goes on
+    /// from where it stopped with a range request; a server that answers the range with the whole file
+    /// starts it again, the progress going back with it. A part file left by an earlier run is resumed
+    /// the same way. Gives up after <see cref="RetriesWithoutProgress"/> tries in a row that got nothing.
+    /// </summary>
+    private async Task<byte[]> FetchAsync(string url, string name, long size, string partPath, Action<long> reported, CancellationToken cancel)
+    {
+        Stream part = OpenPart(partPath);
+        try
+        {
+            if (part.Length > size) part.SetLength(0);
+            int fruitless = 0;
+            while (true)
+            {
+                long have = part.Length;
+                reported(have);
+                var headers = have > 0 ? new Dictionary<string, string> { ["Range"] = "bytes=" + have + "-" } : null;
+                try
+                {
+                    var status = await WebRequests.DownloadToAsync(url, (code, from) =>
+                    {
+                        if (code != 206 || from != have)
+                        {
+                            if (have > 0) Log.Info("content file " + name + " starts again from the beginning");
+                            part.SetLength(0);
+                            have = 0;
+                            reported(0);
+                        }
+                        part.Seek(0, SeekOrigin.End);
+                        return part;
+                    }, size, headers, new Direct(n => reported(have + n)), cancel, StallLimit).ConfigureAwait(false);
+                    if (status is < 200 or > 299) throw new InvalidDataException(name + ": " + status);
+                    if (part.Length >= size) break;
+                    throw new WebTransportException("the answer ended early");
+                }
+                catch (WebSizeLimitException)
+                {
+                    part.SetLength(0); // a wrong answer is not worth resuming
+                    throw;
+                }
+                catch (WebTransportException e) when (!cancel.IsCancellationRequested)
+                {
+                    fruitless = part.Length > have ? 0 : fruitless + 1;
+                    if (fruitless > RetriesWithoutProgress) throw;
+                    Log.Warning("content file " + name + " cut at " + part.Length + " of " + size + " bytes (" + e.Message + "), going on");
+                }
+            }
+            var data = new byte[part.Length];
+            part.Seek(0, SeekOrigin.Begin);
+            part.ReadExactly(data);
+            part.Dispose();
+            try { File.Delete(partPath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return data;
+        }
+        finally
+        {
+            part.Dispose(); // a failed download keeps its part file for the next try
+        }
+    }
+
+    // The part file of a download, or a stream in memory where the folder cannot be written.
+    private static Stream OpenPart(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return new FileStream(path, options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new MemoryStream(); }
     }
 
     /// <summary>The bytes of a cached file, checked against the catalogue before use.</summary>
@@ -140,7 +220,10 @@ public sealed class ContentStore
         var group = Group(key) ?? throw new KeyNotFoundException("no content group " + key);
         key = group.key;
         var file = group.files.FirstOrDefault(f => f.name == name) ?? throw new KeyNotFoundException(key + "/" + name + " is not in the catalogue");
-        var data = File.ReadAllBytes(FilePath(key, name));
+        var path = FilePath(key, name);
+        byte[]? kept;
+        lock (_inMemory) kept = _inMemory.TryGetValue(path, out var k) ? k.data : null;
+        var data = kept ?? File.ReadAllBytes(path);
         if (data.LongLength != file.size || !Sha256(data).Equals(file.sha256, StringComparison.OrdinalIgnoreCase))
             throw new ContentIntegrityException(key + "/" + name + " in the cache does not match the catalogue");
         return data;
@@ -152,6 +235,8 @@ public sealed class ContentStore
         if (Group(key) is { } g) key = g.key;
         if (!IsValidSegment(key)) return;
         var dir = Path.Combine(CacheFolder, key);
+        lock (_inMemory)
+            foreach (var path in _inMemory.Keys.Where(p => p.StartsWith(dir + Path.DirectorySeparatorChar, StringComparison.Ordinal)).ToList()) _inMemory.Remove(path);
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         lock (_hashMemo) _hashMemo.Clear();
     }
@@ -187,6 +272,8 @@ public sealed class ContentStore
     private bool IsFileCached(string key, ContentFile f)
     {
         var path = FilePath(key, f.name);
+        lock (_inMemory)
+            if (_inMemory.TryGetValue(path, out var kept)) return kept.data.LongLength == f.size && kept.hash.Equals(f.sha256, StringComparison.OrdinalIgnoreCase);
         var info = new FileInfo(path);
         if (!info.Exists || info.Length != f.size) return false;
         string hash;
@@ -211,6 +298,26 @@ public sealed class ContentStore
     }
 
     private static string Sha256(byte[] data) => Convert.ToHexStringLower(SHA256.HashData(data));
+
+    /// <summary>Why the cache could not be written (its files are kept in memory for this run), or null.</summary>
+    public string? WriteProblem { get; private set; }
+
+    // Writes a file into the cache; one that cannot be written is kept in memory for this run instead.
+    private void Keep(string path, byte[] data)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            WriteAtomically(path, data);
+            lock (_inMemory) _inMemory.Remove(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (WriteProblem is null) Log.Warning("the content cache " + CacheFolder + " cannot be written, content is kept in memory for this session: " + e.Message);
+            WriteProblem ??= e.Message;
+            lock (_inMemory) _inMemory[path] = (data, Sha256(data));
+        }
+    }
 
     private static void WriteAtomically(string path, byte[] data)
     {

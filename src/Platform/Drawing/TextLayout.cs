@@ -16,7 +16,7 @@ public record struct TextStyle
     public Color Color { get; init; } = Color.White;
     public HAlign Align { get; init; } = HAlign.Left;
     public VAlign VAlign { get; init; } = VAlign.Top;
-    /// <summary>Break lines at spaces (or inside a word too long for a line) to fit the width.</summary>
+    /// <summary>Break lines at spaces (a word too long for a line after a link's separator, or inside it) to fit the width.</summary>
     public bool Wrap { get; init; } = true;
     /// <summary>Read &lt;color=#RRGGBB&gt;, &lt;b&gt; and &lt;size=N&gt; tags.</summary>
     public bool Rich { get; init; } = true;
@@ -169,12 +169,16 @@ public static class TextLayout
         }
     }
 
+    /// <summary>The separators of a link or path ("upi://pay?pa=…&amp;am=…"), after which a long word breaks.</summary>
+    private static bool IsSeparator(int c) => c is '/' or '?' or '&' or '#';
+
     private static TextLayoutResult Build(List<Styled> chars, TextStyle style, float size, Vector2 box)
     {
         // Break into lines of character ranges.
         var ranges = new List<(int start, int end)>();
         float maxW = style.Wrap ? box.X : float.PositiveInfinity;
-        int lineStart = 0, lastSpace = -1;
+        // lastSeparator: a character of a link after which a word too long for a line may break
+        int lineStart = 0, lastSpace = -1, lastSeparator = -1;
         float x = 0;
         for (int i = 0; i < chars.Count; i++)
         {
@@ -182,7 +186,7 @@ public static class TextLayout
             if (ch.Codepoint == '\n')
             {
                 ranges.Add((lineStart, i));
-                lineStart = i + 1; lastSpace = -1; x = 0;
+                lineStart = i + 1; lastSpace = lastSeparator = -1; x = 0;
                 continue;
             }
             float adv = Advance(ch, size);
@@ -194,16 +198,23 @@ public static class TextLayout
                     ranges.Add((lineStart, lastSpace));
                     lineStart = lastSpace + 1;
                 }
+                else if (lastSeparator >= lineStart)
+                {
+                    ranges.Add((lineStart, lastSeparator + 1));
+                    lineStart = lastSeparator + 1;
+                }
                 else
                 {
                     ranges.Add((lineStart, i));
                     lineStart = i;
                 }
-                lastSpace = -1;
+                lastSpace = lastSeparator = -1;
                 x = 0;
                 for (int j = lineStart; j <= i; j++) x += Advance(chars[j], size);
+                if (IsSeparator(ch.Codepoint)) lastSeparator = i;
                 continue;
             }
+            if (IsSeparator(ch.Codepoint)) lastSeparator = i;
             x += adv;
         }
         ranges.Add((lineStart, chars.Count));

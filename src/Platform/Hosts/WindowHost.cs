@@ -20,6 +20,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly HostOptions _options;
     private readonly List<(Key ours, RlKey theirs)> _keys = new();
+    private readonly Dictionary<RlKey, Key> _ourKey = new();
     private RaylibRenderer? _renderer;
     private bool _open, _paused, _everFocused;
     private string? _pendingShot;
@@ -36,7 +37,7 @@ public sealed class WindowHost : IDisposable
         Loop.Draw = DrawFrame;
         HostWiring.Install(World);
         foreach (Key k in Enum.GetValues<Key>())
-            if (k != Key.None && Enum.TryParse<RlKey>(RaylibName(k), out var rk)) _keys.Add((k, rk));
+            if (k != Key.None && Enum.TryParse<RlKey>(RaylibName(k), out var rk)) { _keys.Add((k, rk)); _ourKey[rk] = k; }
     }
 
     public World World { get; }
@@ -157,12 +158,20 @@ public sealed class WindowHost : IDisposable
         f.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         f.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         f.Wheel = Raylib.GetMouseWheelMoveV();
+        var repeated = new List<Key>();
+        var letGo = new List<Key>();
         foreach (var (ours, theirs) in _keys)
         {
             if (Raylib.IsKeyDown(theirs)) f.KeysHeld.Add(ours);
-            if (Raylib.IsKeyPressed(theirs) || Raylib.IsKeyPressedRepeat(theirs)) f.KeysPressed.Add(ours);
+            else if (InputFrame.IsModifier(ours) && Raylib.IsKeyReleased(theirs)) letGo.Add(ours);
+            if (Raylib.IsKeyPressedRepeat(theirs)) repeated.Add(ours);
         }
+        // the queue keeps every press, also those that begin and end between two frames
+        var queued = new List<Key>();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (_ourKey.TryGetValue((RlKey)k, out var ours)) queued.Add(ours);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.Characters.Add(c);
+        f.AddPresses(queued, repeated, letGo);
         return f;
     }
 

@@ -43,6 +43,31 @@ public sealed class InputFrame
 
     public bool WasPressed(Key k) => KeysPressed.Contains(k);
 
+    public static bool IsModifier(Key k) => k is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
+
+    /// <summary>
+    /// Adds the presses of a frame as the devices queued them: every press counts, two of one key in one
+    /// frame included, and a key pressed and let go within the frame still counts. A modifier pressed
+    /// this frame counts as held, so a quick Ctrl+A is Ctrl+A though both keys are up again. A modifier
+    /// let go this frame (<paramref name="letGo"/>) counts as held unless a letter pressed this frame
+    /// was also typed as a character: a chord types nothing, so that letter came after the release.
+    /// Repeats of a held key follow the presses. The characters of the frame are read first.
+    /// </summary>
+    public void AddPresses(IEnumerable<Key> queued, IEnumerable<Key> repeated, IEnumerable<Key>? letGo = null)
+    {
+        var keys = queued.ToList();
+        foreach (var k in keys)
+        {
+            KeysPressed.Add(k);
+            if (IsModifier(k)) KeysHeld.Add(k);
+        }
+        bool typedAfterRelease = keys.Any(k => k is >= Key.A and <= Key.Z
+            && Characters.Any(c => char.ToUpperInvariant((char)c) == (char)('A' + (k - Key.A))));
+        if (letGo != null && !typedAfterRelease)
+            foreach (var k in letGo) KeysHeld.Add(k);
+        KeysPressed.AddRange(repeated);
+    }
+
     /// <summary>A copy that keeps the pointer and held keys but none of this frame's edges.</summary>
     public InputFrame Carry()
     {

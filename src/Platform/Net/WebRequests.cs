@@ -15,13 +15,13 @@ public sealed record WebResponse(int Status, string Text, string Reason = "")
 }
 
 /// <summary>A request that never got an answer: no connection, time-out, aborted transfer.</summary>
-public sealed class WebTransportException : Exception
+public class WebTransportException : Exception
 {
     public WebTransportException(string message, Exception? inner = null) : base(message, inner) { }
 }
 
-/// <summary>A download refused for its size.</summary>
-public sealed class WebSizeLimitException : Exception
+/// <summary>An answer or download refused for its size: the transfer is cut off, like any failed transfer.</summary>
+public sealed class WebSizeLimitException : WebTransportException
 {
     public WebSizeLimitException(string message) : base(message) { }
 }
@@ -53,6 +53,9 @@ public static class WebRequests
 
     /// <summary>How long one request may take, start to end.</summary>
     public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The largest answer text a request accepts, unless the caller gives another cap.</summary>
+    public const long MaxAnswerBytes = 16L * 1024 * 1024;
 
     /// <summary>The <c>Token</c> header with the application token of <see cref="AppSettings.Current"/>.</summary>
     public static Dictionary<string, string> AppHeaders() => new() { ["Token"] = AppSettings.Current.AppToken };
@@ -114,42 +117,63 @@ public static class WebRequests
     public static Task<WebResponse> GetAsync(string url, IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default) =>
         SendAsync(HttpMethod.Get, url, null, headers, cancel);
 
+    /// <summary>How long a download may go without a byte arriving before it counts as failed.</summary>
+    public static readonly TimeSpan DefaultStallLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>
     /// The bytes at <paramref name="url"/>, refused (<see cref="WebSizeLimitException"/>) past
     /// <paramref name="maxBytes"/>, whether announced or not. A status outside success gives that
-    /// status and no bytes.
+    /// status and no bytes. A slow transfer takes as long as it needs; only a stall of
+    /// <paramref name="stallLimit"/> (<see cref="DefaultStallLimit"/> unless given) fails it.
     /// </summary>
     public static async Task<(int Status, byte[] Data)> GetBytesAsync(string url, long maxBytes = DefaultMaxDownloadBytes,
-        IEnumerable<KeyValuePair<string, string>>? headers = null, IProgress<long>? progress = null, CancellationToken cancel = default)
+        IEnumerable<KeyValuePair<string, string>>? headers = null, IProgress<long>? progress = null, CancellationToken cancel = default,
+        TimeSpan? stallLimit = null)
     {
+        using var buffer = new MemoryStream();
+        var status = await DownloadToAsync(url, (_, _) => buffer, maxBytes, headers, progress, cancel, stallLimit).ConfigureAwait(false);
+        return (status, status is >= 200 and <= 299 ? buffer.ToArray() : Array.Empty<byte>());
+    }
+
+    /// <summary>
+    /// As <see cref="GetBytesAsync"/>, writing the answer as it arrives into the stream that
+    /// <paramref name="destination"/> gives for the success status and the first byte of a partial
+    /// answer (206 to a range request; null otherwise): what came before a failure stays written
+    /// there, so a later request can ask for the rest. Gives the status; nothing is written for a
+    /// status outside success.
+    /// </summary>
+    public static async Task<int> DownloadToAsync(string url, Func<int, long?, Stream> destination, long maxBytes = DefaultMaxDownloadBytes,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, IProgress<long>? progress = null, CancellationToken cancel = default,
+        TimeSpan? stallLimit = null)
+    {
+        var stall = stallLimit ?? DefaultStallLimit;
         using var request = Build(HttpMethod.Get, url, null, headers);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timeout.CancelAfter(RequestTimeout);
+        timeout.CancelAfter(stall);
         try
         {
             using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            if (!(status is >= 200 and <= 299)) return (status, Array.Empty<byte>());
+            if (!(status is >= 200 and <= 299)) return status;
             if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
                 throw new WebSizeLimitException("download of " + announced + " bytes is over the limit of " + maxBytes);
             await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int n;
-            while ((n = await stream.ReadAsync(chunk, timeout.Token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + n > maxBytes) throw new WebSizeLimitException("download is over the limit of " + maxBytes + " bytes");
-                buffer.Write(chunk, 0, n);
-                progress?.Report(buffer.Length);
-            }
-            return (status, buffer.ToArray());
+            var to = destination(status, status == 206 ? response.Content.Headers.ContentRange?.From : null);
+            timeout.CancelAfter(stall);
+            await CopyCapped(stream, to, maxBytes, () => timeout.CancelAfter(stall), progress, timeout.Token).ConfigureAwait(false);
+            return status;
         }
-        catch (Exception e) when (IsTransport(e, cancel)) { throw Transport(e, url); }
+        catch (Exception e) when (IsTransport(e, cancel))
+        {
+            throw e is OperationCanceledException
+                ? new WebTransportException("the download stalled: nothing came for " + stall.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", e)
+                : Transport(e, url);
+        }
     }
 
     /// <summary>
-    /// An image downloaded (size-capped) and decoded by the managed decoder on a pool thread, as RGBA
-    /// rows top-down. Null when the server answered with a status outside success; an undecodable
+    /// An image downloaded (size-capped) and decoded by <see cref="PictureDecoder"/> on a pool thread,
+    /// as RGBA rows top-down. Null when the server answered with a status outside success; an undecodable
     /// picture throws <see cref="InvalidDataException"/>.
     /// </summary>
     public static async Task<ImageData?> GetImageAsync(string url, long maxBytes = DefaultMaxDownloadBytes,
@@ -157,43 +181,53 @@ public static class WebRequests
     {
         var (status, data) = await GetBytesAsync(url, maxBytes, headers, null, cancel).ConfigureAwait(false);
         if (!(status is >= 200 and <= 299)) return null;
-        return await Task.Run(() => DecodeImage(data), cancel).ConfigureAwait(false);
+        return await Task.Run(() => PictureDecoder.Decode(data), cancel).ConfigureAwait(false);
     }
 
-    /// <summary>Decodes PNG, JPEG, BMP, GIF (first frame) or TGA bytes into RGBA, top-down rows.</summary>
-    public static ImageData DecodeImage(byte[] data)
-    {
-        try
-        {
-            var img = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (img.Width <= 0 || img.Height <= 0 || (long)img.Width * img.Height > 64L * 1024 * 1024)
-                throw new InvalidDataException("image size out of range");
-            return new ImageData(img.Width, img.Height, img.Data);
-        }
-        catch (Exception e) when (e is not InvalidDataException)
-        {
-            throw new InvalidDataException("not a picture: " + e.Message, e);
-        }
-    }
-
+    /// <summary>
+    /// Sends a request and reads its answer as text. An answer larger than <paramref name="maxAnswerBytes"/>
+    /// (<see cref="MaxAnswerBytes"/> unless given), announced or not, is refused with
+    /// <see cref="WebSizeLimitException"/> without being read further.
+    /// </summary>
     public static async Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,
-        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default, long? maxAnswerBytes = null)
     {
+        long cap = maxAnswerBytes ?? MaxAnswerBytes;
         using var request = Build(method, url, content, headers);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(RequestTimeout);
         try
         {
-            using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
-            var text = await ReadTextAsync(response.Content, timeout.Token).ConfigureAwait(false);
-            return new WebResponse((int)response.StatusCode, text, response.ReasonPhrase ?? "");
+            using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            if (response.Content.Headers.ContentLength is long announced && announced > cap)
+                throw new WebSizeLimitException("the answer of " + announced + " bytes is over the limit of " + cap);
+            await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
+            using var bytes = new MemoryStream();
+            await CopyCapped(stream, bytes, cap, null, null, timeout.Token).ConfigureAwait(false);
+            return new WebResponse((int)response.StatusCode, TextOf(bytes.ToArray(), response.Content), response.ReasonPhrase ?? "");
         }
         catch (Exception e) when (IsTransport(e, cancel)) { throw Transport(e, url); }
     }
 
-    private static async Task<string> ReadTextAsync(HttpContent content, CancellationToken cancel)
+    // Copies the stream to its end, refusing it past the cap; after each chunk the callback runs and
+    // the bytes so far are reported.
+    private static async Task CopyCapped(Stream from, Stream to, long cap, Action? onChunk, IProgress<long>? progress, CancellationToken cancel)
     {
-        var bytes = await content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        var chunk = new byte[81920];
+        long got = 0;
+        int n;
+        while ((n = await from.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            onChunk?.Invoke();
+            if (got + n > cap) throw new WebSizeLimitException("the answer is over the limit of " + cap + " bytes");
+            to.Write(chunk, 0, n);
+            got += n;
+            progress?.Report(got);
+        }
+    }
+
+    private static string TextOf(byte[] bytes, HttpContent content)
+    {
         var charset = content.Headers.ContentType?.CharSet?.Trim('"');
         Encoding enc = Encoding.UTF8;
         if (!string.IsNullOrEmpty(charset))

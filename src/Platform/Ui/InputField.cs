@@ -221,7 +221,8 @@ public sealed class InputField : Selectable, IKeyHandler, IPointerClickHandler, 
                 case Key.V when ctrl: Insert(Clipboard.GetText()); break;
             }
         }
-        if (!ctrl && f.Characters.Count > 0)
+        // a Ctrl chord types no character, so what was typed came with Ctrl up (it may have been let go this frame)
+        if (f.Characters.Count > 0)
             Insert(string.Concat(f.Characters.Select(char.ConvertFromUtf32)));
     }
 

@@ -134,6 +134,14 @@ public sealed class ScrollList : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (_offset == before) _velocity = Vector2.Zero;
     }
 
+    /// <summary>The nearest list whose content holds the object, if any.</summary>
+    public static ScrollList? Around(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<ScrollList>() is { IsActiveAndEnabled: true, Content: { } c } list && (c == o || o.IsChildOf(c))) return list;
+        return null;
+    }
+
     /// <summary>Scrolls so that a child of the content is inside the view.</summary>
     public void ScrollIntoView(SceneObject item)
     {
@@ -235,7 +243,11 @@ public sealed class LayoutGroup : Behaviour, ILayoutController, IContentSizer
     }
 }
 
-/// <summary>Lays the shown children out in cells, row by row, left to right; FitContent grows the rect to the rows.</summary>
+/// <summary>
+/// Lays the shown children out in cells, row by row, left to right. FitContent grows the rect to the
+/// rows, and, with a fixed column count inside a list that scrolls sideways, to the columns as well
+/// (the content of a horizontal scroll list has no width of its own).
+/// </summary>
 public sealed class GridLayoutGroup : Behaviour, ILayoutController, IContentSizer
 {
     public Vector2 CellSize { get; set; } = new(100, 100);
@@ -256,9 +268,19 @@ public sealed class GridLayoutGroup : Behaviour, ILayoutController, IContentSize
         int count = Object.Children.Count(c => c.ActiveSelf && c.IsAlive && c.GetComponent<LayoutElement>() is not { IgnoreLayout: true });
         float inner = width - Padding.X - Padding.Z;
         int cols = Columns > 0 ? Columns : Math.Max(1, (int)((inner + Spacing.X) / (CellSize.X + Spacing.X)));
-        int rows = (count + cols - 1) / cols;
+        Fit(u, Math.Min(cols, Math.Max(1, count)), (count + cols - 1) / cols);
+    }
+
+    private bool FitsWidth => Columns > 0 && Object.Parent?.GetComponent<ScrollList>() is { Horizontal: true } s && s.Content == Object;
+
+    private void Fit(UiRect u, int cols, int rows)
+    {
         float h = Padding.Y + Padding.W + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
-        if (u.AnchorMax.Y == u.AnchorMin.Y) u.Size = new Vector2(u.Size.X, h);
+        float w = Padding.X + Padding.Z + cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X;
+        var size = u.Size;
+        if (u.AnchorMax.Y == u.AnchorMin.Y) size.Y = h;
+        if (FitsWidth && u.AnchorMax.X == u.AnchorMin.X) size.X = w;
+        u.Size = size;
     }
 
     public void LayoutChildren(Rect rect)
@@ -276,11 +298,6 @@ public sealed class GridLayoutGroup : Behaviour, ILayoutController, IContentSize
             r.Size = CellSize;
             r.AnchoredPosition = new Vector2(x0 + (i % cols) * (CellSize.X + Spacing.X), Padding.Y + (i / cols) * (CellSize.Y + Spacing.Y));
         }
-        if (FitContent)
-        {
-            var u = Object.UiRect;
-            float h = Padding.Y + Padding.W + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
-            if (u.AnchorMax.Y == u.AnchorMin.Y) u.Size = new Vector2(u.Size.X, h);
-        }
+        if (FitContent) Fit(Object.UiRect, Math.Min(cols, Math.Max(1, items.Count)), rows);
     }
 }

@@ -5,8 +5,8 @@ using Platform.Objects;
 namespace Platform.Ui;
 
 /// <summary>
-/// The one toast view of the program: a message in a black box at the bottom centre of the screen,
-/// above everything else, for 3 seconds unless told otherwise. Messages queue and show one after the
+/// The one toast view of the program: a message in a black box at the bottom centre of the screen (or
+/// in the scene's <see cref="ToastBand"/>), above everything else, for 3 seconds unless told otherwise. Messages queue and show one after the
 /// other. <see cref="Show"/> may be called from the main thread at any time; the view makes itself on
 /// first use and survives scene changes.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class Toast : Behaviour, IUiDrawable
 
     public static readonly Color DefaultBackground = new(0, 0, 0, 0.9f);
     public static readonly Color DefaultTextColor = Color.White;
+
+    /// <summary>The band of the scene on screen where messages go, or null for the bottom of the screen.</summary>
+    public ToastBand? Band { get; internal set; }
 
     /// <summary>The message on screen, or null.</summary>
     public Message? Current => _current;
@@ -72,11 +75,14 @@ public sealed class Toast : Behaviour, IUiDrawable
         if (_current == null || string.IsNullOrEmpty(_current.Text)) return;
         float a = Math.Clamp(Math.Min(_shownFor / Fade, (_current.Seconds - _shownFor) / Fade), 0f, 1f);
         if (_shownFor == 0) a = 1f;
-        float maxW = Math.Min(rect.Width * 0.8f, 900f);
+        var band = Band is { IsAlive: true } b && b.Object.ActiveInHierarchy ? UiLayout.CanvasRect(b.Object) : (Rect?)null;
+        var area = band ?? rect;
+        float maxW = Math.Min(band.HasValue ? area.Width : rect.Width * 0.8f, 900f);
         var style = new TextStyle { Size = 24, Color = _current.TextColor, Align = HAlign.Center, VAlign = VAlign.Middle };
         var size = TextLayout.Measure(_current.Text, style, maxW - 48);
         float w = Math.Min(maxW, size.X + 48), h = size.Y + 28;
-        var box = new Rect(rect.X + (rect.Width - w) / 2, rect.YMax - h - rect.Height * 0.08f, w, h);
+        float y = band.HasValue ? area.Y + Math.Max(0, (area.Height - h) / 2) : rect.YMax - h - rect.Height * 0.08f;
+        var box = new Rect(area.X + (area.Width - w) / 2, y, w, h);
         r.PushAlpha(a);
         r.FillRoundedRect(box, 14, _current.Background);
         r.DrawText(_current.Text, new Rect(box.X + 24, box.Y + 14, box.Width - 48, box.Height - 28), style);

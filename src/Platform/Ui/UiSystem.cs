@@ -256,7 +256,14 @@ public sealed class UiSystem
     {
         if (!o.ActiveInHierarchy) return false;
         LayoutAll();
-        var hit = Raycast(UiLayout.CanvasCenter(o));
+        var at = UiLayout.CanvasCenter(o);
+        // an item scrolled out of its list is reachable when the list is: focusing it scrolls it in
+        if (ScrollList.Around(o) is { } list && !UiLayout.CanvasRect(list.Object).Contains(at))
+        {
+            var view = Raycast(UiLayout.CanvasCenter(list.Object));
+            return view != null && (view == list.Object || view.IsChildOf(list.Object));
+        }
+        var hit = Raycast(at);
         return hit != null && (hit == o || hit.IsChildOf(o) || o.IsChildOf(hit));
     }
 
@@ -409,6 +416,7 @@ public sealed class UiSystem
         Focused = null;
         Send<IFocusHandler>(old, h => h.OnBlur());
         Focused = o;
+        if (o != null) ScrollList.Around(o)?.ScrollIntoView(o);
         Send<IFocusHandler>(o, h => h.OnFocus());
     }
 

@@ -19,14 +19,8 @@ public sealed class PictureChooserTests : IDisposable
         TestPictures.Write(_dir, "notes.txt", "ignored"u8.ToArray());
         Assert.Equal(new[] { "a_fake.png", "b_table.bmp" }, WindowImagePicker.ListPictures(_dir).Select(Path.GetFileName));
 
-        using var host = new HeadlessHost();
-        var answers = new List<Action>();
-        var picker = new WindowImagePicker(host.World, _dir, answers.Add);
-        var got = new List<ImageFileResult?>();
-        ImagePicker.Notify = null;
-
-        picker.Pick("image/*", "image/*", got.Add);
-        host.Step();
+        var (host, picker, answers, got) = OpenChooser();
+        using var _ = host;
         Assert.True(host.Renderer.HasText("Choose a picture"));
         host.Click(InputPlayerFind(host, "a_fake.png"));
         answers.ForEach(a => a()); answers.Clear();
@@ -65,6 +59,60 @@ public sealed class PictureChooserTests : IDisposable
         picker.Dropped([path]);
         answers.ForEach(a => a());
         Assert.True(got!.Ok);
+    }
+
+    [Fact]
+    public void The_chooser_moves_to_a_folder_its_parent_or_a_typed_path()
+    {
+        var shots = Path.Combine(_dir, "shots");
+        Directory.CreateDirectory(shots);
+        TestPictures.Write(shots, "paid.bmp", TestPictures.Bmp(4, 4));
+        TestPictures.Write(_dir, "top.bmp", TestPictures.Bmp(5, 5));
+        var (host, picker, answers, got) = OpenChooser();
+        using var _ = host;
+        host.Click(InputPlayerFind(host, "Folder shots")); // into a folder
+        host.Step();
+        Assert.Equal(shots, picker.Folder);
+        Assert.False(host.Renderer.HasText("top.bmp"));
+        host.Click(InputPlayerFind(host, "paid.bmp"));
+        answers.ForEach(a => a()); answers.Clear();
+        Assert.Equal(4, got[^1]!.Image!.Width);
+
+        picker.Pick("image/*", "image/*", got.Add); // opens where the last one was
+        host.Step();
+        host.Click(InputPlayerFind(host, "Parent Folder"));
+        host.Step();
+        Assert.Equal(_dir, picker.Folder);
+        Assert.True(host.Renderer.HasText("top.bmp"));
+
+        var field = InputPlayerFind(host, "Folder Path");
+        host.Click(field);
+        host.Press(Platform.Input.Key.A, control: true);
+        host.Type("/no/such/place");
+        host.Press(Platform.Input.Key.Enter);
+        host.Step();
+        Assert.True(host.Renderer.HasText("No such folder or file: /no/such/place"));
+        Assert.True(picker.IsOpen);
+        host.Click(field);
+        host.Press(Platform.Input.Key.A, control: true);
+        host.Type(Path.Combine(shots, "paid.bmp"));
+        host.Press(Platform.Input.Key.Enter);
+        answers.ForEach(a => a());
+        Assert.Equal(4, got[^1]!.Image!.Width);
+        Assert.False(picker.IsOpen);
+    }
+
+    /// <summary>A host with a chooser open on the folder; answers wait in the list until run.</summary>
+    private (HeadlessHost, WindowImagePicker, List<Action>, List<ImageFileResult?>) OpenChooser()
+    {
+        var host = new HeadlessHost();
+        var answers = new List<Action>();
+        var picker = new WindowImagePicker(host.World, _dir, answers.Add);
+        var got = new List<ImageFileResult?>();
+        ImagePicker.Notify = null;
+        picker.Pick("image/*", "image/*", got.Add);
+        host.Step();
+        return (host, picker, answers, got);
     }
 
     private static SceneObject InputPlayerFind(HeadlessHost host, string name) =>

@@ -15,6 +15,8 @@ public class TextLayoutTests
     [InlineData("abcdefgh", "abcd", new[] { "abcd", "efgh" })]
     [InlineData("a\nb", "abcdefgh", new[] { "a", "b" })]
     [InlineData("fits here", "fits here", new[] { "fits here" })]
+    [InlineData("upi://pay?pa=shop@upi&am=100.00&cu=INR", "upi://pay?pa=shop@upi&am=1", new[] { "upi://pay?pa=shop@upi&", "am=100.00&cu=INR" })]
+    [InlineData("see upi://pay?pa=x&am=1", "see upi://pay", new[] { "see", "upi://pay?", "pa=x&", "am=1" })]
     public void Wraps_at_spaces_and_breaks_words_too_long_for_a_line(string text, string widthOf, string[] expected)
     {
         var r = TextLayout.Layout(text, Style, new Vector2(W(widthOf) + 0.1f, 1000));

@@ -31,7 +31,7 @@ public class WebRequestsTests : IClassFixture<ScriptedStandIn>
         Assert.Equal("{\"code\":200,\"message\":\"ok ₹\"}", res.Text);
         var got = await OnlyRequest(path);
         Assert.Equal(new[] { "mobile", "password", "a", "name" }, got["fieldOrder"]!.AsArray().Select(n => n!.GetValue<string>()));
-        Assert.Equal("p@ss word", got["fields"]!["password"]!.GetValue<string>());
+        Assert.Equal("***", got["fields"]!["password"]!.GetValue<string>()); // the stand-in keeps no password
         Assert.Equal("Rāj ₹", got["fields"]!["name"]!.GetValue<string>());
         Assert.Equal(_server.AppToken, got["headers"]!["token"]!.GetValue<string>());
         var body = got["body"]!.GetValue<string>();
@@ -111,6 +111,25 @@ public class WebRequestsTests : IClassFixture<ScriptedStandIn>
         await Assert.ThrowsAsync<WebSizeLimitException>(() => WebRequests.GetImageAsync(_server.BaseUrl + "pic/one.png", maxBytes: 20));
         await Assert.ThrowsAsync<InvalidDataException>(() => WebRequests.GetImageAsync(_server.BaseUrl + "pic/bad.png"));
         Assert.Null(await WebRequests.GetImageAsync(_server.BaseUrl + "pic/missing.png"));
+
+        await _server.PostControlAsync("answer", new JsonObject { ["path"] = "/pic/huge.png", ["bodyBase64"] = Convert.ToBase64String(BlankPng.Make(20000, 20000)), ["public"] = true });
+        var huge = await Assert.ThrowsAsync<InvalidDataException>(() => WebRequests.GetImageAsync(_server.BaseUrl + "pic/huge.png"));
+        Assert.Contains("20000×20000", huge.Message);
+    }
+
+    [Theory]
+    [InlineData(false)] // announced by its Content-Length
+    [InlineData(true)]  // sent in chunks, its length unannounced
+    public async Task An_answer_past_the_cap_is_refused(bool chunked)
+    {
+        var path = "/big/" + (chunked ? "chunked" : "announced");
+        await _server.PostControlAsync("answer", new JsonObject { ["path"] = path, ["body"] = new string('x', 50_000), ["chunked"] = chunked });
+        var url = _server.BaseUrl + path.TrimStart('/');
+
+        var refused = await Assert.ThrowsAsync<WebSizeLimitException>(() => WebRequests.SendAsync(HttpMethod.Get, url, null, Token, maxAnswerBytes: 40_000));
+        Assert.Contains("40000", refused.Message);
+        Assert.IsAssignableFrom<WebTransportException>(refused); // callers handle it as any failed transfer
+        Assert.Equal(50_000, (await WebRequests.SendAsync(HttpMethod.Get, url, null, Token, maxAnswerBytes: 50_000)).Text.Length);
     }
 
     internal static int FreePort()

@@ -64,7 +64,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var crashing = new CrashingStore(FilePath, midWrite);
         crashing.SetString("token", "new-and-much-longer-than-before");
         crashing.SetInt("extra", 5);
-        Assert.Throws<IOException>(() => crashing.Save());
+        crashing.Save();                                   // said, not thrown
+        Assert.Contains("killed", crashing.WriteProblem);
         Assert.True(File.Exists(FilePath + ".tmp"));      // the half-done work is there…
         Assert.Equal(before, File.ReadAllBytes(FilePath)); // …and the store file is untouched
 

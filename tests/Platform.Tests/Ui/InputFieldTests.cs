@@ -61,6 +61,45 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Presses_begun_and_ended_inside_one_frame_each_count()
+    {
+        var (host, root) = Build.Canvas();
+        using var _ = host;
+        var field = Build.Field(root, "Field", 100, 100);
+        host.Step();
+        host.Click(field);
+        host.Type("9876543210");
+        void Frame(Key[] queued, string typed = "", Key[]? letGo = null)
+        {
+            var f = new InputFrame();
+            foreach (var c in typed) f.Characters.Add(c);
+            f.AddPresses(queued, [], letGo);
+            host.Ui.Ui.Process(f);
+            host.Step();
+        }
+        Frame([Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace]); // four quick presses, all up by the frame's end
+        Assert.Equal("987654", field.Text);
+        Frame([Key.LeftControl, Key.A]);                                     // a quick Ctrl+A, both keys up again
+        Assert.Equal("987654", field.SelectedText);
+        host.Type("55");
+        Assert.Equal("55", field.Text);
+        Frame([Key.LeftControl, Key.A, Key.D7], "7");                        // Ctrl+A and a digit typed at once
+        Assert.Equal("7", field.Text);
+        Frame([Key.A], "", [Key.LeftControl]);                               // Ctrl held from the last frame, let go after the A
+        Assert.Equal("7", field.SelectedText);
+        var saved = Clipboard.Current;
+        Clipboard.Current = new MemoryClipboard();
+        try
+        {
+            Clipboard.SetText("clip");
+            Frame([Key.X], "x", [Key.LeftControl]);                          // Ctrl let go, then an x typed: no cut
+            Assert.Equal("x", field.Text);
+            Assert.Equal("clip", Clipboard.GetText());
+        }
+        finally { Clipboard.Current = saved; }
+    }
+
+    [Fact]
     public void Password_is_masked_on_screen_and_can_be_shown()
     {
         var (host, root) = Build.Canvas();

@@ -9,6 +9,7 @@ const cards = require('./common/cards');
 const people = require('./common/people');
 const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, sessionTaken, dateText } = require('./common/answers');
+const gamelog = require('./common/gamelog');
 
 const NAMESPACE = '/ander_bahar';
 const BET_SECONDS = 20;     // the timer shows 20 … 1
@@ -89,9 +90,11 @@ module.exports = function andarBahar(ctx) {
     const byUser = new Map();
     for (const b of r.bets) {
       const t = byUser.get(b.user.id) || { user: b.user, bet: 0, win: 0 };
+      const back = b.side === r.winningSide ? Math.round(b.amount * PAYOUT * 100) / 100 : 0;
       t.bet += b.amount;
-      if (b.side === r.winningSide) t.win += Math.round(b.amount * PAYOUT * 100) / 100;
+      t.win += back;
       byUser.set(b.user.id, t);
+      gamelog.record(b.user, 'andar_bahar', { round: r.id, bet: b.side, amount: b.amount, win: back });
     }
     for (const t of byUser.values()) {
       if (t.win > 0) ctx.accounts.credit(t.user, t.win, 'andar bahar win, round ' + r.id);

@@ -73,6 +73,7 @@ function pays(side, amount, r) {
 module.exports = function baccarat(ctx) {
   const table = bettingTable(ctx, {
     name: 'baccarat',
+    historyKey: 'bacarate',
     namespace: '/baccarat',
     timerEvent: 'baccarat_timer',
     statusEvent: 'baccarat_status',

@@ -6,6 +6,7 @@
 // its players leave. Bots fill the table when a match begins.
 const rummy = require('./rummy');
 const { money } = require('./common/answers');
+const gamelog = require('./common/gamelog');
 
 const NAMESPACE = '/rummy_pool';
 const POOL_POINT = 101;           // the pool: totals of 101 and more are out
@@ -61,6 +62,10 @@ module.exports = function pool(ctx) {
     m.winner = winnerId || '';
     const s = winnerId && t.seats.find((x) => x && x.user.id === winnerId);
     if (s && !s.bot && m.pot > 0) ctx.accounts.credit(s.user, m.pot, 'pool rummy prize, table ' + t.id);
+    for (const id of m.entered) {
+      const won = id === winnerId;
+      gamelog.record(ctx.accounts.byId(id), 'pool_rummy', { round: t.id, action: won ? 'won' : 'lost', amount: t.boot, win: won ? m.pot : 0 });
+    }
     ctx.log('pool table ' + t.id + ': match won by ' + (winnerId || 'nobody') + ', prize ' + money(m.pot));
   }
 

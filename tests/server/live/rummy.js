@@ -12,6 +12,7 @@ const melds = require('./common/melds');
 const people = require('./common/people');
 const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, dateText } = require('./common/answers');
+const gamelog = require('./common/gamelog');
 
 const NAMESPACE = '/rummy';
 const WAIT_SECONDS = 8;           // countdown before a deal
@@ -430,6 +431,7 @@ module.exports = function rummy(ctx, options) {
       if (o.settleDeal || s.bot || t.boot <= 0 || s.settled) continue;
       const back = Math.round((t.boot - r.lost + won) * 100) / 100;
       if (back > 0) ctx.accounts.credit(s.user, back, 'points rummy result, game ' + g.id);
+      gamelog.record(s.user, 'point_rummy', { round: g.id, action: won > 0 ? 'won' : 'lost', amount: t.boot, win: back });
       s.settled = true;
     }
     if (o.settleDeal) o.settleDeal(t, g, rows);
@@ -487,6 +489,7 @@ module.exports = function rummy(ctx, options) {
     const lost = Math.min(t.boot, Math.round(points * t.pointValue * 100) / 100);
     const back = Math.round((t.boot - lost) * 100) / 100;
     if (back > 0) ctx.accounts.credit(s.user, back, 'points rummy drop, table ' + t.id);
+    if (t.game) gamelog.record(s.user, 'point_rummy', { round: t.game.id, action: 'drop', amount: t.boot, win: back });
     s.settled = true;
   }
 

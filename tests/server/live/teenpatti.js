@@ -10,6 +10,7 @@ const cards = require('./common/cards');
 const people = require('./common/people');
 const { sideStream } = require('./common/random');
 const { answer, money, signedIn, dateText } = require('./common/answers');
+const gamelog = require('./common/gamelog');
 
 const NAMESPACE = '/teenpatti';
 const SEATS = 5;
@@ -206,6 +207,11 @@ module.exports = function teenpatti(ctx) {
       g.winner = winner.seat.user.id;
       credit(winner.seat, g.pot, 'teen patti pot');
       ctx.log('table ' + t.id + ' hand ' + g.id + ' won by ' + g.winner + ' pot ' + money(g.pot));
+    }
+    for (const p of g.players) {
+      if (p.seat.bot) continue;
+      const invest = g.log.filter((l) => l.user_id === p.seat.user.id).reduce((sum, l) => sum + Number(l.amount), 0);
+      gamelog.record(p.seat.user, 'teen_patti', { round: g.id, amount: invest, win: p === winner ? g.pot : 0, bet: 'public' });
     }
     t.phase = 'result';
     t.resultLeft = RESULT_SECONDS;

@@ -42,7 +42,8 @@ async function startHost(extra = {}) {
   while (port === undefined) await new Promise((r) => setTimeout(r, 10));
   const base = 'http://127.0.0.1:' + port;
   const ctl = async (what, body) => {
-    const r = await fetch(base + '/__control/' + what, body === undefined ? {} : { method: 'POST', body: JSON.stringify(body), headers: { 'content-type': 'application/json' } });
+    const key = { 'x-control-key': host.config.controlKey };
+    const r = await fetch(base + '/__control/' + what, body === undefined ? { headers: key } : { method: 'POST', body: JSON.stringify(body), headers: { 'content-type': 'application/json', ...key } });
     return r.json();
   };
   return { host, base, port, ctl };
@@ -84,6 +85,33 @@ test('stand-in host', async (t) => {
     }
     const seen = (await ctl('requests?path=' + encodeURIComponent('//User/login'))).requests;
     assert.strictEqual(seen.length, 1);
+  });
+
+  await t.test('the control API answers only the run key; it keeps the last 500 requests, passwords masked', async () => {
+    const refused = [{}, { 'x-control-key': 'guess' }, { 'x-control-key': host.config.controlKey.toUpperCase() }];
+    for (const headers of refused) {
+      assert.strictEqual((await fetch(base + '/__control/health', { headers })).status, 403);
+      const r = await fetch(base + '/__control/answer', { method: 'POST', headers: { 'content-type': 'application/json', ...headers }, body: JSON.stringify({ path: '/User/login', body: 'taken over' }) });
+      assert.strictEqual(r.status, 403);
+    }
+    assert.strictEqual((await (await fetch(base + '/__control/health', { headers: { 'x-control-key': host.config.controlKey } })).json()).ok, true);
+    assert.notStrictEqual((await (await fetch(base + '/User/login', { method: 'POST', headers: withToken() })).text()), 'taken over');
+
+    await ctl('reset', {});
+    const form = new FormData(); form.append('mobile', '98'); form.append('password', 'pa ss&1');
+    await fetch(base + '/User/login', { method: 'POST', headers: withToken(), body: form });
+    await fetch(base + '/User/login', { method: 'POST', headers: withToken(), body: new URLSearchParams({ new_password: 'pa ss&1', pwd: 'x9' }) });
+    await fetch(base + '/User/login', { method: 'POST', headers: withToken({ 'content-type': 'application/json' }), body: JSON.stringify({ password: 'pa ss&1' }) });
+    const [multipart, encoded, json] = (await ctl('requests?path=' + encodeURIComponent('/User/login'))).requests;
+    assert.deepStrictEqual(multipart.fields, { mobile: '98', password: '***' });
+    assert.deepStrictEqual(encoded.fields, { new_password: '***', pwd: '***' });
+    assert.deepStrictEqual(json.json, { password: '***' });
+    for (const r of [multipart, encoded, json]) assert.ok(!r.body.includes('pa ss') && !r.body.includes('pa+ss') && !r.body.includes('pa%20ss'), r.body);
+
+    for (let i = 0; i < 520; i++) await fetch(base + '/img/a.png');
+    const kept = (await ctl('requests')).requests;
+    assert.strictEqual(kept.length, 500);
+    assert.strictEqual(kept[kept.length - 1].path, '/img/a.png');
   });
 
   await t.test('scripted answers win over routes, with delay, until cleared; a throwing route answers 500', async () => {

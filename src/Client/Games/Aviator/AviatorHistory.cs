@@ -1,6 +1,7 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
+using Client.Core.Scripts.History;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;
 using Platform.Drawing;
@@ -39,7 +40,7 @@ public sealed class AviatorAllHistoryPrefab : Behaviour
 
 /// <summary>
 /// The crash game's three histories: the strip of recent crash multipliers, everybody's bets of the
-/// round and the player's own bets. Refreshed when the panel is shown and at every crash.
+/// round and the player's own bets. Refreshed on entry, whenever the bet panels are shown and at every crash.
 /// </summary>
 public sealed class AviatorHistory : Behaviour
 {
@@ -63,10 +64,24 @@ public sealed class AviatorHistory : Behaviour
     private static KeyValuePair<string, string>[] Fields() =>
         new[] { new KeyValuePair<string, string>("user_id", Configuration.GetId()), new("token", Configuration.GetToken()) };
 
-    protected override void OnEnabled()
+    /// <summary>The two bet panels the History button shows and hides.</summary>
+    public SceneObject? bet_panels;
+
+    protected override void OnEnabled() => PanelEnabled();
+
+    private void PanelEnabled()
     {
         _ = GetGameHistory();
         _ = GetBlastHistory();
+    }
+
+    /// <summary>The History button: the bet panels show (asked again) or hide.</summary>
+    public void TogglePanel()
+    {
+        if (bet_panels is null) return;
+        bool show = !bet_panels.ActiveSelf;
+        bet_panels.SetActive(show);
+        if (show) PanelEnabled();
     }
 
     /// <summary>All three, as after a crash.</summary>

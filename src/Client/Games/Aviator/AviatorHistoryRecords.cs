@@ -13,16 +13,3 @@ public sealed class AviatorBlastGameData
     public string? id, dragon_tiger_id, aviator_id, user_id, bet, bet_status, amount, winning_amount, user_amount,
         comission_amount, minus_unutilized_wallet, minus_winning_wallet, minus_bonus_wallet, added_date, status, blast_time, name;
 }
-
-/// <summary>Answer of the crash game's bet histories (everybody's bets of the round, the player's own).</summary>
-public sealed class AvaitorGameHistoryDataList
-{
-    public List<AviatorgamehistorGameData> game_data = new();
-    public int code;
-}
-
-public sealed class AviatorgamehistorGameData
-{
-    public string? id, dragon_tiger_id, user_id, bet, bet_status, amount, winning_amount, user_amount, comission_amount,
-        added_date, status, name, avatar;
-}

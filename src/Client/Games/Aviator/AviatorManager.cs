@@ -485,6 +485,8 @@ public sealed class AviatorManager : Behaviour
                 else
                 {
                     s.bet_id = r.result.id;
+                    if (s.coins_text is not null && Invariant.TryParseFloat(Configuration.GetWallet(), out var stored))
+                        s.coins_text.Text = Invariant.FloatText(stored - stake);
                     s.cancel?.Object.SetActive(true);
                     s.bet_button?.Object.SetActive(false);
                     if (s.bet_placed_text is not null)

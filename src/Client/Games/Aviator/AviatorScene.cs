@@ -74,16 +74,49 @@ public static class AviatorScene
         m.m_BgScroll = bg;
 
         var flight = new SceneObject("Flight", world);
-        var y = flight.AddComponent<YAxisMovement>();
+        // the multiplier axis: its labels stand 75 apart, 1.0x at the flight's corner (the flight
+        // picture adds 2.0x, 2.2x, … above them); the time axis likewise, 2s … 10s along the bottom
+        var yHolder = new SceneObject("YAxisLabels", world);
+        var y = yHolder.AddComponent<YAxisMovement>();
         y.socket = m;
         m.yaxis = y;
         var o = y.origin;
+        yHolder.LocalPosition = new Vector3(o.X, o.Y - (AviatorAxes.YStart - 4 * AviatorAxes.YStep), 0);
+        var xHolder = new SceneObject("XAxisLabels", world);
+        var x = xHolder.AddComponent<XaxisMovement>();
+        x.yaxis = y;
+        y.xaxis = x;
+        xHolder.LocalPosition = new Vector3(o.X + 60 - (AviatorAxes.XStart - 4 * AviatorAxes.XStep), o.Y - 22, 0);
+        y.obj = AxisLabel("YLabel", HAlign.Right);
+        x.obj = AxisLabel("XLabel", HAlign.Center);
+        for (int i = 0; i < 5; i++)
+        {
+            var yl = y.obj.Make(yHolder);
+            yl.LocalPosition = new Vector3(-27, AviatorAxes.YStart - (4 - i) * AviatorAxes.YStep, 0);
+            YAxisMovement.SetLabel(yl, AviatorAxes.MultiplierText(1f + 0.2f * i) + "x");
+            var xl = x.obj.Make(xHolder);
+            xl.LocalPosition = new Vector3(AviatorAxes.XStart - (4 - i) * AviatorAxes.XStep, -5, 0);
+            YAxisMovement.SetLabel(xl, Platform.Json.Invariant.Text(2 * (i + 1)) + "s");
+        }
         Line(flight, "YAxis", new Color(1, 1, 1, 0.3f), 2, -10, new Vector3(o.X, o.Y, 0), new Vector3(o.X, o.Y + y.extent.Y + 20, 0));
         Line(flight, "XAxis", new Color(1, 1, 1, 0.3f), 2, -10, new Vector3(o.X, o.Y, 0), new Vector3(o.X + y.extent.X + 40, o.Y, 0));
         y.line = Line(flight, "Trail", Red, 5, 1);
         y.plane = Sprite(flight, "Plane", new Vector3(o.X + 40, o.Y + 14, 0), AviatorArt.Plane, new Vector2(112, 56), 3);
         y.blast = Sprite(flight, "Blast", Vector3.Zero, AviatorArt.Blast, new Vector2(120, 120), 4);
     }
+
+    private static Template AxisLabel(string name, HAlign align) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        var t = o.AddComponent<TextMesh>();
+        t.CharacterSize = 17;
+        t.BoxSize = new Vector2(90, 24);
+        t.Align = align;
+        t.Bold = true;
+        t.Color = new Color(1, 1, 1, 0.55f);
+        t.SortingOrder = -5;
+        return o;
+    });
 
     // ---------------------------------------------------------------- canvas
 
@@ -155,7 +188,7 @@ public static class AviatorScene
         m.UserWalletText = Label(canvas, "UserWallet", 170, 40, 260, 26, "0.00", 20, color: Gold);
         Label(canvas, "Title", 440, 12, 400, 50, "AVIATOR", 40, HAlign.Center, bold: true, color: Red);
         var histories = BuildHistories(canvas, m);
-        IconButton(canvas, "History", 1076, 10, 56, "history", () => histories.SetActive(!histories.ActiveSelf));
+        IconButton(canvas, "History", 1076, 10, 56, "history", histories.TogglePanel);
         m.soundToggle = IconToggle(canvas, "Sound", 1140, 10, "sound_on", "sound_off");
         m.musicToggle = IconToggle(canvas, "Music", 1204, 10, "music_on", "music_off");
 
@@ -202,7 +235,7 @@ public static class AviatorScene
     }
 
     /// <summary>The strip of recent crashes under the header and the two bet panels (hidden until asked for).</summary>
-    private static SceneObject BuildHistories(SceneObject canvas, AviatorManager m)
+    private static AviatorHistory BuildHistories(SceneObject canvas, AviatorManager m)
     {
         var holder = Box(canvas, "Histories", 0, 0, 1280, 720);
         var h = holder.AddComponent<AviatorHistory>();
@@ -243,7 +276,8 @@ public static class AviatorScene
         h.all_history_row = RowTemplate("AllBetRow");
         h.my_history_row = RowTemplate("MyBetRow");
         panel.SetActive(false);
-        return panel;
+        h.bet_panels = panel;
+        return h;
     }
 
     private static Template RowTemplate(string name) => new(name, () =>

@@ -11,7 +11,9 @@ namespace Client.Games.Aviator;
 
 /// <summary>
 /// The flight picture: the plane climbs along its trail while a flight runs, explodes at the crash,
-/// and 2.3 seconds later the picture resets and the countdown is back.
+/// and 2.3 seconds later the picture resets and the countdown is back. Its object is the multiplier
+/// axis: while a plane is in the air it scrolls and adds a label every 2.5 seconds (the time axis,
+/// <see cref="XaxisMovement"/>, alike); the labels go with the reset.
 /// </summary>
 public sealed class YAxisMovement : Behaviour
 {
@@ -25,15 +27,34 @@ public sealed class YAxisMovement : Behaviour
     public SpriteRenderer? blast;
     /// <summary>The flight's corner (take-off point) and its far corner, in world units.</summary>
     public Vector2 origin = new(-560, -110), extent = new(820, 290);
+    public XaxisMovement? xaxis;
+    public float speed = 5;
+    public bool shouldMove = true;
+    /// <summary>Where the axis scrolls (down: the scale shrinks under the climbing plane).</summary>
+    public Vector2 direction = new(0, -1);
+    /// <summary>One axis label.</summary>
+    public Template? obj;
 
     // ---- run-time ----
+    /// <summary>A crash has happened and no flight has taken off since (the axes stand still).</summary>
     public static bool blasted;
     public bool start_game;
     public int seconds;
+    public int yaxis = AviatorAxes.YStart;
+    public float amount = AviatorAxes.YAmountStart;
+    public readonly List<SceneObject> yaxisobjs = new(), xaxisobjs = new();
+    public Vector3 yaxispos, xaxispos;
     private float _elapsed;
     private bool _flying;
+    private int _count;
+    private Routine? _spawn;
 
-    protected override void OnStarted() => ResetPicture();
+    protected override void OnStarted()
+    {
+        yaxispos = Object.LocalPosition;
+        if (xaxis is not null) xaxispos = xaxis.Object.LocalPosition;
+        ResetPicture();
+    }
 
     protected override void OnFrame()
     {
@@ -44,7 +65,9 @@ public sealed class YAxisMovement : Behaviour
             m.waiting_text?.Object.SetActive(false);
             m.plane_wait?.SetActive(false);
             start_game = true;
+            blasted = false;
             StartRoutine(m.Calc());
+            BeginAxes();
             _elapsed = 0;
             _flying = true;
             line?.Points.Clear();
@@ -58,7 +81,48 @@ public sealed class YAxisMovement : Behaviour
             if (plane is not null) plane.Object.LocalPosition = new Vector3(at + new Vector2(40, 14), 0);
             line?.Points.Add(new Vector3(at, 0));
         }
+        if (shouldMove && start_game && !blasted)
+            Object.LocalPosition += new Vector3(direction * speed * Time.Delta, 0);
     }
+
+    private void BeginAxes()
+    {
+        StopRoutine(_spawn);
+        _count = 0;
+        yaxis = AviatorAxes.YStart;
+        amount = AviatorAxes.YAmountStart;
+        _spawn = StartRoutine(spawnnewtext());
+        xaxis?.Begin();
+    }
+
+    /// <summary>The multiplier labels: one at once, then one every 2.5 seconds until the crash.</summary>
+    private IEnumerator spawnnewtext()
+    {
+        while (!blasted)
+        {
+            var (y, text) = AviatorAxes.YLabel(++_count);
+            yaxis = y;
+            amount = (float)((decimal)AviatorAxes.YAmountStart + (decimal)AviatorAxes.YAmountStep * _count);
+            if (obj is not null)
+            {
+                var label = obj.Make(Object);
+                label.LocalPosition = new Vector3(-27, y, 0);
+                SetLabel(label, text);
+                yaxisobjs.Add(label);
+            }
+            yield return Wait.Seconds(AviatorAxes.YEvery);
+        }
+    }
+
+    /// <summary>Writes an axis label's text (on its object or its first child).</summary>
+    public static void SetLabel(SceneObject label, string text)
+    {
+        var t = label.GetComponent<TextMesh>() ?? label.GetComponentInChildren<TextMesh>();
+        if (t is not null) t.Text = text;
+    }
+
+    /// <summary>Opens the home page.</summary>
+    public void backtomainmenu() => AviatorManager.OpenHome(World);
 
     /// <summary>The trail's point at a share of the flight: a rising curve over the flight area.</summary>
     public Vector2 PointAt(float share) => origin + new Vector2(extent.X * share, extent.Y * share * share);
@@ -86,6 +150,11 @@ public sealed class YAxisMovement : Behaviour
         m.amount?.Object.Parent?.SetActive(false);
         m.waiting_text?.Object.SetActive(true);
         m.plane_wait?.SetActive(true);
+        foreach (var o in yaxisobjs.Concat(xaxisobjs)) if (o.IsAlive) o.Destroy();
+        yaxisobjs.Clear();
+        xaxisobjs.Clear();
+        Object.LocalPosition = yaxispos;
+        if (xaxis is not null) xaxis.Object.LocalPosition = xaxispos;
         ResetPicture();
         Invariant.TryParseInt(m.time, out var t);
         seconds = t - 1;

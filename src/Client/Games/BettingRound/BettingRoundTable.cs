@@ -205,6 +205,9 @@ public class BettingRoundTable<TChip> : IDisposable
 
     // ---- bets ----
 
+    /// <summary>Shown when a bet's request fails (no answer, or one that is not a bet's answer): its chip is taken back.</summary>
+    public const string BetFailedToast = "Your bet could not be placed. Please try again.";
+
     private static readonly KeyValuePair<string, string>[] NoFields = Array.Empty<KeyValuePair<string, string>>();
     private static KeyValuePair<string, string> F(string k, string v) => new(k, v);
 
@@ -238,13 +241,14 @@ public class BettingRoundTable<TChip> : IDisposable
                 ? await _requests.PostJson(Names.PlaceBetUrl, fields)
                 : await _requests.PostForm(Names.PlaceBetUrl, fields);
             if (_disposed) return;
-            answer = JsonRecords.Read<JsonResponse>(text);
+            answer = JsonRecords.ReadAnswer<JsonResponse>(text);
         }
         catch (Exception e)
         {
             Log.Exception(e, "place bet");
             if (_disposed) return;
             Leave(Book.Settle(bet, BetOutcome.Failed));
+            _view.Toast(BetFailedToast);
             return;
         }
         if (answer.code == 200)
@@ -287,7 +291,7 @@ public class BettingRoundTable<TChip> : IDisposable
         {
             string text = await _requests.PostForm(Names.ResultUrl, new[] { F("user_id", UserId), F("token", Token), F("game_id", roundId) });
             if (_disposed) return;
-            r = JsonRecords.Read<RoundResultFields>(text);
+            r = JsonRecords.ReadAnswer<RoundResultFields>(text);
             OnResultText(text, fullForm);
         }
         catch (Exception e)
@@ -319,7 +323,7 @@ public class BettingRoundTable<TChip> : IDisposable
         {
             string text = await _requests.PostForm(Names.WalletUrl, new[] { F("user_id", UserId), F("token", Token) });
             if (_disposed) return;
-            var w = JsonRecords.Read<Wallet>(text);
+            var w = JsonRecords.ReadAnswer<Wallet>(text);
             if (w.code == 200)
             {
                 _prefs.SetString("wallet", w.wallet ?? "");

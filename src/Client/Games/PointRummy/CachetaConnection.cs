@@ -76,7 +76,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     public float countdownTime;
     public RummyResult? result;
 
-    string? _finishedGame;
+    /// <summary>The id of the last finished deal: its late statuses open nothing again.</summary>
+    protected string? finishedGame;
     bool _counting;
 
     public CachetaConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,
@@ -137,12 +138,21 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         Bind(m, "declare", OnGetDeclareGameResponse);
         Bind(m, "pack-game", s => Log.Info("Getdrop-Game Json :" + Masked(s)));
         Bind(m, "wrong-delclare", OnWrongDeclareResponse);
-        Bind(m, "declare-back", s => Log.Info("GetDeclareBack-Game Json :" + Masked(s)));
+        Bind(m, "declare-back", OnDeclareBackResponse);
         Bind(m, "leave-table", OnLeaveTableResponse);
         Bind(m, "trigger", OnTrigger);
         Bind(m, "start-game", OnStartGameResponse);
         Bind(m, "rummy_timer", OnRummyTimerResponse);
         m.Open();
+    }
+
+    /// <summary>"declare-back" answered: a refused show says why (the status that follows shows the rest).</summary>
+    protected virtual void OnDeclareBackResponse(string json)
+    {
+        Log.Info("GetDeclareBack-Game Json :" + Masked(json));
+        var answer = JsonRecords.Read<StatusCode>(json);
+        if (answer.code != 200 && !string.IsNullOrEmpty(answer.message))
+            View.Toast(answer.message);
     }
 
     /// <summary>"wrong-delclare" answered.</summary>
@@ -494,9 +504,9 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         ShowMarkers(status);
 
         // End of the deal (once per game: a finished status that arrives after the reset is the same deal).
-        if (status.game_status == 2 && !Done && (status.active_game_id ?? "") != _finishedGame)
+        if (status.game_status == 2 && !Done && (status.active_game_id ?? "") != finishedGame)
         {
-            _finishedGame = status.active_game_id ?? "";
+            finishedGame = status.active_game_id ?? "";
             Log.Info("RES_Check + game completed");
             StartCountdown();
             gameDataListFinal.Add(final);
@@ -566,6 +576,10 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     protected void ShowMarkers(CachetaGameData status)
     {
         iamagameuser = status.game_users.Any(u => u.user_id == UserId);
+        // a late status of a finished deal marks nothing on the next one and opens nothing over it
+        bool finishedDeal = (status.active_game_id ?? "") == finishedGame;
+        if (finishedDeal && !Done)
+            return;
         foreach (var bar in profiles)
         {
             if (!bar.enabled)
@@ -573,7 +587,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             var gu = status.game_users.FirstOrDefault(u => u.user_id == bar.id);
             View.SeatMarkers(bar.seat, gu == null, gu?.packed == "1");
         }
-        if (status.declare && !declared && (status.declare_user_id ?? "") != UserId)
+        if (status.declare && !declared && (status.declare_user_id ?? "") != UserId && !Done && !finishedDeal)
         {
             View.DeclareBackPanel(true);
             View.DropButton(false);

@@ -121,10 +121,12 @@ public static class RummyTableScene
         c.join.RaycastTarget = false;
         c.join.Object.UiRect.At(340, 140, 600, 130);
         c.join.Object.SetActive(false);
-        c.countdownText = UiBuilder.Label(root, "Countdown", "", 26, Gold, HAlign.Center, bold: true);
-        c.countdownText.Object.UiRect.At(340, 400, 600, 40);
+        // toasts sit between the middle of the table and the hand, clear of the cards and the buttons
+        var band = UiBuilder.Node(root, "Toast Band");
+        band.UiRect.At(240, 392, 800, 56);
+        band.AddComponent<ToastBand>();
         c.warning = UiBuilder.Label(root, "Warning", "", 20, Color.FromHex("#FF6B6B"), HAlign.Center, bold: true);
-        c.warning.Object.UiRect.At(240, 440, 800, 30);
+        c.warning.Object.UiRect.At(240, 452, 800, 30);
         c.warning.Object.SetActive(false);
         c.sockettimertext = UiBuilder.Label(root, "Socket Timer", "", 14, Muted);
         c.sockettimertext.Object.UiRect.At(8, 700, 300, 18);
@@ -163,6 +165,10 @@ public static class RummyTableScene
         c.drop.Object.UiRect.At(1150, 330, 118, 42);
         c.drop.Object.SetActive(false);
 
+        // Cards flying between the seats and the middle pass under the dialogues and the result.
+        c.flights = UiBuilder.Node(root, "Flights");
+        c.flights.UiRect.Stretch();
+
         // Dialogues.
         c.declaredialogue = Dialogue(root, "Declare Dialogue", "Declare with these groups?", out var yes, out var no, "Yes", "No");
         c.declareYes = yes;
@@ -170,17 +176,25 @@ public static class RummyTableScene
         c.declareback = Dialogue(root, "Declare Back", "A player has declared.\nShow your groups.", out var show, out _, "Show Cards", null);
         c.declareBackButton = show;
 
-        // Result panel.
-        var panel = UiBuilder.Panel(root, "Result", new Color(0.05f, 0.07f, 0.1f, 0.96f), 16);
-        panel.Object.UiRect.At(110, 60, 1060, 600);
-        var title = UiBuilder.Label(panel.Object, "Title", "Result", 30, Gold, HAlign.Center, bold: true);
+        // Result panel: opaque, over the whole table below the top bar (the way out stays), drawn last
+        // of the table, with the countdown to the next deal on it.
+        var panel = UiBuilder.Panel(root, "Result", Color.FromHex("#0D1219"), 0);
+        panel.Object.UiRect.At(0, 46, 1280, 674);
+        var frame = UiBuilder.Panel(panel.Object, "Frame", new Color(1, 1, 1, 0.03f), 16);
+        frame.OutlineWidth = 2;
+        frame.OutlineColor = Gold.WithAlpha(0.6f);
+        frame.RaycastTarget = false;
+        frame.Object.UiRect.At(110, 4, 1060, 666);
+        var title = UiBuilder.Label(frame.Object, "Title", "Result", 30, Gold, HAlign.Center, bold: true);
         title.Object.UiRect.At(0, 10, 1060, 44);
-        var jokerCaption = UiBuilder.Label(panel.Object, "Joker Caption", "Joker", 16, Muted, HAlign.Center);
+        var jokerCaption = UiBuilder.Label(frame.Object, "Joker Caption", "Joker", 16, Muted, HAlign.Center);
         jokerCaption.Object.UiRect.At(960, 70, 84, 20);
-        c.resultJoker = UiBuilder.Panel(panel.Object, "Joker", Color.White, 4);
+        c.resultJoker = UiBuilder.Panel(frame.Object, "Joker", Color.White, 4);
         c.resultJoker.Object.UiRect.At(972, 92, 60, 84);
-        c.resultcontent = UiBuilder.Node(panel.Object, "Rows");
-        c.resultcontent.UiRect.At(16, 70, 940, 520);
+        c.resultcontent = UiBuilder.Node(frame.Object, "Rows");
+        c.resultcontent.UiRect.At(16, 56, 940, 560);
+        c.countdownText = UiBuilder.Label(frame.Object, "Countdown", "", 26, Gold, HAlign.Center, bold: true);
+        c.countdownText.Object.UiRect.At(0, 620, 1060, 40);
         panel.Object.SetActive(false);
         c.panel = panel;
         return c;
@@ -210,9 +224,15 @@ public static class RummyTableScene
         var s = SeatBuilder.Build<RummySeatView>(root, i, at, SeatParts);
         s.waiting = UiBuilder.Label(s.occupied, "Waiting", "Waiting", 14, Muted, HAlign.Center, bold: true);
         s.waiting.Object.UiRect.At(0, 132, 150, 18);
-        s.dropped = UiBuilder.Label(s.occupied, "Dropped", "Dropped", 16, Color.FromHex("#FF6B6B"), HAlign.Center, bold: true);
-        s.dropped.Object.UiRect.At(0, 20, 150, 24);
-        s.dropped.Object.SetActive(false);
+        // the dropped badge sits across the foot of the picture, inside the seat
+        var badge = UiBuilder.Panel(s.occupied, "Dropped", Color.FromHex("#C0392B"), 10);
+        badge.RaycastTarget = false;
+        badge.Object.UiRect.At(SeatParts.PictureX - 8, 44, 80, 22);
+        s.dropped = UiBuilder.Label(badge.Object, "Text", "Dropped", 14, Color.White, HAlign.Center, bold: true);
+        s.dropped.Object.UiRect.Stretch(4, 0, 4, 0);
+        s.dropped.Wrap = false;
+        s.dropped.MinFontSize = 9;
+        badge.Object.SetActive(false);
         s.occupied.SetActive(false);
         return s;
     }
@@ -324,7 +344,7 @@ public class RummyTableController : Behaviour, IRummyTableView
     public Image placeholderglow = null!, discardglow = null!, finishdeskglow = null!, wildcardlocation = null!, deck = null!;
     public Image discradarea = null!, pileTop = null!, finishDesk = null!, newGroup = null!, panel = null!, resultJoker = null!;
     public Label pileJokerMark = null!;
-    public SceneObject handArea = null!, panelArea = null!, declaredialogue = null!, declareback = null!, resultcontent = null!;
+    public SceneObject handArea = null!, panelArea = null!, flights = null!, declaredialogue = null!, declareback = null!, resultcontent = null!;
     public readonly List<RummySeatView> seats = new();
     public readonly List<Image> textcavas = new();
     public readonly Dictionary<Card, HandCard> cards = new();
@@ -636,7 +656,10 @@ public class RummyTableController : Behaviour, IRummyTableView
         var s = seats[seat];
         s.ShowTaken(user != null);
         if (user == null)
+        {
+            DroppedBadge(s, false); // whoever sits here next has not dropped
             return;
+        }
         s.name.Text = user.name ?? "";
         s.wallet.Text = "₹ " + (user.wallet ?? "");
         var pic = user.profile_pic ?? "";
@@ -677,8 +700,10 @@ public class RummyTableController : Behaviour, IRummyTableView
         if (seat >= seats.Count)
             return;
         seats[seat].waiting.Object.SetActive(notInDeal);
-        seats[seat].dropped.Object.SetActive(dropped);
+        DroppedBadge(seats[seat], dropped);
     }
+
+    static void DroppedBadge(RummySeatView seat, bool shown) => seat.dropped.Object.Parent!.SetActive(shown);
 
     public void Highlights(bool deckOn, bool pileOn, bool finishOn)
     {
@@ -694,7 +719,7 @@ public class RummyTableController : Behaviour, IRummyTableView
 
     void FlyBack(Vector2 from, Vector2 to)
     {
-        var img = UiBuilder.Panel(Object, "Flying Back", Color.White, 4);
+        var img = UiBuilder.Panel(flights, "Flying Back", Color.White, 4);
         img.Sprite = GameArt.CardBack;
         img.RaycastTarget = false;
         img.Object.UiRect.At(from.X, from.Y, 56, 78);
@@ -736,6 +761,8 @@ public class RummyTableController : Behaviour, IRummyTableView
         }
         if (!on)
         {
+            foreach (var s in seats)
+                DroppedBadge(s, false); // between deals nobody has dropped
             wildcardlocation.Object.SetActive(false);
             foreach (var hc in cards.Values.ToList())
                 hc.Object.Destroy();

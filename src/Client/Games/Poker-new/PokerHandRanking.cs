@@ -1,5 +1,6 @@
+using Client.Games.Shared;
 using Client.Core.Configurations;
-using Client.Games.TeenPatti;
+using Platform.Diagnostics;
 
 namespace Client.Games.Poker;
 
@@ -104,11 +105,22 @@ public sealed class PokerHandRanking
         return flush() && IsInSequence() && mycardvalues[^1] == 14;
     }
 
-    public bool Getfourofakind() => Counts().Any(c => c == 4);
+    public bool Getfourofakind() => Logged(Counts().Any(c => c == 4));
 
-    public bool GetThreeOfKind() => Counts().Any(c => c == 3);
+    public bool GetThreeOfKind() => Logged(Counts().Any(c => c == 3));
 
-    public bool GetPAIR() => Counts().Any(c => c >= 2);
+    public bool GetPAIR()
+    {
+        bool found = Counts().Any(c => c >= 2);
+        if (found) Log.Info("RES_Check Duplicates found:");
+        return found;
+    }
+
+    static bool Logged(bool result)
+    {
+        Log.Info("ReS_Check + paircount + " + (result ? "True" : "False"));
+        return result;
+    }
 
     /// <summary>Pairs counted walking the sorted values; three equal values count as one pair.</summary>
     public bool HasTwoPairs()

@@ -23,25 +23,31 @@ public sealed class OrderedStatusRequests
         _closed = closed;
     }
 
+    /// <summary>The status request of the tables whose table field is "table_id".</summary>
+    public Task<string?> Ask(string url, string userId, string tableId, string gameId, string token,
+        Action<int, int>? dropped = null) =>
+        Ask(url, new List<KeyValuePair<string, string>>
+        {
+            new("user_id", userId),
+            new("table_id", tableId),
+            new("game_id", gameId),
+            new("token", token),
+        }, dropped);
+
     /// <summary>
-    /// Posts one status request. Returns the answer text when it is the newest so far, or null when
-    /// the transfer failed (logged), the table closed meanwhile, or a newer answer was already handed
-    /// out (<paramref name="dropped"/> then hears this request's number and the newest one's).
+    /// Posts one status request with these fields, in this order. Returns the answer text when it is
+    /// the newest so far, or null when the transfer failed (logged), the table closed meanwhile, or a
+    /// newer answer was already handed out (<paramref name="dropped"/> then hears this request's number
+    /// and the newest one's).
     /// </summary>
-    public async Task<string?> Ask(string url, string userId, string tableId, string gameId, string token,
+    public async Task<string?> Ask(string url, IReadOnlyList<KeyValuePair<string, string>> fields,
         Action<int, int>? dropped = null)
     {
         int seq = ++_asked;
         string text;
         try
         {
-            text = await _requests.PostForm(url, new List<KeyValuePair<string, string>>
-            {
-                new("user_id", userId),
-                new("table_id", tableId),
-                new("game_id", gameId),
-                new("token", token),
-            });
+            text = await _requests.PostForm(url, fields);
         }
         catch (Exception e)
         {

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Client.Games.Shared;
 
 namespace Client.Games.TeenPatti;
 
@@ -19,9 +19,9 @@ public static class TeenPattiActionButtons
     /// </summary>
     public static TeenPattiStakeButtons StakeButtons(string? table_amount, string? seen)
     {
-        var stake = ReadAmount(table_amount);
-        var single = Shortest(stake);
-        var twice = Shortest(stake * 2);
+        var stake = TableAmounts.Read(table_amount);
+        var single = TableAmounts.Shortest(stake);
+        var twice = TableAmounts.Shortest(stake * 2);
         return seen == "0"
             ? new TeenPattiStakeButtons(single, twice, blindbtn: true, blind2x: true, chaalbtn: false, chaal2x: false)
             : new TeenPattiStakeButtons(single, twice, blindbtn: false, blind2x: null, chaalbtn: true, chaal2x: true);
@@ -50,10 +50,4 @@ public static class TeenPattiActionButtons
 
     /// <summary>The <c>plus</c> sent with a stake: "1" after a ×2 press (<paramref name="value"/> 1).</summary>
     public static string Plus(int value) => value == 1 ? "1" : "0";
-
-    static double ReadAmount(string? text)
-        => double.TryParse((text ?? "").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
-           && double.IsFinite(v) ? v : 0;
-
-    static string Shortest(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using Client.Games.Shared;
 using Client.Core.Configurations;
 
 namespace Client.Games.TeenPatti;

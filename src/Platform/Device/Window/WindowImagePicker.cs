@@ -6,8 +6,8 @@ using Platform.Ui;
 namespace Platform.Device;
 
 /// <summary>
-/// Picking a picture in the window: a small chooser over the user's pictures folder, or a file dropped
-/// on the window while it is open. The chosen file is checked and decoded before it is handed over;
+/// Picking a picture in the window: a small chooser that opens on the user's pictures folder and moves
+/// to its parent, its folders or a typed path, or a file dropped on the window while it is open. The chosen file is checked and decoded before it is handed over;
 /// one that is not a picture is refused with a toast.
 /// </summary>
 public sealed class WindowImagePicker : IImagePicker
@@ -74,6 +74,22 @@ public sealed class WindowImagePicker : IImagePicker
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new(); }
     }
 
+    /// <summary>The folders of a folder, by name (hidden ones left out).</summary>
+    public static List<string> ListFolders(string folder, int max = 200)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return new();
+            return Directory.EnumerateDirectories(folder).Where(d => !Path.GetFileName(d).StartsWith('.'))
+                .OrderBy(Path.GetFileName, StringComparer.OrdinalIgnoreCase).Take(max).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new(); }
+    }
+
+    private SceneObject? _content;
+    private InputField? _path;
+    private Label? _hint;
+
     private SceneObject BuildChooser()
     {
         var root = new SceneObject(_world, "Picture Chooser", null);
@@ -84,48 +100,88 @@ public sealed class WindowImagePicker : IImagePicker
         dim.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
 
         var panel = new SceneObject(_world, "Panel", root);
-        panel.UiRect.Anchor(UiRectExtensions.Center, new Vector2(680, 520));
+        panel.UiRect.Anchor(UiRectExtensions.Center, new Vector2(680, 560));
         var bg = panel.AddComponent<Image>();
         bg.Color = Color.FromHex("#1E2430");
         bg.CornerRadius = 16;
 
         Text(panel, "Title", "Choose a picture", 28, true, 24, 18, 632, 40);
-        Text(panel, "Hint", "Drop a picture on the window, or choose one from " + Folder, 18, false, 24, 60, 632, 48);
+        // the folder shown: type another one (or a picture's path) and press Enter
+        var field = new SceneObject(_world, "Folder Path", panel);
+        field.UiRect.At(24, 64, 632, 44);
+        field.AddComponent<Image>().Color = Color.FromHex("#111722");
+        _path = field.AddComponent<InputField>();
+        _path.FontSize = 18;
+        _path.OnSubmit.AddListener(Go);
+        _hint = Text(panel, "Hint", "", 16, false, 24, 112, 632, 26);
 
         var view = new SceneObject(_world, "Files", panel);
-        view.UiRect.At(24, 112, 632, 320);
+        view.UiRect.At(24, 142, 632, 330);
         view.AddComponent<Image>().Color = new Color(1, 1, 1, 0.05f);
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollList>();
-        var content = new SceneObject(_world, "Content", view);
-        scroll.Content = content;
-        var group = content.AddComponent<LayoutGroup>();
+        _content = new SceneObject(_world, "Content", view);
+        scroll.Content = _content;
+        var group = _content.AddComponent<LayoutGroup>();
         group.FitContent = true;
         group.Padding = new Vector4(6, 6, 6, 6);
         group.Spacing = 4;
-        var files = ListPictures(Folder);
-        if (files.Count == 0) Text(content, "Empty", "No pictures in this folder.", 20, false, 0, 0, 600, 44);
-        foreach (var file in files)
-        {
-            var item = new SceneObject(_world, Path.GetFileName(file), content);
-            item.UiRect.Size = new Vector2(600, 44);
-            var img = item.AddComponent<Image>();
-            img.Color = new Color(1, 1, 1, 0.06f);
-            img.CornerRadius = 6;
-            var path = file;
-            item.AddComponent<Button>().OnClick.AddListener(() => Finish(path));
-            Text(item, "Label", Path.GetFileName(file), 20, false, 12, 0, 576, 44);
-        }
 
         var cancel = new SceneObject(_world, "Cancel", panel);
-        cancel.UiRect.At(516, 450, 140, 50);
+        cancel.UiRect.At(516, 490, 140, 50);
         var cbg = cancel.AddComponent<Image>();
         cbg.Color = Color.FromHex("#3A4356");
         cbg.CornerRadius = 10;
         cancel.AddComponent<Button>().OnClick.AddListener(() => Finish(null));
         var l = Text(cancel, "Label", "Cancel", 22, true, 0, 0, 140, 50);
         l.Align = Drawing.HAlign.Center;
+        ShowFolder(Folder);
         return root;
+    }
+
+    /// <summary>The typed path: a folder opens, a file is chosen, anything else is said to be missing.</summary>
+    private void Go(string typed)
+    {
+        var path = typed.Trim();
+        if (path.StartsWith('~')) path = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) + path[1..];
+        if (Directory.Exists(path)) ShowFolder(Path.GetFullPath(path));
+        else if (File.Exists(path)) Finish(path);
+        else if (_hint != null) _hint.Text = "No such folder or file: " + path;
+    }
+
+    /// <summary>Lists a folder: its parent, its folders, then its pictures.</summary>
+    private void ShowFolder(string folder)
+    {
+        Folder = folder;
+        if (_path != null) _path.Text = folder;
+        if (_hint != null) _hint.Text = "Drop a picture on the window, or choose one here.";
+        if (_content == null) return;
+        _content.DestroyChildren();
+        var parent = Directory.GetParent(folder)?.FullName;
+        if (parent != null) Entry("Parent Folder", "..", () => ShowFolder(parent));
+        foreach (var dir in ListFolders(folder))
+        {
+            var d = dir;
+            Entry("Folder " + Path.GetFileName(d), Path.GetFileName(d) + "/", () => ShowFolder(d));
+        }
+        var files = ListPictures(folder);
+        if (files.Count == 0) Text(_content, "Empty", "No pictures in this folder.", 20, false, 0, 0, 600, 44);
+        foreach (var file in files)
+        {
+            var path = file;
+            Entry(Path.GetFileName(file), Path.GetFileName(file), () => Finish(path));
+        }
+    }
+
+    private void Entry(string name, string label, Action chosen)
+    {
+        var item = new SceneObject(_world, name, _content);
+        item.UiRect.Size = new Vector2(600, 44);
+        var img = item.AddComponent<Image>();
+        img.Color = new Color(1, 1, 1, 0.06f);
+        img.CornerRadius = 6;
+        item.AddComponent<Button>().OnClick.AddListener(() => chosen());
+        Text(item, "Label", label, 20, false, 12, 0, 576, 44);
     }
 
     private Label Text(SceneObject parent, string name, string text, float size, bool bold, float x, float y, float w, float h)

@@ -58,7 +58,7 @@ public sealed class TileDownloadTests : IClassFixture<ScriptedStandIn>, IAsyncLi
         Assert.Equal(HomePageScene.Key, road.ActiveScene);
 
         road.Click("poker");
-        road.UntilScene("PokerGamePlay");
+        road.UntilScene("pokertable");
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class TileDownloadTests : IClassFixture<ScriptedStandIn>, IAsyncLi
         using var road = await Lobby(content);
         road.Component<Profile>().ShowGames(2);
         road.Click("poker");
-        road.Until(() => road.Logged("Failed to download group: PokerGamePlay"), "the failure");
+        road.Until(() => road.Logged("Failed to download group: pokertable"), "the failure");
         road.Settle(0.3f);
         Assert.True(road.Find("poker").GetChild(2).ActiveSelf);
         Assert.Equal(180 / 255f, Alpha(road, "poker"), 3);

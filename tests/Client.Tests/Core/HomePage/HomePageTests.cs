@@ -93,6 +93,51 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
     }
 
     [Fact]
+    public async Task All_games_scrolls_by_wheel_drag_and_tab_to_its_last_tile_which_opens_its_game()
+    {
+        using var road = await HomePage(switches: Switches(GameTiles.All.Select(t => t.Switch).ToArray()));
+        road.Until(() => Shown(road).Count == GameTiles.All.Count, "every tile");
+        var view = road.Find("Games View");
+        var last = road.Find("Lottery");
+        var first = road.Find("point_rummy");
+        bool InView(SceneObject tile)
+        {
+            var v = UiLayout.CanvasRect(view);
+            var r = UiLayout.CanvasRect(tile);
+            return r.X >= v.X - 0.5f && r.XMax <= v.XMax + 0.5f;
+        }
+        road.Host.Step();
+        Assert.True(InView(first));
+        Assert.False(InView(last));
+
+        road.Host.Wheel(view, -40); // the wheel scrolls sideways, to the end and no further
+        road.Host.Step();
+        Assert.True(InView(last));
+        Assert.False(InView(first));
+        var centre = UiLayout.CanvasCenter(view);
+        road.Host.Drag(centre, centre + new System.Numerics.Vector2(800, 0));
+        road.Host.RunFor(1.5f); // a flick glides on and stops at the start
+        Assert.True(InView(first));
+        road.Host.Drag(centre, centre - new System.Numerics.Vector2(800, 0));
+        road.Host.Drag(centre, centre - new System.Numerics.Vector2(800, 0));
+        road.Host.RunFor(1.5f);
+        Assert.True(InView(last));
+
+        road.Host.Drag(centre, centre + new System.Numerics.Vector2(800, 0));
+        road.Host.Drag(centre, centre + new System.Numerics.Vector2(800, 0));
+        road.Host.RunFor(1.5f);
+        Assert.False(InView(last));
+        var ui = UiSystem.Of(road.Host.World);
+        for (int i = 0; i < 60 && ui.Focused != last; i++) road.Host.Press(Platform.Input.Key.Tab);
+        Assert.Equal(last, ui.Focused); // Tab visits the tiles scrolled out of the view and brings each in
+        road.Host.Step();
+        Assert.True(InView(last));
+
+        road.Click("Lottery");
+        road.UntilScene("Slot");
+    }
+
+    [Fact]
     public async Task The_game_list_comes_even_when_the_ticker_fails()
     {
         await _server.SetAnswerAsync("/api/User/randomBoatUsers", "broken", status: 500);

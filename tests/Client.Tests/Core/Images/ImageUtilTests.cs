@@ -86,6 +86,17 @@ public sealed class ImageUtilTests : IClassFixture<ScriptedStandIn>, IAsyncLifet
         Assert.True(_road.Logged("Error downloading image from " + url + ": Failed to load texture from image data."));
     }
 
+    [Fact]
+    public async Task A_picture_of_absurd_size_is_refused_from_its_header()
+    {
+        await _server.PostControlAsync("answer", new System.Text.Json.Nodes.JsonObject
+        {
+            ["path"] = "/data/post/huge.png", ["bodyBase64"] = Convert.ToBase64String(global::Tests.Shared.BlankPng.Make(20000, 20000)), ["public"] = true,
+        });
+        Assert.Null(Wait(Util.GetSpriteFromURLAsync(Configuration.ProfileImage + "huge.png")));
+        Assert.True(_road.Logged("picture refused: the picture is too large: 20000×20000 (at most 8192×8192)"));
+    }
+
     public static TheoryData<string, Func<SpriteManager, string>, bool, bool> Targets => new()
     {
         { "profile", c => c.base64forimgrofile, true, false },

@@ -143,6 +143,21 @@ public sealed class APIManagerTests : IClassFixture<ScriptedStandIn>, IAsyncLife
     }
 
     [Fact]
+    public async Task A_long_answer_is_logged_cut_with_its_full_length_stated()
+    {
+        var note = new string('x', 5000);
+        var body = "{\"code\":200,\"message\":\"" + note + "\"}";
+        await _server.SetAnswerAsync("/api/Probe/long", body);
+
+        var answer = await Api.Post<Wallet>(Configuration.APIUrl + "Probe/long", Fields);
+
+        Assert.Equal(note, answer.message); // the record is read from the whole answer
+        var line = Assert.Single(_log, l => l.Line.StartsWith("RES_Check Res_CheckResponse: ")).Line;
+        Assert.EndsWith("…(" + body.Length + " characters)", line);
+        Assert.InRange(line.Length, APIManager.LoggedAnswerLength, APIManager.LoggedAnswerLength + 100);
+    }
+
+    [Fact]
     public async Task A_transport_failure_fails_the_task_and_is_logged()
     {
         using var gone = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

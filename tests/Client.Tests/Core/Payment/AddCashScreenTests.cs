@@ -103,6 +103,16 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.Equal("-10%", ChipOf(pm, "900").GetComponent<ChipUI>()!.percentage!.Text);
         Assert.Equal("10%", ChipOf(pm, "1100").GetComponent<ChipUI>()!.percentage!.Text);
         Assert.Equal("16.66667%", ChipOf(pm, "1400").GetComponent<ChipUI>()!.percentage!.Text);
+        // every badge lies inside its chip, and the seven-digit figure is set small enough to show whole
+        road.Host.Step();
+        foreach (var coin in new[] { "900", "1100", "1400" })
+        {
+            var chip = UiLayout.CanvasRect(ChipOf(pm, coin));
+            var badge = UiLayout.CanvasRect(ChipOf(pm, coin).GetComponent<ChipUI>()!.percentageobj!);
+            Assert.True(badge.X >= chip.X && badge.XMax <= chip.XMax && badge.Y >= chip.Y && badge.YMax <= chip.YMax, $"badge {badge} outside chip {chip}");
+        }
+        var figure = road.Host.Renderer.FindText("16.66667%").Last();
+        Assert.True(Fonts.Bold.Measure("16.66667%", figure.FontSize) <= figure.Bounds.Width, "the badge's figure is cut");
         Assert.Contains("RES_Check RES_Check + API-Call + AvailableChips", road.LogLines);
         Assert.Equal(["user_id", "token"], await FieldOrder("/api/plan"));
         Assert.False(pm.finalpanel!.ActiveSelf);
@@ -129,6 +139,16 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.Equal([price, bonus, coin], new[] { pm.principal!.Text, pm.bonus!.Text, pm.newamount!.Text });
         foreach (var o in pm.buttonsobjs)
             Assert.Equal(o == ChipOf(pm, coin) ? "#5A5A5A" : "#FFFFFF", Hex(o.GetComponent<Image>()!.Color));
+        // the chosen chip looks chosen (ringed, brighter), not dimmed as if it were off
+        road.Host.Step();
+        foreach (var o in pm.buttonsobjs)
+        {
+            var face = o.GetComponent<ChipUI>()!.face!;
+            bool chosen = o == ChipOf(pm, coin);
+            Assert.Equal(chosen, o.GetComponent<ChipUI>()!.IsChosen);
+            Assert.Equal(chosen ? ChipUI.ChosenFace : ChipUI.FaceColour, face.Color);
+            Assert.Equal(chosen ? ChipUI.ChosenRing : new Color(1, 1, 1, 0.14f), face.OutlineColor);
+        }
         Assert.Contains("The button IS in the list.", road.LogLines);
 
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 406, message = "Gateway is busy" });
@@ -167,7 +187,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.Equal(link, QRDecoding.Decode(pm.upi_pay_qr!.Sprite!.Image)); // the code a phone scans is the link, byte for byte
         Assert.False(pm.upi_open_button!.Object.ActiveSelf, "a UPI link is not opened on the desktop");
         Assert.False(pm.dialogue!.ActiveSelf);
-        Assert.Contains("RES_Check + url open " + link, road.LogLines);
+        Assert.Contains("RES_Check + url open " + link.Replace("shop@upi", "***@upi"), road.LogLines); // the UPI id is masked in the log
         road.Click("Copy Link Button");
         Assert.Equal(link, Clipboard.GetText());
 
@@ -262,6 +282,8 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         road.Until(() => pm.manual_panel!.ActiveSelf, "the manual panel");
         road.Until(() => road.Logged("QR code updated successfully."), "the QR picture");
         Assert.Equal("shop@upi", pm.upi_text!.Text);
+        road.Host.Step();
+        Assert.True(road.Host.Renderer.HasText("₹1000.00"), "the manual road shows the amount to pay");
         Assert.True(pm.qr_code_image!.Sprite!.Width > 50);
         road.Host.RunFor(0.5f);
         road.Click("Copy UPI Button");

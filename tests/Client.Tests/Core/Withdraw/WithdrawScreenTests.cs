@@ -86,6 +86,10 @@ public sealed class WithdrawScreenTests : IClassFixture<ScriptedStandIn>, IAsync
         using var _ = road;
         await _server.SetAnswerAsync("/api/Redeem/Withdraw", new { code = 200, message = "Your withdrawal request of ₹500.00 has been received" }, delaySeconds: 0.4);
         await _server.SetAnswerAsync("/api/User/wallet", new { code = 200, message = "ok", wallet = "750.00", winning_wallet = "0.00", bonus_wallet = "50.00", unutilized_wallet = "700.00" });
+        road.Store.SetString("winning", "600.00");
+        road.Host.Click(wm.instantiatedredeemLogs["3"]); // 1000: more than the winnings, not asked about
+        road.UntilToast("You can withdraw up to ₹600.00 of your winnings");
+        Assert.False(wm.confirm_popup!.ActiveSelf);
         road.Click("Crypto Option Button");
         Assert.True(wm.Crypto!.ActiveSelf);
         Assert.False(wm.Bank!.ActiveSelf);

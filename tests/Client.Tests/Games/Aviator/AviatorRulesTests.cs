@@ -53,4 +53,24 @@ public sealed class AviatorRulesTests
     [InlineData(999, 1000, null)]
     public void Minus_keeps_the_floor_and_never_goes_below_one(int amount, int floor, int? expected) =>
         Assert.Equal(expected, AviatorRules.Minus(amount, floor));
+
+    /// <summary>The axis labels: the n-th multiplier and time label, where it stands and what it reads.</summary>
+    [Theory]
+    [InlineData(1, 50, "2.0x", 725, "12s")]
+    [InlineData(2, 125, "2.2x", 900, "14s")]
+    [InlineData(3, 200, "2.4x", 1075, "16s")]
+    [InlineData(6, 425, "3.0x", 1600, "22s")]
+    [InlineData(41, 3050, "10.0x", 7725, "92s")]
+    public void Axis_labels(int n, int y, string multiplier, int x, string time)
+    {
+        Assert.Equal((y, multiplier), AviatorAxes.YLabel(n));
+        Assert.Equal((x, time), AviatorAxes.XLabel(n));
+    }
+
+    [Theory]
+    [InlineData(2f, "2.0")]
+    [InlineData(2.2f, "2.2")]
+    [InlineData(1.9999999f, "2.0")]
+    [InlineData(2.0001f, "2.0001")]
+    public void Multiplier_label_text(float v, string text) => Assert.Equal(text, AviatorAxes.MultiplierText(v));
 }

@@ -344,4 +344,67 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         _host.RunFor(4 * 0.99f + 0.05f);
         Assert.False(y.start_game);                                    // ready for the next flight
     }
+
+    [Fact]
+    public void Each_slot_shows_the_stored_wallet_less_its_own_amount_after_its_bet()
+    {
+        var m = Open();
+        NextRound(m, "12");
+        _server.SetAnswerAsync("/api/User/wallet", new { code = 411, message = "later" }).GetAwaiter().GetResult();   // the refresh changes nothing
+        m.fixedamount(100);
+        m.fixedamountsecond(50);
+        foreach (var s in new[] { m.Slot1, m.Slot2 })
+        {
+            _host.Click(s.bet_button!);
+            _host.RunUntilReal(() => s.is_bet && !s.busy, 10, "the bet of slot " + s.number);
+        }
+        Assert.Equal(("400", "450"), (m.Slot1.coins_text!.Text, m.Slot2.coins_text!.Text));
+    }
+
+    private static string[] Labels(IEnumerable<SceneObject> labels) =>
+        labels.Select(o => o.GetComponent<Platform.Drawing.World2D.TextMesh>()!.Text).ToArray();
+
+    [Fact]
+    public void The_axes_add_their_labels_through_a_flight_stop_at_the_crash_and_start_over_after_the_reset()
+    {
+        var m = Open();
+        var y = m.yaxis!;
+        var x = y.xaxis!;
+        var (y0, x0) = (y.Object.LocalPosition, x.Object.LocalPosition);
+        NextRound(m, "8");
+        Push("aviator_timer", "3", () => m.time == "3");
+        TakeOff(m, 3f, 8, 6f);
+        _host.Step(2);
+        Assert.False(YAxisMovement.blasted);
+        Assert.Equal(["2.0x"], Labels(y.yaxisobjs));                    // at once
+        Assert.Equal(50, y.yaxisobjs[0].LocalPosition.Y, 3);
+        Assert.Empty(y.xaxisobjs);
+        _host.RunFor(5.2f);
+        Assert.Equal(["2.0x", "2.2x", "2.4x"], Labels(y.yaxisobjs));    // every 2.5 s
+        Assert.Equal([50f, 125f, 200f], y.yaxisobjs.Select(o => o.LocalPosition.Y));
+        Assert.Equal(["12s", "14s"], Labels(y.xaxisobjs));              // from the second second, every 2 s
+        Assert.Equal([725f, 900f], y.xaxisobjs.Select(o => o.LocalPosition.X));
+        Assert.InRange(y0.Y - y.Object.LocalPosition.Y, 24f, 28f);       // 5 a second, down
+        Assert.InRange(x0.X - x.Object.LocalPosition.X, 24f, 28f);       // and left
+
+        _host.RunFor(2.4f);                                               // the crash at 6 s; 7.5 s would have been a label
+        Assert.True(YAxisMovement.blasted);
+        Assert.Equal(3, y.yaxisobjs.Count);
+        var stopped = y.Object.LocalPosition;
+        _host.RunFor(0.2f);
+        Assert.Equal(stopped, y.Object.LocalPosition);
+
+        _host.RunFor(YAxisMovement.ResetSeconds);                         // the reset
+        Assert.Empty(y.yaxisobjs);
+        Assert.Empty(y.xaxisobjs);
+        Assert.Equal((y0, x0), (y.Object.LocalPosition, x.Object.LocalPosition));
+        _host.RunFor(3f);                                                 // the countdown of "3" has run out
+
+        NextRound(m, "9");
+        TakeOff(m, 2f, 9, 3f);
+        _host.Step(2);
+        Assert.False(YAxisMovement.blasted);
+        Assert.Equal(["2.0x"], Labels(y.yaxisobjs));
+        Assert.Empty(_errors);
+    }
 }

@@ -311,11 +311,13 @@ public class LudoResultTests
         var e = new LudoRulesEngine(LudoMode.DICE, seats, passAndPlay);
         for (int s = 0; s < seats; s++) e.SetScore(s, scores[s]);
         e.CheckWinner();
-        var rows = e.BattleFinishUserData("Asha", 100);
+        var rows = e.BattleFinishUserData(new[] { "Asha", "Zeno", "Vega", "Jax" }.Take(seats).ToList(), 100);
         Assert.Equal(types, string.Join(",", rows.Select(r => r.winType)));
         Assert.Equal(amounts, string.Join(",", rows.Select(r => r.winAmount)));
         Assert.Equal((purse, outcome), (e.PurseGain(rows), LudoRulesEngine.OutcomeOf(rows)));
-        Assert.Equal(new[] { "Asha", "Com.1", "Com.2", "Com.3" }.Take(seats), rows.Select(r => r.username));
+        // each seat's own table name and score, not placeholders
+        Assert.Equal(new[] { "Asha", "Zeno", "Vega", "Jax" }.Take(seats), rows.Select(r => r.username));
+        Assert.Equal(scores, rows.Select(r => r.score));
     }
 
     [Theory]

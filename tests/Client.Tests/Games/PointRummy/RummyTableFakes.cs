@@ -152,21 +152,21 @@ sealed class TableRig
 
     /// <summary>Answers the next status request with a status built from the parts.</summary>
     public void Status(string chaal = "7", int game_status = 1, string seats = "7 8", string pile = "", string joker = "rs7",
-        string game_users = "7 8", bool declare = false, string declare_user = "", string extra = "")
+        string game_users = "7 8", bool declare = false, string declare_user = "", string extra = "", string game = "55")
     {
         Socket.Push("trigger", "call_status");
         Requests.AnswerLast(StatusJson(chaal, game_status, seats, pile, joker, game_users, declare, declare_user, extra));
     }
 
     public static string StatusJson(string chaal = "7", int game_status = 1, string seats = "7 8", string pile = "", string joker = "rs7",
-        string game_users = "7 8", bool declare = false, string declare_user = "", string extra = "")
+        string game_users = "7 8", bool declare = false, string declare_user = "", string extra = "", string game = "55")
     {
         string users = string.Join(",", seats.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(u => $"{{\"user_id\":\"{u}\",\"name\":\"P{u}\",\"wallet\":\"100\",\"mobile\":\"98765{u}\"}}"));
         string gus = string.Join(",", game_users.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(u => u.EndsWith('!') ? $"{{\"user_id\":\"{u.TrimEnd('!')}\",\"packed\":\"1\"}}" : $"{{\"user_id\":\"{u}\",\"packed\":\"0\"}}"));
         string piles = pile.Length == 0 ? "" : string.Join(",", pile.Split(' ').Select(c => $"{{\"card\":\"{c}\"}}"));
-        return $"{{\"code\":200,\"message\":\"ok\",\"active_game_id\":\"55\",\"game_status\":{game_status},\"chaal\":\"{chaal}\"," +
+        return $"{{\"code\":200,\"message\":\"ok\",\"active_game_id\":\"{game}\",\"game_status\":{game_status},\"chaal\":\"{chaal}\"," +
                $"\"joker\":\"{joker}\",\"declare\":{(declare ? "true" : "false")},\"declare_user_id\":\"{declare_user}\"," +
                $"\"table_detail\":{{\"boot_value\":\"10\"}},\"table_users\":[{users}],\"game_users\":[{gus}],\"drop_card\":[{piles}]{extra}}}";
     }

@@ -134,7 +134,91 @@ public sealed class RummyTableSceneTests : IDisposable
         _host.Click(Named(GameManager.Pile));
 
         Assert.Empty(_socket.Names);
-        Assert.Contains(_host.Renderer.Calls, c => c.Kind == DrawKind.Text && c.Text == "You cannot pick joker card");
+        var toast = _host.Renderer.Calls.Last(c => c.Kind == DrawKind.Text && c.Text == "You cannot pick joker card");
+        // the toast's box sits in a band of its own: clear of the hand and of the table's buttons
+        var box = _host.Renderer.Calls.Last(c => c.Kind == DrawKind.RoundedRect && c.Bounds.Contains(toast.Bounds.Center)).Bounds;
+        foreach (var hc in _table.cards.Values)
+            Assert.False(box.Overlaps(UiLayout.CanvasRect(hc.Object)), $"the toast {box} covers {hc.card.name}");
+        foreach (var b in new[] { _table.drop, _table.groupButton, _table.dicardcardbutton, _table.declareYes })
+            Assert.False(box.Overlaps(UiLayout.CanvasRect(b.Object)), $"the toast {box} covers {b.Object.Name}");
+        Assert.False(box.Overlaps(UiLayout.CanvasRect(_table.deck.Object)));
+    }
+
+    void Push(string json)
+    {
+        _socket.Push("trigger", "call_status");
+        _requests.AnswerLast(json);
+        _host.Step(2);
+    }
+
+    [Fact]
+    public void A_late_status_of_a_finished_deal_opens_nothing_over_the_next_and_a_refused_show_says_why()
+    {
+        Open();
+        Push(TableRig.StatusJson(chaal: "8", declare: true, declare_user: "8"));
+        Assert.True(_table.declareback.ActiveSelf); // another player declared in the deal on screen
+
+        var finished = TableRig.StatusJson(chaal: "8", game_status: 2, game_users: "7! 8", declare: true, declare_user: "8", extra: ",\"winner_user_id\":\"8\"");
+        Push(finished);
+        Assert.True(_table.panel.Object.ActiveSelf);
+        Assert.True(_table.seats[0].dropped.Object.Parent!.ActiveSelf);
+        Assert.False(_table.declareback.ActiveSelf);
+        Push(finished); // late, while the countdown runs
+        Assert.False(_table.declareback.ActiveSelf);
+
+        _host.RunFor(5.5f); // the countdown ends and the table is reset for the next deal
+        Assert.False(_table.panel.Object.ActiveSelf);
+        Assert.Contains("start-game", _socket.Names);
+        Assert.False(_table.seats[0].dropped.Object.Parent!.ActiveSelf); // cleared for the next deal
+        Push(finished); // later still: the next deal's deck and pile are on screen
+        Assert.False(_table.declareback.ActiveSelf);
+        Assert.False(_table.seats[0].dropped.Object.Parent!.ActiveSelf);
+        Assert.False(_table.panel.Object.ActiveSelf);
+
+        // the next deal: a declare there opens the panel, and a refused show is told
+        Push(TableRig.StatusJson(chaal: "8", declare: true, declare_user: "8", game: "56"));
+        Assert.True(_table.declareback.ActiveSelf);
+        _host.Click(_table.declareBackButton);
+        Assert.Equal("declare-back", _socket.Names[^1]);
+        _socket.Push("declare-back", "{\"code\":406,\"message\":\"You cannot show your cards now\"}");
+        _host.Step(2);
+        Assert.Contains(_host.Renderer.Calls, c => c.Kind == DrawKind.Text && c.Text == "You cannot show your cards now");
+    }
+
+    [Fact]
+    public void The_result_panel_is_opaque_and_drawn_over_the_hand_the_buttons_and_the_seats_with_its_countdown_on_it()
+    {
+        Open();
+        _table.drop.Object.SetActive(true);
+        Push(TableRig.StatusJson(chaal: "8", game_status: 2, game_users: "7! 8", extra: ",\"winner_user_id\":\"8\""));
+        _host.RunFor(1.2f);
+
+        var calls = _host.Renderer.Calls.ToList();
+        var area = UiLayout.CanvasRect(_table.panel.Object);
+        int panelAt = calls.FindIndex(c => c.Kind is DrawKind.Rect or DrawKind.RoundedRect && c.Bounds == area);
+        Assert.True(panelAt >= 0, "the result panel is drawn");
+        Assert.Equal(1f, calls[panelAt].Color.A);
+        Assert.Equal(new Platform.Rect(0, 46, 1280, 674), area); // all of the table below the top bar
+        int Last(Func<DrawCall, bool> what) => calls.FindLastIndex(c => what(c));
+        // what lies under the panel is drawn before it: the hand, its labels, the buttons, the seats, the middle
+        var under = new (string what, int at)[]
+        {
+            ("a card of the hand", Last(c => c.Kind == DrawKind.Sprite && UiLayout.CanvasRect(CardObject("rp2")).Overlaps(c.Bounds) && c.Bounds.Y > 500)),
+            ("the group labels", Last(c => c.PlainText == "Pure Sequence")),
+            ("the Drop button", Last(c => c.PlainText == "Drop")),
+            ("a seat's name", Last(c => c.PlainText == "P8")),
+            ("the dropped badge", Last(c => c.PlainText == "Dropped" && c.Bounds.Y < 500)),
+            ("the deck caption", Last(c => c.PlainText == "Deck")),
+        };
+        foreach (var (what, at) in under)
+        {
+            Assert.True(at >= 0, what + " is drawn");
+            Assert.True(at < panelAt, what + " is drawn over the result panel");
+        }
+        Assert.True(calls.FindIndex(c => c.PlainText == "New game starts in 4!") > panelAt, "the countdown shows on the panel");
+        var seat = UiLayout.CanvasRect(_table.seats[0].root);
+        var badge = calls.Last(c => c.PlainText == "Dropped" && c.Bounds.Y < 500).Bounds;
+        Assert.True(badge.X >= seat.X && badge.XMax <= seat.XMax && badge.Y >= seat.Y && badge.YMax <= seat.YMax, $"the dropped badge {badge} fits its seat {seat}");
     }
 
     [Fact]

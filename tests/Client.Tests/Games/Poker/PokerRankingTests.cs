@@ -1,3 +1,4 @@
+using Client.Games.Shared;
 using Client.Games.Poker;
 
 namespace Client.Tests.Games.Poker;
@@ -70,5 +71,5 @@ public class PokerRankingTests
     [InlineData("", "")]
     [InlineData("abc", "abc")]
     public void FormatNumber_shortens_thousands(string text, string expected)
-        => Assert.Equal(expected, PokerAmounts.FormatNumber(text));
+        => Assert.Equal(expected, TableAmounts.FormatNumber(text));
 }

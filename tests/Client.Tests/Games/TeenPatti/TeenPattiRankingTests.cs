@@ -1,3 +1,4 @@
+using Client.Games.Shared;
 using Client.Games.TeenPatti;
 
 namespace Client.Tests.Games.TeenPatti;

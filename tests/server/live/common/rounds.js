@@ -10,6 +10,7 @@
 const people = require('./people');
 const { sideStream } = require('./random');
 const { answer, ok, money, signedIn, sessionTaken, dateText } = require('./answers');
+const gamelog = require('./gamelog');
 
 const HISTORY = 20;
 const BOT_SEATS = 6;
@@ -22,6 +23,7 @@ const BOT_SEATS = 6;
 //   pause(round) -> seconds between the close and the next round,
 //   totals(round, total) -> extra top-level status fields (total(side) is the crowd plus the bets),
 //   winningExtra?(round) -> extra fields of a last_winning entry,
+//   historyKey?: the key of the player's game history (the name with "_" for spaces by default),
 // }
 function bettingTable(ctx, game) {
   const ns = ctx.io.of(game.namespace);
@@ -78,9 +80,11 @@ function bettingTable(ctx, game) {
     const byUser = new Map();
     for (const b of r.bets) {
       const t = byUser.get(b.user.id) || { user: b.user, bet: 0, win: 0 };
+      const back = Math.round(game.pays(b.side, b.amount, r) * 100) / 100;
       t.bet += b.amount;
-      t.win += Math.round(game.pays(b.side, b.amount, r) * 100) / 100;
+      t.win += back;
       byUser.set(b.user.id, t);
+      gamelog.record(b.user, game.historyKey || game.name.replace(/ /g, '_'), { round: r.id, bet: b.side, amount: b.amount, win: back });
     }
     for (const t of byUser.values()) {
       t.win = Math.round(t.win * 100) / 100;

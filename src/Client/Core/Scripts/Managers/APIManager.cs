@@ -24,6 +24,9 @@ public partial class APIManager : Behaviour
     public const string FallbackText = "API PROBLEM CONTECT WITH BACKEND";
     public const string FallbackTextRaw = "API PROBLEM CONNECT WITH BACKEND";
 
+    /// <summary>The longest answer text written to the log; a longer one is cut there with its length stated.</summary>
+    public const int LoggedAnswerLength = 2048;
+
     private static APIManager? _instance;
 
     /// <summary>The live client; made (on an object kept across scenes) when none is there yet.</summary>
@@ -101,23 +104,22 @@ public partial class APIManager : Behaviour
             throw new APIException(url, 0, "", fallback + ": " + e.Message, e);
         }
 
-        var masked = LogMasker.Apply(answer.Text);
+        // The log and the failure keep the answer masked and cut; the record is read from the whole text.
+        var masked = Log.Cut(LogMasker.Apply(answer.Text), LoggedAnswerLength);
         if (answer.IsSuccess)
         {
             CheckLog("Res_CheckResponse: " + typeof(T).FullName + masked);
             T? record;
             try
             {
-                record = JsonRecords.Read<T>(answer.Text);
+                record = JsonRecords.ReadAnswer<T>(answer.Text);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 throw new APIException(url, answer.Status, masked,
                     fallback + ": the answer (" + answer.Status + ") is not a " + typeof(T).Name + ": " + e.Message, e);
             }
-            // "null" reads as no record at all: a caller testing `code` must never get one.
-            return record ?? throw new APIException(url, answer.Status, masked,
-                fallback + ": the answer (" + answer.Status + ") is not a " + typeof(T).Name);
+            return record;
         }
 
         Log.Error(string.Format("Server sent an error: {0}-{1}", answer.Status, answer.Reason));

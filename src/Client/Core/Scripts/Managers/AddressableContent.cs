@@ -141,7 +141,7 @@ public sealed class StoreContentSystem : IContentSystem
         try
         {
             if (!_store.IsCached(group)) return null;
-            return WebRequests.DecodeImage(_store.ReadFile(group, name));
+            return PictureDecoder.Decode(_store.ReadFile(group, name));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ContentIntegrityException or UnauthorizedAccessException or ArgumentException)
         {

@@ -85,11 +85,12 @@ public sealed class ImageUtil : Behaviour
         ImageData picture;
         try
         {
-            picture = await Task.Run(() => WebRequests.DecodeImage(data));
+            picture = await Task.Run(() => PictureDecoder.Decode(data));
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException e)
         {
             const string text = "Failed to load texture from image data.";
+            Log.Warning("picture refused: " + e.Message);
             Log.Error("Error processing image: " + text);
             throw new InvalidDataException(text);
         }
@@ -170,7 +171,7 @@ public sealed class ImageUtil : Behaviour
             {
                 var b = File.ReadAllBytes(path);
                 if (b.LongLength > MaxImageBytes) throw new InvalidDataException("the file is over " + MaxImageBytes + " bytes");
-                return (b, WebRequests.DecodeImage(b));
+                return (b, PictureDecoder.Decode(b));
             }).ConfigureAwait(false);
             var sprite = new Sprite(picture, Path.GetFileName(path));
             var base64 = GetBase64(bytes);
@@ -232,7 +233,7 @@ public sealed class ImageUtil : Behaviour
         try
         {
             var bytes = Convert.FromBase64String(parts[1]);
-            var sprite = new Sprite(WebRequests.DecodeImage(bytes), parts[0]);
+            var sprite = new Sprite(PictureDecoder.Decode(bytes), parts[0]);
             HandleImage(parts[0], WebGLImageUtil.ImageComponent, WebGLImageUtil.LogoImage, sprite, parts[1]);
         }
         catch (Exception e) when (e is FormatException or InvalidDataException)

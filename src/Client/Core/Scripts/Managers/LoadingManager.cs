@@ -39,8 +39,17 @@ public sealed class LoadingManager : Behaviour
 
     protected override void OnWake() => ScreenOrientation.Landscape();
 
+    /// <summary>Said once a run when the data folder cannot be written (read-only or full).</summary>
+    public const string DataFolderMessage =
+        "Your data folder cannot be written: this session is kept in memory only, and you will need to sign in again next time.";
+
     protected override void OnStarted()
     {
+        if (Platform.Storage.Prefs.Store is Platform.Storage.FilePreferenceStore { WriteProblem: not null, WriteProblemSaid: false } store)
+        {
+            store.WriteProblemSaid = true;
+            ScreenCalls.Toast(DataFolderMessage, 6f);
+        }
         if (ScreenCalls.LoadUsingLocal)
         {
             Log.Error("::Load Using Local Is Enable::");
@@ -49,6 +58,13 @@ public sealed class LoadingManager : Behaviour
         }
         StartRoutine(Boot());
     }
+
+    public const string UnreachableText = "Could not reach the server. Check your connection and start again.";
+    public const string UnreadableText = "The server sent an answer the game cannot read. Please start again later.";
+
+    // A server that answered with something that is not a catalogue is not a network fault.
+    private static string FailureText(Task failed) =>
+        failed.Exception?.GetBaseException() is InvalidDataException ? UnreadableText : UnreachableText;
 
     private IEnumerator Boot()
     {
@@ -59,7 +75,7 @@ public sealed class LoadingManager : Behaviour
         if (size.IsFaulted)
         {
             Log.Error("Failed to get download size.");
-            Status?.Invoke("Could not reach the server. Check your connection and start again.");
+            Status?.Invoke(FailureText(size));
             yield break;
         }
         if (size.Result == 0)
@@ -97,7 +113,7 @@ public sealed class LoadingManager : Behaviour
         if (again.IsFaulted)
         {
             Log.Error("Failed to get download size.");
-            Status?.Invoke("Could not reach the server. Check your connection and start again.");
+            Status?.Invoke(FailureText(again));
             yield break;
         }
         if (again.Result == 0)

@@ -7,7 +7,7 @@ using Platform.Ui;
 namespace Client.Core.Scripts.Utilities;
 
 /// <summary>
-/// The log lines, the toast and the wallet text every screen uses, and the two legal pages.
+/// The log lines, the toast, the wallet and date texts every screen uses, and the two legal pages.
 /// Log lines go through the program's log, whose masker hides credentials whatever the caller passes.
 /// </summary>
 public static class CommonUtil
@@ -33,6 +33,20 @@ public static class CommonUtil
         return decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var value)
             ? value.ToString("F2", CultureInfo.InvariantCulture)
             : "0.00";
+    }
+
+    private static readonly string[] Months = ["Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec"];
+
+    /// <summary>
+    /// A server date "yyyy-MM-dd HH:mm:ss" as day-month-year, a line break and the 12-hour time:
+    /// 2024-03-05 14:07:00 gives "05-Mar-24\n02:07 PM". A text of another shape is shown as it came.
+    /// </summary>
+    public static string FormatDateTime(string? text)
+    {
+        if (!DateTime.TryParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+            return text ?? "";
+        return t.ToString("dd", CultureInfo.InvariantCulture) + "-" + Months[t.Month - 1] + "-" + t.ToString("yy", CultureInfo.InvariantCulture)
+            + "\n" + t.ToString("hh:mm", CultureInfo.InvariantCulture) + " " + (t.Hour < 12 ? "AM" : "PM");
     }
 
     public static void OpenTandC() => UrlOpener.Open(Configuration.TermsAndCondititon);

@@ -173,6 +173,12 @@ public sealed class WithdrawManager : Behaviour
     public void ApplyWithdraw(string optionId, string amount = "")
     {
         if (_busy) return;
+        // an option above the winnings is not asked about: the server would refuse it
+        if (amount.Length > 0 && WithdrawRules.CustomRefusal(amount, Configuration.GetWinning()) is { } refusal && refusal != WithdrawRules.EnterAmount)
+        {
+            CommonUtil.ShowToast(refusal);
+            return;
+        }
         Ask("Withdraw ₹" + amount + " to " + Destination + "?", () => WithdrawAPI(optionId));
     }
 

@@ -58,6 +58,8 @@ public sealed class PaymentManager : Behaviour
     public Image? upi_pay_qr;
     public Label? upi_pay_link;
     public Label? upi_pay_amount;
+    /// <summary>The manual UPI panel's amount to pay.</summary>
+    public Label? manual_pay_amount;
     public Button? upi_open_button;
     public Button? upi_check_button;
 
@@ -320,6 +322,7 @@ public sealed class PaymentManager : Behaviour
             await QR_API();
             if (!IsAlive || manual_panel == null) return;
             if (dialogue is { ActiveSelf: true }) PopUpUtil.ButtonCancel(dialogue);
+            if (manual_pay_amount != null) manual_pay_amount.Text = "₹" + CommonUtil.GetFormattedWallet(manual_amount.ToString(CultureInfo.InvariantCulture));
             PopUpUtil.ButtonClick(manual_panel);
         }
         catch (Exception e) { Fault("QR_API", e); }

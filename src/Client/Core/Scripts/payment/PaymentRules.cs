@@ -6,8 +6,6 @@ namespace Client.Core.Scripts.payment;
 /// <summary>The texts and numbers of the add-cash screen: bonus badges, the chosen plan's summary, deposit rows.</summary>
 public static class PaymentRules
 {
-    private static readonly string[] Months = ["Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec"];
-
     /// <summary>An integer from a plan text (invariant, optional sign), or null.</summary>
     public static int? Whole(string? text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
@@ -70,17 +68,8 @@ public static class PaymentRules
         _ => "Rejected",
     };
 
-    /// <summary>
-    /// "yyyy-MM-dd HH:mm:ss" as day-month-year, a line break and the 12-hour time: 2024-03-05 14:07:00
-    /// gives "05-Mar-24\n02:07 PM". A text of another shape is shown as it came.
-    /// </summary>
-    public static string FormatDateTime(string? text)
-    {
-        if (!DateTime.TryParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
-            return text ?? "";
-        return t.ToString("dd", CultureInfo.InvariantCulture) + "-" + Months[t.Month - 1] + "-" + t.ToString("yy", CultureInfo.InvariantCulture)
-            + "\n" + t.ToString("hh:mm", CultureInfo.InvariantCulture) + " " + (t.Hour < 12 ? "AM" : "PM");
-    }
+    /// <summary>The deposit log's date text (the one date form of the screens).</summary>
+    public static string FormatDateTime(string? text) => Client.Core.Scripts.Utilities.CommonUtil.FormatDateTime(text);
 
     /// <summary>An HTML colour text ("#5A5A5AFF", "#FFF", "red"); an unreadable text gives white.</summary>
     public static Color HexToColor(string? text)

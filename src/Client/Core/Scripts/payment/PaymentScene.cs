@@ -102,27 +102,33 @@ public static class PaymentScene
     private static ChipUI Chip(SceneObject parent)
     {
         var bg = UiBuilder.Panel(parent, "Plan Chip", Color.White, 16);
-        // The chip's own image takes the selection tint; the face lets it show through.
-        var face = UiBuilder.Panel(bg.Object, "Face", Color.FromHex("#1B2266").WithAlpha(0.78f), 14);
-        face.Object.UiRect.Stretch(3, 3, 3, 3);
+        // The chip's own image takes the selection tint under an opaque face, so the chosen chip is
+        // marked by its ring and brighter face (ChipUI), never dimmed as if it were off.
+        var face = UiBuilder.Panel(bg.Object, "Face", ChipUI.FaceColour, 16);
+        face.Object.UiRect.Stretch();
+        face.OutlineWidth = 1.5f;
+        face.OutlineColor = WalletLook.Line;
         face.RaycastTarget = false;
-        var coin = UiBuilder.Panel(bg.Object, "Coin", WalletLook.Gold, 20);
+        var coin = UiBuilder.Panel(bg.Object, "Coin", WalletLook.Gold, 18);
         coin.CircleMask = true;
-        coin.Object.UiRect.At(54, 16, 40, 40);
+        coin.Object.UiRect.At(56, 38, 36, 36);
         coin.RaycastTarget = false;
-        WalletLook.Text(coin.Object, "Rupee", "₹", 0, 0, 40, 40, 24, Color.FromHex("#0E1230"), HAlign.Center, bold: true);
+        WalletLook.Text(coin.Object, "Rupee", "₹", 0, 0, 36, 36, 22, Color.FromHex("#0E1230"), HAlign.Center, bold: true);
         var chip = bg.Object.AddComponent<ChipUI>();
+        chip.face = face;
         chip.chipButton = bg.Object.AddComponent<Button>();
-        chip.coinText = WalletLook.Text(bg.Object, "Coin Text", "", 8, 64, 132, 40, 28, Color.White, HAlign.Center, bold: true);
+        chip.chipButton.TargetGraphic = face;
+        chip.coinText = WalletLook.Text(bg.Object, "Coin Text", "", 8, 74, 132, 36, 28, Color.White, HAlign.Center, bold: true);
         chip.coinText.Wrap = false;
         chip.coinText.MinFontSize = 14;
-        WalletLook.Text(bg.Object, "Pay Text", "pay", 8, 102, 132, 24, 15, WalletLook.Muted, HAlign.Center);
+        WalletLook.Text(bg.Object, "Pay Text", "pay", 8, 108, 132, 22, 15, WalletLook.Muted, HAlign.Center);
+        // the bonus badge is a ribbon inside the top of the chip; a long figure shrinks to fit it
         var badge = UiBuilder.Panel(bg.Object, "Badge", WalletLook.Red, 10);
-        badge.Object.UiRect.At(70, -10, 88, 28);
+        badge.Object.UiRect.At(10, 8, 128, 24);
         badge.RaycastTarget = false;
-        chip.percentage = WalletLook.Text(badge.Object, "Percentage", "", 4, 0, 80, 28, 15, Color.White, HAlign.Center, bold: true);
+        chip.percentage = WalletLook.Text(badge.Object, "Percentage", "", 6, 0, 116, 24, 15, Color.White, HAlign.Center, bold: true);
         chip.percentage.Wrap = false;
-        chip.percentage.MinFontSize = 9;
+        chip.percentage.MinFontSize = 8;
         chip.percentageobj = badge.Object;
         return chip;
     }
@@ -169,7 +175,10 @@ public static class PaymentScene
     private static SceneObject Manual(SceneObject panel, PaymentManager pm)
     {
         var (popup, card) = WalletLook.Popup(panel, "Manual Panel", 200, 60, 880, 600);
-        WalletLook.Text(card, "Heading", "Pay to our UPI ID", 40, 22, 600, 40, 26, WalletLook.Gold, bold: true);
+        WalletLook.Text(card, "Heading", "Pay to our UPI ID", 40, 22, 460, 40, 26, WalletLook.Gold, bold: true);
+        WalletLook.Text(card, "Amount Title", "Amount to pay", 520, 14, 320, 24, 17, WalletLook.Muted, HAlign.Right);
+        pm.manual_pay_amount = WalletLook.Text(card, "Manual Amount", "", 520, 38, 320, 40, 30, WalletLook.Gold, HAlign.Right, bold: true);
+        pm.manual_pay_amount.Wrap = false;
         pm.qr_code_image = WalletLook.QrFrame(card, "QR Image", 40, 84, 280);
         WalletLook.Text(card, "Steps", "1. Scan the code or pay to the UPI ID.\n2. Enter the UTR number of the payment.\n3. Upload a screenshot of it and submit.",
             40, 380, 300, 110, 16, WalletLook.Muted);

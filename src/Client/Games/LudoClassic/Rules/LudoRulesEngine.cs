@@ -346,11 +346,11 @@ public sealed class LudoRulesEngine
     }
 
     /// <summary>
-    /// The result rows: the local player and "Com.1" to "Com.3". A win gives its row the prize; in a tie
-    /// the tied seats share it by the seat count (halves at 2 seats, quarters at 4) and the seats that
-    /// were not level on score lose.
+    /// The result rows, one per seat with its table name and its score. A win gives its row the prize;
+    /// in a tie the tied seats share it by the seat count (halves at 2 seats, quarters at 4) and the
+    /// seats that were not level on score lose.
     /// </summary>
-    public IReadOnlyList<LudoResultRow> BattleFinishUserData(string playerName, int prize)
+    public IReadOnlyList<LudoResultRow> BattleFinishUserData(IReadOnlyList<string> names, int prize)
     {
         var rows = new List<LudoResultRow>();
         for (int s = 0; s < MaxPlayer; s++)
@@ -369,7 +369,8 @@ public sealed class LudoRulesEngine
                 winType = s == winnerId ? "win" : "loss";
                 amount = s == winnerId ? prize : 0;
             }
-            rows.Add(new LudoResultRow(id, s == 0 ? playerName : "Com." + id, s, s == 0, s == 0 ? 1 : 0, winType, amount));
+            var name = s < names.Count ? names[s] : "Com." + id;
+            rows.Add(new LudoResultRow(id, name, s, s == 0, score[s], winType, amount));
         }
         return rows;
     }

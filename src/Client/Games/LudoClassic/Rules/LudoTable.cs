@@ -158,8 +158,7 @@ public sealed class LudoTable
     public IReadOnlyList<LudoResultRow> BattleFinishUserData()
     {
         Require(LudoPhase.Over);
-        var name = Simulator.playerInfo.Count > 0 ? Simulator.playerInfo[0].username : "";
-        return Engine.BattleFinishUserData(name, winAmt);
+        return Engine.BattleFinishUserData(Simulator.playerInfo.Select(p => p.username).ToList(), winAmt);
     }
 
     LudoTurnEnd Pass()

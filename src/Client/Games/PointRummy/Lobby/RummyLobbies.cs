@@ -34,12 +34,8 @@ public interface IRummyLobbyView
 /// <summary>Log helpers of the lobbies: list and table answers are logged with secrets and phone numbers hidden.</summary>
 public static class RummyLog
 {
-    static readonly Regex Secret = new("(\\\\?\"(?:mobile|password|invitation_code)\\\\?\"\\s*:\\s*)(\\\\?\")(?:(?!\\2)[^\\\\]|\\\\.)*?\\2",
-        RegexOptions.Compiled | RegexOptions.IgnoreCase);
-
     /// <summary>The text with every mobile number, password and invitation code replaced by "***".</summary>
-    public static string Masked(string? text) =>
-        Secret.Replace(text ?? "", m => m.Groups[1].Value + m.Groups[2].Value + "***" + m.Groups[2].Value);
+    public static string Masked(string? text) => Client.Games.Shared.TableLog.Masked(text);
 
     internal static IReadOnlyList<KeyValuePair<string, string>> Form(params (string key, string value)[] fields) =>
         fields.Select(f => new KeyValuePair<string, string>(f.key, f.value)).ToList();

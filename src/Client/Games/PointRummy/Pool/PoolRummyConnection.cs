@@ -61,7 +61,6 @@ public class PoolRummyConnection : CachetaConnection
     public readonly List<Pointss> roundpoints = new();
     public PoolrummyData poolrummyobject = new();
     PointRummyGameData? _last;
-    string? _finishedGame;
 
     public static RummyTableSettings PoolSettings(string nameSpace) => new()
     {
@@ -188,9 +187,9 @@ public class PoolRummyConnection : CachetaConnection
         View.WaitingCountdown(false);
         ShowMarkers(status);
 
-        if (status.game_status == 2 && !Done && (status.active_game_id ?? "") != _finishedGame)
+        if (status.game_status == 2 && !Done && (status.active_game_id ?? "") != finishedGame)
         {
-            _finishedGame = status.active_game_id ?? "";
+            finishedGame = status.active_game_id ?? "";
             RoundEnd(text, final);
             Done = true;
         }

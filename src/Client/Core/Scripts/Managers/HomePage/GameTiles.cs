@@ -19,7 +19,7 @@ public static class GameTiles
         new("deal_rummy", "Deals Rummy", 1, "deal", "#0B7285"),
         new("tournament_rummy", "Rummy Tournament", 1, "Tournament_Rummy", "#5F3DC4"),
         new("teen_patti", "Teen Patti", 2, "teenpatti", "#C2255C"),
-        new("poker", "Poker", 2, "PokerGamePlay", "#862E9C"),
+        new("poker", "Poker", 2, "pokertable", "#862E9C"),
         new("andar_bahar", "Andar Bahar", 2, "AndarBahar", "#E8590C"),
         new("dragon_tiger", "Dragon Tiger", 2, "DragonTiger", "#C92A2A"),
         new("bacarate", "Baccarat", 2, "Baccarat", "#364FC7"),

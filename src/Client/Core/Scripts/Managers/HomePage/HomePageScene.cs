@@ -94,6 +94,10 @@ public static class HomePageScene
         };
 
         LobbyLook.Brand(bar.Object, 470, 14, 60);
+        var historyButton = UiBuilder.Panel(bar.Object, "History Button", Color.White);
+        historyButton.Sprite = GameArt.Icon("history");
+        historyButton.Object.UiRect.At(740, 22, 44, 44);
+        historyButton.Object.AddComponent<Button>().OnClick.AddListener(() => profile.PopUpPanelOpen(Client.Core.Scripts.History.GameHistoryScene.Of(root)));
 
         var pill = UiBuilder.Panel(bar.Object, "Wallet Pill", new Color(1, 1, 1, 0.08f), 26);
         pill.OutlineWidth = 1.5f;

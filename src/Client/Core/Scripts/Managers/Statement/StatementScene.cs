@@ -93,7 +93,7 @@ public static class StatementScene
         var none = Text(area, "No Referrals", "No referrals yet. Share your referral code with friends: you earn when they join.", 40, 200, 1020, 40, 20, Muted, HAlign.Center);
         list.no_data = none.Object;
         none.Object.SetActive(false);
-        Button(card, "Referral Refresh Button", "REFRESH", Blue, 900, 78, 160, 46, 18).OnClick.AddListener(list.LevelWiseReferButton);
+        Button(area, "Referral Refresh Button", "REFRESH", Blue, 900, -62, 160, 46, 18).OnClick.AddListener(list.LevelWiseReferButton);
         area.SetActive(false);
         return area;
     }

@@ -1,4 +1,4 @@
-namespace Client.Games.TeenPatti;
+namespace Client.Games.Shared;
 
 /// <summary>
 /// The card text of the teen patti and poker tables: a two-letter suit code followed by the rank

@@ -1,0 +1,45 @@
+using Client.Core.Scripts.Managers;
+using Platform.Diagnostics;
+using Platform.Objects;
+
+namespace Client.Games.LudoClassic;
+
+/// <summary>The game's own actions: the player's dice tap, leaving a game, and the reload after one.</summary>
+public sealed class GameManagerOffline : Behaviour
+{
+    public const string SceneName = "LudoClassicModeOffline";
+
+    /// <summary>The module runs inside the app: leaving a game reloads the ludo scene.</summary>
+    public bool gameRunOnSdk = true;
+    public GameState gameState = GameState.idel;
+    public string selfUserID = "";
+    public SocketNumberEventReceiverOffline? simulator;
+    public DashBoardManagerOffline? dashboard;
+    public LudoNumberGsNewOffline? engine;
+
+    public void DiceAnimation()
+    {
+        Log.Info("Call dice Animation function = > DiceAnimation || Game Manager");
+        simulator?.DiceAnimationStart();
+    }
+
+    /// <summary>Leaving a running game counts as a loss.</summary>
+    public void LeaveTable()
+    {
+        dashboard?.CountLeftGame();
+        OnClickExit();
+    }
+
+    public void OnClickExit()
+    {
+        if (!gameRunOnSdk)
+        {
+            // a program of its own would close here; inside the app the home page takes over
+            Log.Info("QRVGameManager || OnClickQuite ");
+            ScreenCalls.LoadDynamicScene("HomePage");
+            return;
+        }
+        dashboard?.ResetGame();
+        ScreenCalls.LoadScene(SceneName);
+    }
+}

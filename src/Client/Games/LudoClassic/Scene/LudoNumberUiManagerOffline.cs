@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Games.LudoClassic.Rules;
+using Platform;
+using Platform.Drawing;
+using Platform.Diagnostics;
+using Platform.Objects;
+using Platform.Timing;
+using Platform.Tweening;
+using Platform.Ui;
+
+namespace Client.Games.LudoClassic;
+
+/// <summary>
+/// The game screen around the board: the start countdown, the DICE clock, the NUMBER moves-left panel
+/// and number strip, the extra-move and last-move banners, the leave panel and the result screen.
+/// </summary>
+public sealed class LudoNumberUiManagerOffline : Behaviour
+{
+    public SceneObject? timerCountScreen;
+    public Label? timerMessageText;
+    public SceneObject? startPanel;
+    public SceneObject? clockPanel;
+    public Label? clockText;
+    public SceneObject? movesLeftPanel;
+    public Label? moveLeft;
+    /// <summary>The number strip: its moving content and its tile template's pitch.</summary>
+    public SceneObject? perFabParent;
+    public float tilePitch = 46f;
+    public List<Image> numberListObjects = new();
+    public Color normalImageForNumbersBG = Color.FromHex("#2A3550");
+    public Color highLightImage = Color.FromHex("#F2C14E");
+    public SceneObject? extraMove;
+    public SceneObject? lastMove;
+    public SceneObject? leavePanel;
+    public SceneObject? settingPanel;
+    public SceneObject? board;
+    public SceneObject? winPanel;
+    public SceneObject? gameButtons;
+    public int waitingTimer;
+
+    DelayedCall? counter;
+    Action? countdownDone;
+
+    // ------------------------------------------------------------------ countdown
+
+    public void CountDownStart(int seconds, Action done)
+    {
+        waitingTimer = seconds;
+        countdownDone = done;
+        counter?.Cancel();
+        if (seconds <= 0) return;
+        timerCountScreen?.SetActive(true);
+        if (timerCountScreen != null) timerCountScreen.LocalScale = Vector3.One;
+        if (timerMessageText != null) timerMessageText.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        counter = CallRepeating(1f, 1f, DecreaseCounter);
+    }
+
+    public void DecreaseCounter()
+    {
+        waitingTimer--;
+        if (timerMessageText != null) timerMessageText.Text = Math.Max(0, waitingTimer).ToString(CultureInfo.InvariantCulture);
+        if (waitingTimer > 0) return;
+        StopDecreaseCounter();
+        CallLater(0.5f, () =>
+        {
+            if (waitingTimer > 0 || timerCountScreen == null) return;
+            timerCountScreen.ScaleTo(0f, 0.5f).OnComplete(() =>
+            {
+                timerCountScreen.SetActive(false);
+                if (startPanel == null) { countdownDone?.Invoke(); return; }
+                startPanel.SetActive(true);
+                startPanel.LocalScale = Vector3.Zero;
+                startPanel.ScaleTo(1f, 1f).OnComplete(() =>
+                {
+                    countdownDone?.Invoke();
+                    startPanel.ScaleTo(0f, 1f).OnComplete(() => startPanel.SetActive(false));
+                });
+            });
+        });
+    }
+
+    public void StopDecreaseCounter()
+    {
+        counter?.Cancel();
+        counter = null;
+    }
+
+    // ------------------------------------------------------------------ the mode's widgets
+
+    public void SetUpForMode(LudoMode mode, IReadOnlyList<int> playerMoves)
+    {
+        clockPanel?.SetActive(mode == LudoMode.DICE);
+        movesLeftPanel?.SetActive(mode == LudoMode.NUMBER);
+        if (mode == LudoMode.NUMBER)
+        {
+            NumberGeneration(playerMoves, 0);
+            if (moveLeft != null) moveLeft.Text = playerMoves.Count.ToString(CultureInfo.InvariantCulture);
+        }
+        if (clockText != null) clockText.Text = LudoRulesEngine.ClockText(LudoTable.DiceGameSeconds);
+    }
+
+    public void ShowClock(string text)
+    {
+        clockPanel?.SetActive(true);
+        if (clockText != null) clockText.Text = text;
+    }
+
+    /// <summary>The number strip: one tile per number; numbers already played are dimmed.</summary>
+    public void NumberGeneration(IReadOnlyList<int> numbers, int userTurnCount)
+    {
+        Log.Info("IN setting numbers");
+        if (perFabParent == null) return;
+        perFabParent.DestroyChildren();
+        numberListObjects.Clear();
+        perFabParent.UiRect.AnchoredPosition = Vector2.Zero;
+        for (int i = 0; i < numbers.Count; i++)
+        {
+            var tile = UiBuilder.Panel(perFabParent, i.ToString(CultureInfo.InvariantCulture), normalImageForNumbersBG, 8);
+            tile.Object.UiRect.At(i * tilePitch, 0, tilePitch - 6, 40);
+            var label = UiBuilder.Label(tile.Object, "Number", numbers[i].ToString(CultureInfo.InvariantCulture), 22, Color.White, HAlign.Center, bold: true);
+            label.Object.UiRect.Fill();
+            numberListObjects.Add(tile);
+            if (i < userTurnCount) Dim(i);
+        }
+    }
+
+    void Dim(int i)
+    {
+        if (i < 0 || i >= numberListObjects.Count) return;
+        numberListObjects[i].Color = normalImageForNumbersBG with { A = 0.25f };
+        var l = numberListObjects[i].Object.GetComponentInChildren<Label>();
+        if (l != null) l.Color = Color.Black;
+    }
+
+    /// <summary>A NUMBER turn: the local seat's current number is highlighted, otherwise the tiles look normal.</summary>
+    public void NumberTurn(int userTurnCount, bool localTurn, int movesLeft)
+    {
+        if (moveLeft != null) moveLeft.Text = movesLeft.ToString(CultureInfo.InvariantCulture);
+        if (localTurn) HighlightCurrentMoveNumber(userTurnCount);
+        else DisableMyBox();
+    }
+
+    public void HighlightCurrentMoveNumber(int userTurnCount)
+    {
+        Log.Info("User Turn Count =>" + userTurnCount);
+        if (userTurnCount < numberListObjects.Count) numberListObjects[userTurnCount].Color = highLightImage;
+        if (userTurnCount - 1 >= 0 && userTurnCount - 1 < numberListObjects.Count) Dim(userTurnCount - 1);
+        var l = userTurnCount < numberListObjects.Count ? numberListObjects[userTurnCount].Object.GetComponentInChildren<Label>() : null;
+        if (l != null) l.Color = Color.Black;
+    }
+
+    public void DisableMyBox()
+    {
+        for (int i = 0; i < numberListObjects.Count; i++)
+            if (numberListObjects[i].Color == highLightImage) numberListObjects[i].Color = normalImageForNumbersBG;
+    }
+
+    /// <summary>After a local NUMBER move: the strip moves one tile to the left and the played tile dims.</summary>
+    public void NumberAnimation(int userTurnCount, int movesLeft)
+    {
+        if (moveLeft != null) moveLeft.Text = movesLeft.ToString(CultureInfo.InvariantCulture);
+        if (perFabParent != null)
+            perFabParent.AnchorMoveTo(new Vector2(-(userTurnCount) * tilePitch, 0), 0.5f);
+        Log.Info("Disable taken move => " + userTurnCount);
+        Dim(userTurnCount);
+    }
+
+    // ------------------------------------------------------------------ banners and panels
+
+    public void ShowExtraMove()
+    {
+        if (extraMove == null) return;
+        extraMove.SetActive(true);
+        extraMove.ScaleTo(1f, 0.1f);
+    }
+
+    public void HideExtraMove()
+    {
+        if (extraMove == null || !extraMove.ActiveSelf) return;
+        extraMove.ScaleTo(0f, 0.1f).OnComplete(() => extraMove.SetActive(false));
+    }
+
+    public void ShowLastMove()
+    {
+        if (lastMove == null) return;
+        lastMove.SetActive(true);
+        lastMove.LocalScale = Vector3.Zero;
+        lastMove.ScaleTo(1f, 1f).OnComplete(() => CallLater(1f, () => lastMove.SetActive(false)));
+    }
+
+    public void OpenPanel(SceneObject? panel)
+    {
+        if (panel == null) return;
+        panel.SetActive(true);
+        var content = panel.Children.Count > 0 ? panel.Children[0] : panel;
+        content.LocalScale = Vector3.Zero;
+        content.ScaleTo(1f, 0.25f);
+    }
+
+    public void ClosePanel(SceneObject? panel)
+    {
+        if (panel == null || !panel.ActiveSelf) return;
+        var content = panel.Children.Count > 0 ? panel.Children[0] : panel;
+        content.ScaleTo(0f, 0.25f).OnComplete(() => panel.SetActive(false));
+    }
+
+    public void ResetGame()
+    {
+        leavePanel?.SetActive(false);
+        settingPanel?.SetActive(false);
+        extraMove?.SetActive(false);
+        lastMove?.SetActive(false);
+    }
+
+    /// <summary>The result board replaces the board.</summary>
+    public void ShowResultScreen()
+    {
+        board?.SetActive(false);
+        movesLeftPanel?.SetActive(false);
+        clockPanel?.SetActive(false);
+        gameButtons?.SetActive(false);
+        winPanel?.SetActive(true);
+    }
+}

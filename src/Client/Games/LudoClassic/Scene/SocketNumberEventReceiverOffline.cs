@@ -1,0 +1,89 @@
+using Client.Games.LudoClassic.Rules;
+using Platform.Diagnostics;
+using Platform.Objects;
+using Platform.Tweening;
+
+namespace Client.Games.LudoClassic;
+
+/// <summary>
+/// The table on the device: deals the seats and the NUMBER lists, starts every turn, draws the dice
+/// values and rolls the turn seat's dice. The decisions are the rules core's <see cref="LudoTable"/>;
+/// this class times them and hands them to the screen.
+/// </summary>
+public sealed class SocketNumberEventReceiverOffline : Behaviour
+{
+    /// <summary>The source of chance of the next game (tests give a seeded one).</summary>
+    public Func<ILudoRandom> randomSource = () => new SeededLudoRandom();
+
+    public LudoTable? table;
+    public int entryFee;
+    public int winAmt;
+    /// <summary>The seat count of the next game (the dashboard's choice).</summary>
+    public int maxPlayer = 2;
+    public int userStartIndex;
+    public int diceValue;
+    public bool isSix;
+    public int moveNumberAlltime;
+    public bool isExtraTurn;
+    public LudoTurnStart? userTurnStart;
+    /// <summary>Seats tied at the end, counted for the tie-break show.</summary>
+    public int tiePlayerCount;
+
+    public LudoNumberGsNewOffline? engine;
+    public LudoNumbersAcknowledgementHandlerOffline? acknowledgement;
+    public LudoNumberUiManagerOffline? ui;
+
+    public LudoMode Mode => table?.Mode ?? LudoMode.CLASSIC;
+
+    /// <summary>Deals a new table and starts the 5-second countdown.</summary>
+    public void PlayerJoinData(LudoMode mode, string playerName, bool passAndPlay)
+    {
+        table = new LudoTable(mode, maxPlayer, playerName, passAndPlay, randomSource()) { winAmt = winAmt, entryFee = entryFee };
+        if (mode == LudoMode.CLASSIC) Log.Info("Closed");
+        ui?.SetUpForMode(mode, table.Simulator.playerMoves);
+        Log.Info("Radhe Radhe => " + maxPlayer);
+        acknowledgement?.JoinTableAcknowledged(table);
+        engine?.StartGame(table);
+        engine?.GameTimerStart(5);
+    }
+
+    /// <summary>Starts the turn of the seat whose turn it is; nothing once the game is over.</summary>
+    public void StartUserTurn()
+    {
+        if (table == null || table.Phase == LudoPhase.Over || engine == null) return;
+        ui?.HideExtraMove();
+        isExtraTurn = false;
+        userStartIndex = table.startTurnSeatIndex;
+        var start = table.StartUserTurn();
+        if (Mode == LudoMode.NUMBER && start.isExtraTurn) Log.Info("Enter cuki kill");
+        userTurnStart = start;
+        diceValue = start.diceValue;
+        moveNumberAlltime = start.movesLeft;
+        isExtraTurn = start.isExtraTurn;
+        engine.UserTurnStart(start);
+    }
+
+    /// <summary>A computer seat rolls after the given seconds.</summary>
+    public void InvokeDiceAnimationFunction(int seconds)
+    {
+        Log.Info("Call dice Animation function = > InvokeDiceAnimationFunction || From Bot");
+        CallLater(seconds, DiceAnimationStart);
+    }
+
+    /// <summary>Rolls the turn seat's dice on screen with the value already drawn.</summary>
+    public void DiceAnimationStart()
+    {
+        if (table == null || table.Phase != LudoPhase.AwaitingRoll || engine == null) return;
+        Log.Info(" DiceAnimation Start ||   DiceVAlue  => " + diceValue);
+        Log.Info(" DiceAnimation Start || Before || SIX  => " + table.Simulator.sixCount);
+        table.Roll();
+        isSix = diceValue == 6;
+        Log.Info(" DiceAnimation Start || After || SIX  => " + table.Simulator.sixCount);
+        engine.SetAllTokensTappable(false);
+        var seat = table.startTurnSeatIndex;
+        engine.ReturnPlayerFromSeatIndex(seat)?.ludoNumbersUserData.dice?.DiceAnimationStart(diceValue, seat);
+    }
+
+    /// <summary>Stops what is scheduled: a computer seat's pending roll.</summary>
+    public void StopScheduled() => CancelCalls();
+}
