@@ -174,12 +174,13 @@ function load(modulePath, options) {
     if (!handler) return { status: 404, body: { message: 'no route ' + path } };
     const f = Object.fromEntries(Object.entries(fields || {}).map(([k, v]) => [k, String(v)]));
     const req = Object.assign({ method, path, query: {}, fields: f, fieldOrder: Object.keys(f), files: [], json: null,
-      headers: { 'content-type': 'multipart/form-data; boundary=fake' }, rawBody: Buffer.alloc(0) }, extra || {});
+      headers: {}, rawBody: Buffer.alloc(0) }, extra || {});
     const res = await handler(req);
     return Object.assign({ status: 200 }, res);
   };
   // A multipart form (the web API client's), or a URL-encoded one (the engine's form request).
-  ctx.post = async (path, fields) => (await ctx.call('POST', path, fields)).body;
+  ctx.post = async (path, fields) =>
+    (await ctx.call('POST', path, fields, { headers: { 'content-type': 'multipart/form-data; boundary=fake' } })).body;
   ctx.postForm = async (path, fields) =>
     (await ctx.call('POST', path, fields, { headers: { 'content-type': 'application/x-www-form-urlencoded' } })).body;
   ctx.routes = routes;
