@@ -1,4 +1,5 @@
 using Client.Core.Configurations;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Storage;
@@ -47,7 +48,7 @@ public sealed class BettingTable : BettingRoundTable<SceneObject>
 
     /// <summary>The result request of round <paramref name="roundId"/> as a plain form, for a table that reads
     /// its own answer: the answer text, or a failed task when the transfer fails.</summary>
-    public Task<string> RequestResultText(string roundId) => _requests.PostForm(Names.ResultUrl, new[]
+    public Task<string> RequestResultText(string roundId) => _requests.Post(Cycle.Rules.ResultBody, Names.ResultUrl, new[]
     {
         new KeyValuePair<string, string>("user_id", UserId),
         new KeyValuePair<string, string>("token", Token),

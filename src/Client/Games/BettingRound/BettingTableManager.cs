@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
+using Client.Games.Shared;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Drawing;
