@@ -675,7 +675,7 @@ public sealed class AviatorManager : Behaviour
 
     public void OnMusicToggleChanged(bool on)
     {
-        Log.Info(string.Format("Music: {0}", on));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Music: {0}", on));
         Prefs.SetString("music", on ? "on" : "");
         Prefs.Save();
         var a = AudioManager.Live(World);
@@ -684,7 +684,7 @@ public sealed class AviatorManager : Behaviour
 
     public void OnSoundToggleChanged(bool on)
     {
-        Log.Info(string.Format("Sound: {0}", on));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sound: {0}", on));
         Prefs.SetString("sound", on ? "on" : "");
         Prefs.Save();
         var a = AudioManager.Live(World);

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the tables and the server spell them
 
 using System.Globalization;
 using System.Text.RegularExpressions;
@@ -166,6 +165,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         _disposed = true;
         in_game = false;
         _socket.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     // ---- music and sound -----------------------------------------------------------------------
