@@ -142,7 +142,7 @@ public sealed class SlotManager : Behaviour
                 new[] { F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()) });
             if (w.code == 200)
             {
-                Prefs.SetString("wallet", w.wallet ?? "");
+                Money.StoreWallet(Prefs.Store, w.wallet); // an answer without a wallet changes nothing
                 ShowWallet();
             }
             else
