@@ -188,11 +188,16 @@ function load(modulePath, options) {
     const handler = routes.get(method.toUpperCase() + ' ' + path);
     if (!handler) return { status: 404, body: { message: 'no route ' + path } };
     const f = Object.fromEntries(Object.entries(fields || {}).map(([k, v]) => [k, String(v)]));
-    const req = Object.assign({ method, path, query: {}, fields: f, fieldOrder: Object.keys(f), files: [], json: null, headers: {}, rawBody: Buffer.alloc(0) }, extra || {});
+    const req = Object.assign({ method, path, query: {}, fields: f, fieldOrder: Object.keys(f), files: [], json: null,
+      headers: {}, rawBody: Buffer.alloc(0) }, extra || {});
     const res = await handler(req);
     return Object.assign({ status: 200 }, res);
   };
-  ctx.post = async (path, fields) => (await ctx.call('POST', path, fields)).body;
+  // A multipart form (the web API client's), or a URL-encoded one (the engine's form request).
+  ctx.post = async (path, fields) =>
+    (await ctx.call('POST', path, fields, { headers: { 'content-type': 'multipart/form-data; boundary=fake' } })).body;
+  ctx.postForm = async (path, fields) =>
+    (await ctx.call('POST', path, fields, { headers: { 'content-type': 'application/x-www-form-urlencoded' } })).body;
   ctx.routes = routes;
   ctx.bodies = bodies;
   ctx.lines = lines;
