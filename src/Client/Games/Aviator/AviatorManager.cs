@@ -90,17 +90,6 @@ public sealed class AviatorManager : Behaviour
     public Toggle? BetToggle => Slot1.auto_bet;
     public Toggle? BetOneToggle => Slot2.auto_bet;
 
-    /// <summary>Makes the game's connection (tests put a fake in its place).</summary>
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    /// <summary>The game's requests (tests put a fake in its place).</summary>
-    public static Func<IRoundRequests> RequestsFactory = () => new WebRoundRequests();
-    /// <summary>Leaves the game for the home page.</summary>
-    public static Action<World> OpenHome = w =>
-    {
-        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
-        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
-        else Log.Warning("no HomePage scene to go back to");
-    };
 
     private TableSocket? _socket;
     /// <summary>The live connection (null before entering and after leaving).</summary>
@@ -119,8 +108,9 @@ public sealed class AviatorManager : Behaviour
         ShowHeader();
         if (_socket is null)
         {
-            _requests = RequestsFactory();
-            _socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
+            var services = TableServices.Of(World);
+            _requests = services.Requests();
+            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
             _socket.Connected += OnConnected;
             _socket.On("next_game_id", OnNextGameID);
             _socket.On("aviator_timer", OnGetAviatorTimer);
@@ -704,7 +694,7 @@ public sealed class AviatorManager : Behaviour
     {
         CloseConnection();
         AudioManager.Live(World)?.StopEffect();
-        OpenHome(World);
+        TableServices.Of(World).OpenHome(World);
     }
 
     private void CloseConnection()
