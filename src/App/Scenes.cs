@@ -25,6 +25,7 @@ public static class Scenes
         world.Scenes.Register(Client.Games.Poker.PokerTableScene.Key, Client.Games.Poker.PokerTableScene.Build, Client.Games.Poker.PokerTableScene.Key);
         world.Scenes.Register(Client.Games.Poker.PokerLobbyScene.Key, Client.Games.Poker.PokerLobbyScene.Build, Client.Games.Poker.PokerLobbyScene.Key);
         world.Scenes.Register(Client.Games.Slot.SlotManager.SceneKey, Client.Games.Slot.SlotScene.Build, Client.Games.Slot.SlotManager.SceneKey);
+        world.Scenes.Register(Client.Games.CP_Verticle.CPV_Socket_Manager.SceneKey, Client.Games.CP_Verticle.CPVScene.Build, Client.Games.CP_Verticle.CPV_Socket_Manager.SceneName);
         Client.Games.LudoClassic.LudoSplashScene.Register(world);
         Client.Core.Scripts.Managers.ClientScenes.RegisterPlaceholders(world);
         world.Scenes.Register(Demo, DemoScene.Build, "Demo");

@@ -17,6 +17,9 @@ namespace Tests.Shared;
 /// </summary>
 public class StandInServer : IDisposable
 {
+    /// <summary>The header that carries the control API's key of the run.</summary>
+    public const string ControlKeyHeader = "X-Control-Key";
+
     public const string DefaultAppToken =
         "4eb547f714e6639e1e5d5546c2864fd2a87482dac4e8e0a2a5eacddb4cca88f744fd1388efd9395322a5e1c086a340b6b1c3c01c0c64b7b490392bf5d62abbb3";
 
@@ -25,6 +28,8 @@ public class StandInServer : IDisposable
     private readonly Dictionary<string, string> _env;
     private readonly object _gate = new();
     private readonly StringBuilder _output = new();
+    private readonly string _keyFile = Path.Combine(Path.GetTempPath(), "standin-" + Guid.NewGuid().ToString("N") + ".key");
+    private string _controlKey = "";
     private Process? _process;
 
     public string Mode { get; }
@@ -119,6 +124,8 @@ public class StandInServer : IDisposable
         psi.ArgumentList.Add("server.js");
         foreach (var (k, v) in _env) psi.Environment[k] = v;
         psi.Environment["STANDIN_PORT"] = port.ToString();
+        // the server makes its control key afresh for each run and leaves it in this file (the user's alone)
+        psi.Environment["STANDIN_CONTROL_KEY_FILE"] = _keyFile;
         var ready = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
         DataReceivedEventHandler onLine = (_, e) =>
@@ -141,6 +148,8 @@ public class StandInServer : IDisposable
             throw new TimeoutException("the stand-in server did not start within 30 s:\n" + Output);
         }
         Port = ready.Task.Result;
+        _controlKey = File.ReadAllText(_keyFile).Trim();
+        File.Delete(_keyFile);
         // It answers once it has printed its address; check it anyway.
         var health = GetAsync("__control/health").GetAwaiter().GetResult();
         if (health?["ok"]?.GetValue<bool>() != true) throw new InvalidOperationException("the stand-in server is not healthy:\n" + Output);
@@ -173,7 +182,10 @@ public class StandInServer : IDisposable
         {
             if (!p.HasExited)
             {
-                p.Kill(entireProcessTree: true);
+                // The server starts no children: a plain kill. Killing "the tree" first stops every
+                // process of it and only then kills them, so a test host that ends in between (a
+                // shared server is killed as the host exits) leaves a stopped server behind for ever.
+                p.Kill();
                 p.WaitForExit(5000);
             }
         }
@@ -260,7 +272,9 @@ public class StandInServer : IDisposable
     {
         using var content = new StringContent(body.ToJsonString(), Encoding.UTF8);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        using var res = await Http.PostAsync(BaseUrl + path, content);
+        using var request = new HttpRequestMessage(HttpMethod.Post, BaseUrl + path) { Content = content };
+        request.Headers.Add(ControlKeyHeader, _controlKey);
+        using var res = await Http.SendAsync(request);
         var text = await res.Content.ReadAsStringAsync();
         if (!res.IsSuccessStatusCode) throw new InvalidOperationException("control " + path + ": " + (int)res.StatusCode + " " + text);
         return JsonNode.Parse(text);
@@ -268,7 +282,9 @@ public class StandInServer : IDisposable
 
     private async Task<JsonNode?> GetAsync(string path)
     {
-        using var res = await Http.GetAsync(BaseUrl + path);
+        using var request = new HttpRequestMessage(HttpMethod.Get, BaseUrl + path);
+        request.Headers.Add(ControlKeyHeader, _controlKey);
+        using var res = await Http.SendAsync(request);
         return JsonNode.Parse(await res.Content.ReadAsStringAsync());
     }
 }

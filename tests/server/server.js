@@ -11,9 +11,43 @@ const { createAccounts } = require('./lib/accounts');
 const { buildCatalogue } = require('./lib/content');
 const { streamFor } = require('./lib/rng');
 const { createTimers } = require('./lib/timer');
+const { bodyKind, checkBodyKind, payloadTable, payloadRefusal } = require('./lib/wire');
 
 const DEFAULT_APP_TOKEN =
   '4eb547f714e6639e1e5d5546c2864fd2a87482dac4e8e0a2a5eacddb4cca88f744fd1388efd9395322a5e1c086a340b6b1c3c01c0c64b7b490392bf5d62abbb3';
+
+// Records kept for the control API: the last few hundred requests and socket records, no more.
+const KEEP_RECORDS = 500;
+const PASSWORD_FIELD = /(password|passwd|pwd)$/i;
+
+// A request's record with every password field's value masked, in its fields, JSON and raw body.
+function maskPasswords(record) {
+  const secrets = [];
+  const hide = (obj) => {
+    if (!obj || typeof obj !== 'object' || Array.isArray(obj)) return obj;
+    const out = { ...obj };
+    for (const k of Object.keys(out)) {
+      if (PASSWORD_FIELD.test(k) && out[k] !== '' && out[k] !== undefined && out[k] !== null) { secrets.push(String(out[k])); out[k] = '***'; }
+    }
+    return out;
+  };
+  const fields = hide(record.fields);
+  const json = hide(record.json);
+  let body = record.body;
+  for (const s of secrets) {
+    for (const form of [s, encodeURIComponent(s), encodeURIComponent(s).replace(/%20/g, '+'), JSON.stringify(s).slice(1, -1)]) {
+      if (form) body = body.split(form).join('***');
+    }
+  }
+  return { ...record, fields, json, body };
+}
+
+function keep(list, item) {
+  list.push(item);
+  if (list.length > KEEP_RECORDS) list.splice(0, list.length - KEEP_RECORDS);
+}
+
+const isLoopback = (address) => address === '127.0.0.1' || address === '::1' || address === '::ffff:127.0.0.1';
 
 function readConfig(env) {
   const mode = (env.STANDIN_MODE || 'live').toLowerCase();
@@ -26,6 +60,9 @@ function readConfig(env) {
   return {
     mode, port, timeScale, seed,
     appToken: env.STANDIN_APP_TOKEN || DEFAULT_APP_TOKEN,
+    // The control API answers only this key (header X-Control-Key), made afresh for each run unless given.
+    controlKey: env.STANDIN_CONTROL_KEY || crypto.randomBytes(24).toString('hex'),
+    controlKeyFile: env.STANDIN_CONTROL_KEY_FILE || '',
     contentDir: env.STANDIN_CONTENT_DIR || path.join(__dirname, 'content'),
     liveDir: env.STANDIN_LIVE_DIR || path.join(__dirname, 'live'),
   };
@@ -74,7 +111,8 @@ function start(env = process.env, { onListening } = {}) {
   const cfg = readConfig(env);
   const log = (line) => process.stdout.write('[standin] ' + String(line).replace(/[\r\n]+/g, ' ') + '\n');
 
-  const routes = new Map();          // "METHOD path" -> {handler, public}
+  const routes = new Map();          // "METHOD path" -> {handler, public, body}
+  const payloadKinds = new Map();    // namespace -> Map(event -> 'object' | 'text')
   const answers = new Map();         // "METHOD path" or "* path" -> scripted answer
   const socketAnswers = new Map();   // "namespace event" -> scripted acknowledgement
   const stalls = new Map();          // path -> {after, times}: GETs that stop sending part way
@@ -99,12 +137,19 @@ function start(env = process.env, { onListening } = {}) {
   // Every namespace, whoever made it, records what clients send and honours scripted acknowledgements.
   const watchNamespace = (nsp) => {
     nsp.on('connection', (socket) => {
-      events.push({ seq: ++seq, time: Date.now(), type: 'connect', namespace: nsp.name, socketId: socket.id, auth: socket.handshake.auth, query: socket.handshake.query });
+      keep(events, { seq: ++seq, time: Date.now(), type: 'connect', namespace: nsp.name, socketId: socket.id, auth: socket.handshake.auth, query: socket.handshake.query });
       socket.use((packet, next) => {
         const [event, ...rest] = packet;
         const hasAck = rest.length > 0 && typeof rest[rest.length - 1] === 'function';
         const args = hasAck ? rest.slice(0, -1) : rest;
-        events.push({ seq: ++seq, time: Date.now(), type: 'event', namespace: nsp.name, socketId: socket.id, event, args, ack: hasAck });
+        // An event in the other form than its namespace declares is recorded as refused and goes no further.
+        const refusal = payloadRefusal(payloadKinds.get(nsp.name), event, args);
+        if (refusal) {
+          keep(events, { seq: ++seq, time: Date.now(), type: 'refused', namespace: nsp.name, socketId: socket.id, refused: event, args, reason: refusal });
+          log(nsp.name + ' refused: ' + refusal);
+          return;
+        }
+        keep(events, { seq: ++seq, time: Date.now(), type: 'event', namespace: nsp.name, socketId: socket.id, event, args, ack: hasAck });
         const answer = socketAnswers.get(nsp.name + ' ' + event);
         if (answer) {
           if (hasAck) {
@@ -117,7 +162,7 @@ function start(env = process.env, { onListening } = {}) {
         next();
       });
       socket.on('disconnect', (reason) => {
-        events.push({ seq: ++seq, time: Date.now(), type: 'disconnect', namespace: nsp.name, socketId: socket.id, reason });
+        keep(events, { seq: ++seq, time: Date.now(), type: 'disconnect', namespace: nsp.name, socketId: socket.id, reason });
       });
     });
   };
@@ -134,11 +179,19 @@ function start(env = process.env, { onListening } = {}) {
     timer: timers,
     rng: streamFor(cfg.seed, moduleName),
     log: (line) => log(moduleName + ': ' + line),
+    // options.body: the one body kind the client sends ('urlencoded', 'multipart' or 'json'); others get 415.
     route(method, p, handler, options = {}) {
       const key = String(method).toUpperCase() + ' ' + p;
       if (typeof handler !== 'function') throw new Error('route ' + key + ': handler is not a function');
       if (routes.has(key)) throw new Error('route ' + key + ' registered twice');
-      routes.set(key, { handler, public: !!options.public, module: moduleName });
+      checkBodyKind(options.body, 'route ' + key);
+      routes.set(key, { handler, public: !!options.public, body: options.body, module: moduleName });
+    },
+    // The payload kind ('object' or 'text') of each event the client emits on a namespace; others are refused.
+    payloads(namespace, kinds) {
+      const table = payloadKinds.get(namespace) || new Map();
+      for (const [event, kind] of payloadTable(kinds, moduleName + ' ' + namespace)) table.set(event, kind);
+      payloadKinds.set(namespace, table);
     },
     onReset(fn) { resetHooks.push(fn); },
   });
@@ -176,13 +229,13 @@ function start(env = process.env, { onListening } = {}) {
       return;
     }
     const request = { method, path: p, query, headers, ...body };
-    const record = {
+    const record = maskPasswords({
       seq: ++seq, time: Date.now(), method, path: p, query, headers,
       fields: body.fields, fieldOrder: body.fieldOrder,
       files: body.files.map((f) => ({ name: f.name, filename: f.filename, mimeType: f.mimeType, size: f.data.length })),
-      json: body.json, body: body.rawBody.toString('utf8'), status: 0,
-    };
-    requests.push(record);
+      json: body.json, body: body.rawBody.toString('utf8'), bodyKind: bodyKind(headers['content-type']), status: 0,
+    });
+    keep(requests, record);
 
     const route = routes.get(method + ' ' + p);
     const isContent = p.startsWith('/content/');
@@ -194,6 +247,15 @@ function start(env = process.env, { onListening } = {}) {
       record.status = 401;
       send(res, 401, { code: 401, message: 'Invalid token' });
       log(method + ' ' + p + ' 401');
+      return;
+    }
+
+    // A path answers only the body kind its client sends, scripted answers included.
+    const expected = (route && route.body) || (answer && answer.bodyKind);
+    if (expected && record.bodyKind !== expected) {
+      record.status = 415;
+      send(res, 415, { code: 415, message: 'expected a ' + expected + ' body, not ' + (record.bodyKind || 'none') });
+      log(method + ' ' + p + ' 415 (' + (record.bodyKind || 'no body') + ', expected ' + expected + ')');
       return;
     }
 
@@ -211,33 +273,39 @@ function start(env = process.env, { onListening } = {}) {
         out = { status: 500, body: { code: 500, message: 'Internal server error' } };
       }
     } else if (isContent && method === 'GET') {
-      out = serveContent(p, headers.range);
+      out = serveContent(p);
     } else {
       out = { status: 404, body: { code: 404, message: 'Not found' } };
     }
+    if (method === 'GET' && headers.range && !(answer && answer.noRanges)) out = withRange(out, headers.range);
     record.status = out.status || 200;
     send(res, record.status, out.body, out.headers || {}, { chunked: !!(answer && answer.chunked), stallAfter: stall ? stall.after : undefined });
     log(method + ' ' + p + ' ' + record.status);
   }
 
-  // A content file, or its tail for a range "bytes=N-" (206 with its Content-Range).
-  function serveContent(p, range) {
+  function serveContent(p) {
     const rel = p.slice('/content/'.length);
     if (rel === 'catalog.json') return { status: 200, body: content.catalogue };
     const file = content.files.get(rel);
     if (!file) return { status: 404, body: { code: 404, message: 'Not found' } };
-    const data = fs.readFileSync(file);
-    const type = { 'Content-Type': 'application/octet-stream', 'Accept-Ranges': 'bytes' };
+    return { status: 200, body: fs.readFileSync(file), headers: { 'Content-Type': 'application/octet-stream' } };
+  }
+
+  // A whole answer of a GET turned into its tail for a range "bytes=N-" (206 with its Content-Range).
+  function withRange(out, range) {
     const m = /^bytes=(\d+)-$/.exec(String(range || ''));
-    if (m) {
-      const from = Number(m[1]);
-      if (from >= data.length) return { status: 416, body: Buffer.alloc(0), headers: { 'Content-Range': 'bytes */' + data.length } };
-      return { status: 206, body: data.subarray(from), headers: { ...type, 'Content-Range': 'bytes ' + from + '-' + (data.length - 1) + '/' + data.length } };
-    }
-    return { status: 200, body: data, headers: type };
+    if (!m || (out.status || 200) !== 200 || !(Buffer.isBuffer(out.body) || typeof out.body === 'string')) return out;
+    const data = Buffer.isBuffer(out.body) ? out.body : Buffer.from(out.body, 'utf8');
+    const from = Number(m[1]);
+    if (from >= data.length) return { status: 416, body: Buffer.alloc(0), headers: { 'Content-Range': 'bytes */' + data.length } };
+    return { status: 206, body: data.subarray(from), headers: { ...(out.headers || {}), 'Content-Range': 'bytes ' + from + '-' + (data.length - 1) + '/' + data.length } };
   }
 
   async function control(req, res, method, p, query) {
+    // Only this machine, and only with the run's key: anything else learns nothing and changes nothing.
+    if (!isLoopback(req.socket.remoteAddress) || !tokenMatches(req.headers['x-control-key'], cfg.controlKey)) {
+      return send(res, 403, { code: 403, message: 'Forbidden' });
+    }
     let json = {};
     if (method === 'POST') {
       const body = await parseBody(req, { ...req.headers, 'content-type': 'application/json' });
@@ -252,9 +320,11 @@ function start(env = process.env, { onListening } = {}) {
         const ap = String(need('path'));
         const key = (json.method ? String(json.method).toUpperCase() : '*') + ' ' + ap;
         const body = json.bodyBase64 !== undefined ? Buffer.from(String(json.bodyBase64), 'base64') : json.body;
+        checkBodyKind(json.bodyKind === null ? undefined : json.bodyKind, 'answer ' + key);
         answers.set(key, {
+          bodyKind: json.bodyKind || undefined,
           status: Number(json.status) || 200, body, headers: json.headers || {},
-          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked,
+          delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked, noRanges: !!json.noRanges,
         });
         return send(res, 200, { ok: true });
       }
@@ -313,6 +383,10 @@ function start(env = process.env, { onListening } = {}) {
 
   server.listen(cfg.port, '127.0.0.1', () => {
     const port = server.address().port;
+    if (cfg.controlKeyFile) {
+      fs.writeFileSync(cfg.controlKeyFile + '.new', cfg.controlKey, { mode: 0o600 });
+      fs.renameSync(cfg.controlKeyFile + '.new', cfg.controlKeyFile);
+    }
     log('listening on http://127.0.0.1:' + port + '/ mode=' + cfg.mode + ' seed=' + cfg.seed + ' timeScale=' + cfg.timeScale);
     if (onListening) onListening(port);
   });

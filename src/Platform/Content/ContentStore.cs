@@ -55,6 +55,10 @@ public sealed class ContentStore
 
     public string CacheFolder { get; }
     public ContentCatalogue Catalogue { get; private set; } = new();
+    /// <summary>How long a file's download may go without a byte before it counts as cut.</summary>
+    public TimeSpan StallLimit { get; set; } = WebRequests.DefaultStallLimit;
+    /// <summary>How many times in a row a cut download is tried again without getting further.</summary>
+    public int RetriesWithoutProgress { get; set; } = 3;
     /// <summary>Largest single file accepted, whatever the catalogue says.</summary>
     public long MaxFileBytes { get; set; } = 256L * 1024 * 1024;
 
@@ -73,7 +77,10 @@ public sealed class ContentStore
     {
         var res = await WebRequests.GetAsync(_base + CatalogueName, null, cancel).ConfigureAwait(false);
         if (!res.IsSuccess) throw new InvalidDataException("content catalogue: " + res.Status + " " + res.Reason);
-        return Checked(JsonRecords.Read<ContentCatalogue>(res.Text));
+        ContentCatalogue read;
+        try { read = JsonRecords.ReadAnswer<ContentCatalogue>(res.Text); }
+        catch (System.Text.Json.JsonException e) { throw new InvalidDataException("content catalogue: " + e.Message, e); }
+        return Checked(read);
     }
 
     /// <summary>Whether the host's catalogue is another version than the one in use.</summary>
@@ -117,9 +124,8 @@ public sealed class ContentStore
             if (file.size > MaxFileBytes) throw new ContentIntegrityException(key + "/" + file.name + ": " + file.size + " bytes is over the limit");
             var url = _base + Uri.EscapeDataString(key) + "/" + string.Join("/", file.name.Split('/').Select(Uri.EscapeDataString));
             var before = done;
-            var (status, data) = await WebRequests.GetBytesAsync(url, file.size, null,
-                new Direct(n => progress?.Report(Math.Min(1f, (float)(before + n) / total))), cancel).ConfigureAwait(false);
-            if (status is < 200 or > 299) throw new InvalidDataException(key + "/" + file.name + ": " + status);
+            var data = await FetchAsync(url, key + "/" + file.name, file.size, FilePath(key, file.name) + ".part",
+                n => progress?.Report(Math.Min(1f, (float)(before + n) / total)), cancel).ConfigureAwait(false);
             var hash = Sha256(data);
             if (data.LongLength != file.size || !hash.Equals(file.sha256, StringComparison.OrdinalIgnoreCase))
             {
@@ -131,6 +137,81 @@ public sealed class ContentStore
             progress?.Report(Math.Min(1f, (float)done / total));
         }
         progress?.Report(1f);
+    }
+
+    /// <summary>
+    /// The bytes of one file. What arrives is kept in the part file beside the cached one (in memory
+    /// when the folder cannot be written), so a transfer cut by a stall or a dropped connection goes on
+    /// from where it stopped with a range request; a server that answers the range with the whole file
+    /// starts it again, the progress going back with it. A part file left by an earlier run is resumed
+    /// the same way. Gives up after <see cref="RetriesWithoutProgress"/> tries in a row that got nothing.
+    /// </summary>
+    private async Task<byte[]> FetchAsync(string url, string name, long size, string partPath, Action<long> reported, CancellationToken cancel)
+    {
+        Stream part = OpenPart(partPath);
+        try
+        {
+            if (part.Length > size) part.SetLength(0);
+            int fruitless = 0;
+            while (true)
+            {
+                long have = part.Length;
+                reported(have);
+                var headers = have > 0 ? new Dictionary<string, string> { ["Range"] = "bytes=" + have + "-" } : null;
+                try
+                {
+                    var status = await WebRequests.DownloadToAsync(url, (code, from) =>
+                    {
+                        if (code != 206 || from != have)
+                        {
+                            if (have > 0) Log.Info("content file " + name + " starts again from the beginning");
+                            part.SetLength(0);
+                            have = 0;
+                            reported(0);
+                        }
+                        part.Seek(0, SeekOrigin.End);
+                        return part;
+                    }, size, headers, new Direct(n => reported(have + n)), cancel, StallLimit).ConfigureAwait(false);
+                    if (status is < 200 or > 299) throw new InvalidDataException(name + ": " + status);
+                    if (part.Length >= size) break;
+                    throw new WebTransportException("the answer ended early");
+                }
+                catch (WebSizeLimitException)
+                {
+                    part.SetLength(0); // a wrong answer is not worth resuming
+                    throw;
+                }
+                catch (WebTransportException e) when (!cancel.IsCancellationRequested)
+                {
+                    fruitless = part.Length > have ? 0 : fruitless + 1;
+                    if (fruitless > RetriesWithoutProgress) throw;
+                    Log.Warning("content file " + name + " cut at " + part.Length + " of " + size + " bytes (" + e.Message + "), going on");
+                }
+            }
+            var data = new byte[part.Length];
+            part.Seek(0, SeekOrigin.Begin);
+            part.ReadExactly(data);
+            part.Dispose();
+            try { File.Delete(partPath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return data;
+        }
+        finally
+        {
+            part.Dispose(); // a failed download keeps its part file for the next try
+        }
+    }
+
+    // The part file of a download, or a stream in memory where the folder cannot be written.
+    private static Stream OpenPart(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return new FileStream(path, options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new MemoryStream(); }
     }
 
     /// <summary>The bytes of a cached file, checked against the catalogue before use.</summary>

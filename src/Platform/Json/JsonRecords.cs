@@ -43,6 +43,48 @@ public static class JsonRecords
         }
     }
 
+    /// <summary>
+    /// An answer read into its record, as <see cref="Read{T}"/>, except that a JSON <c>null</c> is no
+    /// answer: a null text, or a null row in a list of records anywhere in it, fails with
+    /// <see cref="JsonException"/> naming where (a caller must never test the code of a record that
+    /// is not there, nor take the first row of a list and find nothing).
+    /// </summary>
+    public static T ReadAnswer<T>(string json)
+    {
+        var record = Read<T>(json);
+        if (record is null) throw new JsonException("the answer is null, not a " + typeof(T).Name);
+        if (NullRow(record, typeof(T).Name, 0) is { } where) throw new JsonException("the answer has a null row: " + where);
+        return record;
+    }
+
+    // The path of the first null row in a list of records under the value, or null when there is none.
+    private static string? NullRow(object value, string path, int depth)
+    {
+        if (depth > 8) return null;
+        foreach (var member in value.GetType().GetMembers(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            object? child = member switch
+            {
+                System.Reflection.FieldInfo f => f.GetValue(value),
+                // data, not what a getter works out from it
+                System.Reflection.PropertyInfo p when p.GetIndexParameters().Length == 0 && p.CanRead && p.SetMethod is { IsPublic: true } => p.GetValue(value),
+                _ => null,
+            };
+            var name = path + "." + member.Name;
+            if (child is IList list && child.GetType() is var lt && (lt.IsArray ? lt.GetElementType()! : lt.IsGenericType ? lt.GetGenericArguments()[0] : typeof(object)) is var element
+                && Lenient.IsRecordType(element))
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is not { } row) return name + "[" + i + "]";
+                    if (NullRow(row, name + "[" + i + "]", depth + 1) is { } deeper) return deeper;
+                }
+            }
+            else if (child is not null && Lenient.IsRecordType(child.GetType()) && NullRow(child, name, depth + 1) is { } inner) return inner;
+        }
+        return null;
+    }
+
     /// <summary>A record (or any value) as compact JSON text; fields included, invariant numbers.</summary>
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, value?.GetType() ?? typeof(T), Options);
 
@@ -111,7 +153,7 @@ internal static class Lenient
         }
     }
 
-    private static bool IsRecordType(Type t) =>
+    internal static bool IsRecordType(Type t) =>
         t.IsClass && t != typeof(string) && t != typeof(object) && !typeof(IEnumerable).IsAssignableFrom(t)
         && !typeof(System.Text.Json.Nodes.JsonNode).IsAssignableFrom(t) && t != typeof(JsonElement) && t != typeof(JsonDocument);
 

@@ -131,16 +131,18 @@ public static class WebRequests
         TimeSpan? stallLimit = null)
     {
         using var buffer = new MemoryStream();
-        var status = await DownloadToAsync(url, buffer, maxBytes, headers, progress, cancel, stallLimit).ConfigureAwait(false);
+        var status = await DownloadToAsync(url, (_, _) => buffer, maxBytes, headers, progress, cancel, stallLimit).ConfigureAwait(false);
         return (status, status is >= 200 and <= 299 ? buffer.ToArray() : Array.Empty<byte>());
     }
 
     /// <summary>
-    /// As <see cref="GetBytesAsync"/>, writing the answer into <paramref name="destination"/> as it
-    /// arrives: what came before a failure stays written there (a later request can ask for the rest
-    /// with a range). Gives the status; nothing is written for a status outside success.
+    /// As <see cref="GetBytesAsync"/>, writing the answer as it arrives into the stream that
+    /// <paramref name="destination"/> gives for the success status and the first byte of a partial
+    /// answer (206 to a range request; null otherwise): what came before a failure stays written
+    /// there, so a later request can ask for the rest. Gives the status; nothing is written for a
+    /// status outside success.
     /// </summary>
-    public static async Task<int> DownloadToAsync(string url, Stream destination, long maxBytes = DefaultMaxDownloadBytes,
+    public static async Task<int> DownloadToAsync(string url, Func<int, long?, Stream> destination, long maxBytes = DefaultMaxDownloadBytes,
         IEnumerable<KeyValuePair<string, string>>? headers = null, IProgress<long>? progress = null, CancellationToken cancel = default,
         TimeSpan? stallLimit = null)
     {
@@ -156,8 +158,9 @@ public static class WebRequests
             if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
                 throw new WebSizeLimitException("download of " + announced + " bytes is over the limit of " + maxBytes);
             await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token).ConfigureAwait(false);
+            var to = destination(status, status == 206 ? response.Content.Headers.ContentRange?.From : null);
             timeout.CancelAfter(stall);
-            await CopyCapped(stream, destination, maxBytes, () => timeout.CancelAfter(stall), progress, timeout.Token).ConfigureAwait(false);
+            await CopyCapped(stream, to, maxBytes, () => timeout.CancelAfter(stall), progress, timeout.Token).ConfigureAwait(false);
             return status;
         }
         catch (Exception e) when (IsTransport(e, cancel))

@@ -52,10 +52,23 @@ public sealed class AppSettings
     public string DataFolder()
     {
         var dir = string.IsNullOrWhiteSpace(DataDir) ? DefaultDataFolder() : Path.GetFullPath(DataDir);
+        const UnixFileMode userAlone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
         if (!Directory.Exists(dir))
         {
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            else Directory.CreateDirectory(dir, userAlone);
+        }
+        else if (!OperatingSystem.IsWindows())
+        {
+            // a folder made by an earlier version, or by hand, is tightened to the user alone too
+            try
+            {
+                const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+                    | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+                var mode = File.GetUnixFileMode(dir);
+                if ((mode & others) != 0) File.SetUnixFileMode(dir, mode & ~others);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return dir;
     }

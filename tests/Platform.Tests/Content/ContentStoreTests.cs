@@ -140,6 +140,38 @@ public sealed class ContentStoreTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.Equal("v2!", Encoding.UTF8.GetString(store.ReadFile("Snd", "s.wav")));
     }
 
+    [Theory]
+    [InlineData(true)]  // the server answers the range: the download goes on from where it stopped
+    [InlineData(false)] // it sends the whole file again: the download starts again, its progress going back
+    public async Task A_download_cut_by_a_stall_completes_with_its_progress_shown(bool ranges)
+    {
+        var body = RandomNumberGenerator.GetBytes(200_000);
+        var key = ranges ? "Resumed" : "Restarted";
+        var path = "/content/" + key + "/big.bin";
+        await Catalogue(Group(key, new JsonObject { ["name"] = "big.bin", ["size"] = body.Length, ["sha256"] = Convert.ToHexStringLower(SHA256.HashData(body)) }));
+        await _server.PostControlAsync("answer", new JsonObject { ["path"] = path, ["bodyBase64"] = Convert.ToBase64String(body), ["noRanges"] = !ranges });
+        await _server.PostControlAsync("stall", new JsonObject { ["path"] = path, ["after"] = 120_000 });
+        var store = NewStore();
+        store.StallLimit = TimeSpan.FromMilliseconds(300); // the stalled server holds on for ever
+        await store.UpdateCatalogueAsync();
+
+        var reports = new List<float>();
+        await store.DownloadAsync(key, new SyncProgress(reports.Add));
+
+        Assert.Equal(body, store.ReadFile(key, "big.bin"));
+        var asked = await _server.RequestsAsync(path);
+        Assert.Equal(2, asked.Count);
+        Assert.Null(asked[0]!["headers"]!["range"]);
+        Assert.Equal("bytes=120000-", asked[1]!["headers"]!["range"]!.GetValue<string>());
+        var stalledAt = reports.IndexOf(0.6f); // 120000 of 200000 bytes came before the stall
+        Assert.True(stalledAt > 0);
+        var after = reports.Skip(stalledAt + 1).ToList();
+        if (ranges) Assert.All(after, r => Assert.True(r >= 0.6f));
+        else Assert.Contains(0f, after);
+        Assert.Equal(1f, reports[^1]);
+        Assert.False(System.IO.File.Exists(store.FilePath(key, "big.bin") + ".part"));
+    }
+
     private sealed class SyncProgress : IProgress<float>
     {
         private readonly Action<float> _report;

@@ -125,4 +125,21 @@ public class JsonRecordsTests
         var back = JsonRecords.Read<Rec>(json);
         Assert.Equal(JsonRecords.Write(back), json);
     }
+
+    public class Tree { public int code; public List<Rec> rows = new(); public Rec? one; }
+
+    [Theory]
+    [InlineData("null", "the answer is null, not a Tree")]
+    [InlineData("{\"code\":200,\"rows\":[null]}", "the answer has a null row: Tree.rows[0]")]
+    [InlineData("{\"code\":200,\"rows\":[{},null]}", "the answer has a null row: Tree.rows[1]")]
+    [InlineData("{\"code\":200,\"rows\":[{\"items\":[{},null]}]}", "the answer has a null row: Tree.rows[0].items[1]")]
+    [InlineData("{\"code\":200,\"one\":{\"items\":[null]}}", "the answer has a null row: Tree.one.items[0]")]
+    [InlineData("{\"code\":200,\"rows\":[],\"one\":null}", null)] // a missing record, an empty list: answers
+    [InlineData("{\"code\":200,\"rows\":[{\"codes\":[null]}]}", null)] // numbers, not rows
+    public void An_answer_is_a_record_with_no_null_rows(string json, string? refusal)
+    {
+        Assert.NotNull(JsonRecords.Read<Tree>(json == "null" ? "{}" : json)); // the lenient reader takes it all
+        if (refusal is null) Assert.Equal(200, JsonRecords.ReadAnswer<Tree>(json).code);
+        else Assert.Equal(refusal, Assert.Throws<JsonException>(() => JsonRecords.ReadAnswer<Tree>(json)).Message);
+    }
 }

@@ -78,6 +78,28 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
+    public void An_existing_data_folder_and_log_file_are_tightened_to_the_user_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode open = (UnixFileMode)0x1ED; // rwxr-xr-x
+        var dir = Directory.CreateDirectory(Path.Combine(_dir, "old")).FullName;
+        File.SetUnixFileMode(dir, open);
+        var log = Path.Combine(dir, "client.log");
+        File.WriteAllText(log, "earlier\n");
+        File.SetUnixFileMode(log, (UnixFileMode)0x1A4); // rw-r--r--
+
+        var folder = new AppSettings { DataDir = dir }.DataFolder();
+        var saved = Platform.Diagnostics.Log.WriteToStandardError;
+        Platform.Diagnostics.Log.WriteToStandardError = false;
+        try { using (Platform.Diagnostics.FileLogSink.Install(folder)) { } }
+        finally { Platform.Diagnostics.Log.WriteToStandardError = saved; }
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(log));
+        Assert.Equal("earlier", File.ReadAllLines(log)[0]);
+    }
+
+    [Fact]
     public void Loading_registers_the_token_as_a_log_secret()
     {
         File.WriteAllText(Path.Combine(_dir, AppSettings.FileName), "{\"AppToken\":\"" + GoodToken + "\"}");

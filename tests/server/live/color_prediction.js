@@ -27,7 +27,7 @@ const MODES = [
   { mode: 3, ns: '/color_prediction_3min', event: 'color_prediction_3min', api: 'ColorPrediction3Min', seconds: 180, key: 'color_prediction_3min' },
   { mode: 5, ns: '/color_prediction_5min', event: 'color_prediction_5min', api: 'ColorPrediction5Min', seconds: 300, key: 'color_prediction_5min' },
 ];
-const PAUSE = 6;              // seconds between the close and the next round (the client's highlight and result)
+const PAUSE = 6;              // real seconds between the close and the next round (the client's highlight and result take real time)
 const HISTORY = 20;
 const KINDS = ['0', '1', '2', '3', '4', '5', '6', '7', '8', '9', '10', '11', '12', '15', '16'];
 
@@ -113,7 +113,7 @@ function table(ctx, m, dress) {
       tick.cancel();
       settle(r, Math.floor(ctx.rng() * 10));
       ns.emit(statusEvent, statusText(r));
-      jobs.push(ctx.timer.after(PAUSE, startRound));
+      jobs.push(ctx.timer.after(PAUSE * (ctx.timeScale || 1), startRound));
     });
     jobs.push(tick);
   }

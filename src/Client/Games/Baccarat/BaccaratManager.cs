@@ -4,6 +4,7 @@ using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.AndarBahar;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Drawing;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Drawing;

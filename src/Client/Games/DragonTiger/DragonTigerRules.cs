@@ -1,4 +1,5 @@
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 
 namespace Client.Games.DragonTiger;
 
@@ -17,6 +18,7 @@ public static class DragonTigerRules
         HasMainCard = false,
         Reveal = RevealTrigger.ClosedStatus,
         RebuildOnResume = false,
+        ResultBody = RequestBody.UrlEncoded,
     };
 
     public static string Code(int area) => area switch { Dragon => "0", Tiger => "1", _ => "2" };

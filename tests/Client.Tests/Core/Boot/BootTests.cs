@@ -140,6 +140,20 @@ public sealed class BootTests : IClassFixture<ScriptedStandIn>, IAsyncLifetime
         Assert.NotEqual("", road.Find("Status").GetComponent<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("{\"version\":\"x\",\"groups\":[null]}")]
+    [InlineData("{\"version\":\"x\",\"groups\":[{\"key\":\"Login-Home\",\"files\":[null]}]}")]
+    public async Task A_catalogue_that_is_no_catalogue_is_not_blamed_on_the_network(string body)
+    {
+        await _server.SetAnswerAsync("/content/catalog.json", body);
+        using var road = new RoadHost(_server);
+        road.Boot(LoadingScene.Key);
+        road.Until(() => road.Logged("Failed to get download size."), "the failure in the log");
+        Assert.Equal(LoadingManager.UnreadableText, road.Find("Status").GetComponent<Label>()!.Text);
+        Assert.Equal(LoadingScene.Key, road.ActiveScene);
+    }
+
     [Fact]
     public void The_splash_bar_fills_over_its_duration_from_the_start_time()
     {

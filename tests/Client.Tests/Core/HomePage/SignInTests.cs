@@ -128,6 +128,25 @@ public sealed class SignInTests : IClassFixture<ScriptedStandIn>, IAsyncLifetime
         Assert.Equal(1, await Requests("/api/User/login"));
     }
 
+    [Theory]
+    [InlineData("/api/User/login", "null")]
+    [InlineData("/api/User/login", "{\"code\":200,\"message\":\"Success\",\"user_data\":[null]}")]
+    [InlineData("/api/User/login", "")]                       // not JSON at all
+    [InlineData("/api/user/guest_register", "null")]
+    public async Task An_answer_that_is_no_sign_in_answer_says_so_and_stays(string path, string body)
+    {
+        await _server.SetAnswerAsync(path, body);
+        using var road = SignInScreen();
+        road.Fill("Login Mobile", "9000000004");
+        road.Fill("Login Password", "x");
+        road.Click(path.EndsWith("login") ? "Login Button" : "Guest Button");
+        road.UntilToast(AuthManager.SignInFailedToast);
+        road.Settle(0.3f);
+        Assert.Equal(LoginRegisterScene.Key, road.ActiveScene);
+        Assert.Equal("", road.Store.GetString("id"));
+        Assert.False(road.Component<AuthManager>().isprossesing);
+    }
+
     [Fact]
     public async Task A_200_without_a_user_row_is_no_session()
     {

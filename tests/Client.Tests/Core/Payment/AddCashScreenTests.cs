@@ -103,6 +103,16 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.Equal("-10%", ChipOf(pm, "900").GetComponent<ChipUI>()!.percentage!.Text);
         Assert.Equal("10%", ChipOf(pm, "1100").GetComponent<ChipUI>()!.percentage!.Text);
         Assert.Equal("16.66667%", ChipOf(pm, "1400").GetComponent<ChipUI>()!.percentage!.Text);
+        // every badge lies inside its chip, and the seven-digit figure is set small enough to show whole
+        road.Host.Step();
+        foreach (var coin in new[] { "900", "1100", "1400" })
+        {
+            var chip = UiLayout.CanvasRect(ChipOf(pm, coin));
+            var badge = UiLayout.CanvasRect(ChipOf(pm, coin).GetComponent<ChipUI>()!.percentageobj!);
+            Assert.True(badge.X >= chip.X && badge.XMax <= chip.XMax && badge.Y >= chip.Y && badge.YMax <= chip.YMax, $"badge {badge} outside chip {chip}");
+        }
+        var figure = road.Host.Renderer.FindText("16.66667%").Last();
+        Assert.True(Fonts.Bold.Measure("16.66667%", figure.FontSize) <= figure.Bounds.Width, "the badge's figure is cut");
         Assert.Contains("RES_Check RES_Check + API-Call + AvailableChips", road.LogLines);
         Assert.Equal(["user_id", "token"], await FieldOrder("/api/plan"));
         Assert.False(pm.finalpanel!.ActiveSelf);
@@ -129,6 +139,16 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.Equal([price, bonus, coin], new[] { pm.principal!.Text, pm.bonus!.Text, pm.newamount!.Text });
         foreach (var o in pm.buttonsobjs)
             Assert.Equal(o == ChipOf(pm, coin) ? "#5A5A5A" : "#FFFFFF", Hex(o.GetComponent<Image>()!.Color));
+        // the chosen chip looks chosen (ringed, brighter), not dimmed as if it were off
+        road.Host.Step();
+        foreach (var o in pm.buttonsobjs)
+        {
+            var face = o.GetComponent<ChipUI>()!.face!;
+            bool chosen = o == ChipOf(pm, coin);
+            Assert.Equal(chosen, o.GetComponent<ChipUI>()!.IsChosen);
+            Assert.Equal(chosen ? ChipUI.ChosenFace : ChipUI.FaceColour, face.Color);
+            Assert.Equal(chosen ? ChipUI.ChosenRing : new Color(1, 1, 1, 0.14f), face.OutlineColor);
+        }
         Assert.Contains("The button IS in the list.", road.LogLines);
 
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 406, message = "Gateway is busy" });
@@ -154,6 +174,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 200, message = "ok", order_id = 9, Total_Amount = "1000", intent_url = link, intentData = link }, delaySeconds: 0.4);
         road.Host.Click(ChipOf(pm, "1100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         Assert.False(pm.automatic_button!.Interactable); // one order at a time
         road.Click("UPI Gateway Button");
@@ -163,17 +184,17 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.True(pm.automatic_button.Interactable);
         Assert.Equal(link, pm.upi_pay_link!.Text);
         Assert.Equal("₹1000.00", pm.upi_pay_amount!.Text);
-        Assert.NotNull(pm.upi_pay_qr!.Sprite);
+        Assert.Equal(link, QRDecoding.Decode(pm.upi_pay_qr!.Sprite!.Image)); // the code a phone scans is the link, byte for byte
         Assert.False(pm.upi_open_button!.Object.ActiveSelf, "a UPI link is not opened on the desktop");
         Assert.False(pm.dialogue!.ActiveSelf);
-        Assert.Contains("RES_Check + url open " + link, road.LogLines);
+        Assert.Contains("RES_Check + url open " + link.Replace("shop@upi", "***@upi"), road.LogLines); // the UPI id is masked in the log
         road.Click("Copy Link Button");
         Assert.Equal(link, Clipboard.GetText());
 
         await _server.SetAnswerAsync("/api/plan/check_status", new { code = 200, message = "Payment pending", status = "0" });
         road.Click("Check Status Button");
         road.UntilToast("Payment pending");
-        Assert.True(pm.upi_pay_popup.ActiveSelf);
+        Assert.True(pm.upi_pay_popup!.ActiveSelf);
         Assert.Equal("9", (await Sent("/api/plan/check_status"))[^1]["order_id"]!.GetValue<string>());
 
         await _server.SetAnswerAsync("/api/plan/check_status", new { code = 200, message = "Payment received", status = "1" });
@@ -195,6 +216,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 200, message = "ok", order_id = 4, intentData = "https://pay.example.invalid/o/4" });
         road.Host.Click(ChipOf(pm, "100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         road.Until(() => pm.upi_pay_popup!.ActiveSelf, "the payment pop-up");
         road.Host.RunFor(0.5f);
@@ -227,6 +249,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 406, message = "no" });
         road.Host.Click(ChipOf(pm, "50"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         road.UntilToast("Please Enter Amount Greater than 0");
         Assert.Empty(await Sent("/api/Plan/Place_Order_Upi_Gateway"));
@@ -237,7 +260,8 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         road.Click("Custom Pay Button");
         road.Host.RunFor(0.5f);
         Assert.True(pm.dialogue!.ActiveSelf);
-        Assert.Equal("0", pm.principal!.Text); // the summary is the plan's, not the typed amount's
+        // a typed amount has no bonus: the summary shows it, and the manual road would send it as coin
+        Assert.Equal(["500", "0", "500"], new[] { pm.principal!.Text, pm.bonus!.Text, pm.newamount!.Text });
         road.Click("UPI Gateway Button");
         road.UntilToast("no");
         var order = (await Sent("/api/Plan/Place_Order_Upi_Gateway"))[^1];
@@ -253,10 +277,13 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/get_qr", new { code = 200, message = "ok", upi_id = "shop@upi", qr_image = _server.BaseUrl + "uploads/qr/upi_qr.png" });
         road.Host.Click(ChipOf(pm, "1100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("Manual UPI Button");
         road.Until(() => pm.manual_panel!.ActiveSelf, "the manual panel");
         road.Until(() => road.Logged("QR code updated successfully."), "the QR picture");
         Assert.Equal("shop@upi", pm.upi_text!.Text);
+        road.Host.Step();
+        Assert.True(road.Host.Renderer.HasText("₹1000.00"), "the manual road shows the amount to pay");
         Assert.True(pm.qr_code_image!.Sprite!.Width > 50);
         road.Host.RunFor(0.5f);
         road.Click("Copy UPI Button");
@@ -300,6 +327,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/addcash", new { code = 406, message = "This UTR was already submitted" });
         road.Host.Click(ChipOf(pm, "100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("Manual UPI Button");
         road.Until(() => pm.manual_panel!.ActiveSelf, "the manual panel");
         road.Until(() => road.LogLines.Any(l => l.StartsWith("Error downloading QR image: ", StringComparison.Ordinal)), "the failed QR picture");

@@ -8,7 +8,7 @@ namespace Client.Tests.Core.UI;
 public sealed class InputFieldHandlerTests : ScreenFixture
 {
     [Theory]
-    [InlineData(false, "OnInputFieldFocus9876543210", "OnInputFieldFocus OnInputFieldUnfocus9876543210")]
+    [InlineData(false, "OnInputFieldFocus***3210", "OnInputFieldFocus OnInputFieldUnfocus***3210")] // a mobile number is masked to its last digits
     [InlineData(true, "OnInputFieldFocus***", "OnInputFieldFocus OnInputFieldUnfocus***")]
     public void Focus_and_blur_are_logged_with_the_text_except_a_password(bool password, string focusLine, string blurLine)
     {

@@ -1,5 +1,6 @@
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Storage;
 
@@ -19,7 +20,7 @@ public class BettingRoundTableTests
         public event Action? Disconnected;
         public bool IsConnected { get; private set; }
         public void On(string eventName, Action<string> handler) => Handlers[eventName] = handler;
-        public void Emit(string eventName, string payload) => Emits.Add(eventName + ":" + payload);
+        public void Emit(string eventName, object payload) => Emits.Add(eventName + ":" + payload);
         public void Open() => _journal.Add("open " + Number);
         public void Close() { IsConnected = false; _journal.Add("close " + Number); }
         public void Dispose() => _journal.Add("dispose " + Number);
@@ -38,7 +39,9 @@ public class BettingRoundTableTests
             return tcs.Task;
         }
         public Task<string> PostJson(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("json " + url, fields);
-        public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("form " + url, fields);
+        public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("urlencoded " + url, fields);
+        // "form": the multipart form of the shared web client.
+        public Task<string> PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("form " + url, fields);
     }
 
     private sealed class View : IBettingTableView<string>
@@ -131,7 +134,7 @@ public class BettingRoundTableTests
         { """{"code":402,"message":"Insufficient balance"}""", "remove chip1@0|toast Insufficient balance", 0, "500.00", "" },
         { """{"code":406,"message":"Betting is closed for this round"}""", "remove chip1@0|toast Betting is closed for this round", 0, "500.00", "" },
         { """{"code":226,"message":"refused"}""", "remove chip1@0|chips 500.00", 0, "500.00", "" },
-        { "<html>bad gateway</html>", "remove chip1@0", 0, "500.00", "" },
+        { "<html>bad gateway</html>", "remove chip1@0|toast " + BettingRoundTable<string>.BetFailedToast, 0, "500.00", "" },
     };
 
     [Theory, MemberData(nameof(BetAnswers))]
@@ -151,13 +154,21 @@ public class BettingRoundTableTests
         Assert.Equal(left, string.Join(",", _view.OnTable));
     }
 
-    [Fact]
-    public void A_failed_request_takes_its_chip_off_and_leaves_stake_and_wallet()
+    [Theory]
+    [InlineData(null)]     // no answer at all
+    [InlineData("null")]   // an answer that is no record
+    [InlineData("[null]")]
+    public void A_failed_request_takes_its_chip_off_says_so_and_leaves_stake_and_wallet(string? answer)
     {
         OpenRound();
+        _prefs.SetString("wallet", "500.00");
         _table.PlaceBet(1, "1", "50");
         _table.PlaceBet(1, "1", "100");
-        _requests.Calls[0].answer.SetException(new HttpRequestException("connection refused"));
+        _view.Seen.Clear();
+        if (answer is null) _requests.Calls[0].answer.SetException(new HttpRequestException("connection refused"));
+        else _requests.Calls[0].answer.SetResult(answer);
+        Assert.Equal(new[] { "remove chip1@1", "toast " + BettingRoundTable<string>.BetFailedToast }, _view.Seen);
+        Assert.Equal("500.00", _prefs.GetString("wallet"));
         _requests.Calls[1].answer.SetResult("""{"code":200,"wallet":"400.00"}""");
         Assert.Equal(new[] { "chip2@1" }, _view.OnTable);
         Assert.Equal(new[] { 0, 100 }, _table.Cycle.Stakes);

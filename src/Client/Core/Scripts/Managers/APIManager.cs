@@ -112,16 +112,14 @@ public partial class APIManager : Behaviour
             T? record;
             try
             {
-                record = JsonRecords.Read<T>(answer.Text);
+                record = JsonRecords.ReadAnswer<T>(answer.Text);
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 throw new APIException(url, answer.Status, masked,
                     fallback + ": the answer (" + answer.Status + ") is not a " + typeof(T).Name + ": " + e.Message, e);
             }
-            // "null" reads as no record at all: a caller testing `code` must never get one.
-            return record ?? throw new APIException(url, answer.Status, masked,
-                fallback + ": the answer (" + answer.Status + ") is not a " + typeof(T).Name);
+            return record;
         }
 
         Log.Error(string.Format("Server sent an error: {0}-{1}", answer.Status, answer.Reason));

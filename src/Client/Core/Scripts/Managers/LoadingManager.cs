@@ -59,6 +59,13 @@ public sealed class LoadingManager : Behaviour
         StartRoutine(Boot());
     }
 
+    public const string UnreachableText = "Could not reach the server. Check your connection and start again.";
+    public const string UnreadableText = "The server sent an answer the game cannot read. Please start again later.";
+
+    // A server that answered with something that is not a catalogue is not a network fault.
+    private static string FailureText(Task failed) =>
+        failed.Exception?.GetBaseException() is InvalidDataException ? UnreadableText : UnreachableText;
+
     private IEnumerator Boot()
     {
         var content = AddressableContent.Current;
@@ -68,7 +75,7 @@ public sealed class LoadingManager : Behaviour
         if (size.IsFaulted)
         {
             Log.Error("Failed to get download size.");
-            Status?.Invoke("Could not reach the server. Check your connection and start again.");
+            Status?.Invoke(FailureText(size));
             yield break;
         }
         if (size.Result == 0)
@@ -106,7 +113,7 @@ public sealed class LoadingManager : Behaviour
         if (again.IsFaulted)
         {
             Log.Error("Failed to get download size.");
-            Status?.Invoke("Could not reach the server. Check your connection and start again.");
+            Status?.Invoke(FailureText(again));
             yield break;
         }
         if (again.Result == 0)

@@ -90,6 +90,9 @@ public sealed class AuthManager : Behaviour
 
     // ------------------------------------------------------------------ sign-in
 
+    /// <summary>Shown when a sign-in or guest request fails (no answer, or one that cannot be read).</summary>
+    public const string SignInFailedToast = "Could not sign in. Please try again in a moment.";
+
     public void OnClickLogIn()
     {
         ScreenCalls.CheckLog("RES_Check Login Called");
@@ -143,7 +146,8 @@ public sealed class AuthManager : Behaviour
         }
         catch (APIException)
         {
-            // failed request: the screen stays as it was
+            // no answer, or one that is not a sign-in answer: the screen stays, and says so
+            ScreenCalls.Toast(SignInFailedToast);
         }
         finally
         {
@@ -170,6 +174,7 @@ public sealed class AuthManager : Behaviour
         }
         catch (APIException)
         {
+            ScreenCalls.Toast(SignInFailedToast);
             return;
         }
         Log.Info(string.Format("RES_Check  + Message: {0}\nRES_Check  + Code: {1}", answer.message, answer.code));
