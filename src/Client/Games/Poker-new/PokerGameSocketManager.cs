@@ -12,7 +12,6 @@ using Platform.Input;
 using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Json;
-using Platform.Net;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Timing;
