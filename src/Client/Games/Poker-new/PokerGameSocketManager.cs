@@ -155,9 +155,9 @@ public sealed class PokerGameSocketManager : Behaviour
             Emit_Pack();
     }
 
-    public void OnMusicToggleChanged(bool on) => BettingTableKit.SaveMusic(on);
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on) => BettingTableKit.SaveSound(on, sounds);
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on, () => sounds?.StopAll());
 
     static void Guarded(string what, Action action)
     {
