@@ -663,23 +663,13 @@ public sealed class AviatorManager : Behaviour
 
     // ---- switches, leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-        var a = AudioManager.Live(World);
-        if (on) a?.PlayBackgroundAudio(); else a?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
+    /// <summary>The sound switch; switched on during a flight, the take-off sound plays again.</summary>
     public void OnSoundToggleChanged(bool on)
     {
-        Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        var a = AudioManager.Live(World);
-        if (!on) a?.StopEffect();
-        else if (isFlyStart) a?.PlaneTakeOff();
+        SoundSwitches.Sound(World, on);
+        if (on && isFlyStart) AudioManager.Live(World)?.PlaneTakeOff();
     }
 
     /// <summary>Stops every timed routine of the controller.</summary>

@@ -363,22 +363,9 @@ public sealed class SlotManager : Behaviour
 
     // ---- switches and leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format(Invariant.Culture, "Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-        var audio = AudioManager.Live(World);
-        if (on) audio?.PlayBackgroundAudio(); else audio?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        Log.Info(string.Format(Invariant.Culture, "Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        if (!on) AudioManager.Live(World)?.StopEffect();
-    }
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on);
 
     public void OnDisconnect() => OnDisconnected();
 
