@@ -92,17 +92,6 @@ public sealed class AviatorManager : Behaviour
     public Toggle? BetToggle => Slot1.auto_bet;
     public Toggle? BetOneToggle => Slot2.auto_bet;
 
-    /// <summary>Makes the game's connection (tests put a fake in its place).</summary>
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    /// <summary>The game's requests (tests put a fake in its place).</summary>
-    public static Func<IRoundRequests> RequestsFactory = () => new WebRoundRequests();
-    /// <summary>Leaves the game for the home page.</summary>
-    public static Action<World> OpenHome = w =>
-    {
-        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
-        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
-        else Log.Warning("no HomePage scene to go back to");
-    };
 
     private TableSocket? _socket;
     /// <summary>The live connection (null before entering and after leaving).</summary>
@@ -121,8 +110,9 @@ public sealed class AviatorManager : Behaviour
         ShowHeader();
         if (_socket is null)
         {
-            _requests = RequestsFactory();
-            _socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
+            var services = TableServices.Of(World);
+            _requests = services.Requests();
+            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
             _socket.Connected += OnConnected;
             _socket.On("next_game_id", OnNextGameID);
             _socket.On("aviator_timer", OnGetAviatorTimer);
@@ -682,23 +672,13 @@ public sealed class AviatorManager : Behaviour
 
     // ---- switches, leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-        var a = AudioManager.Live(World);
-        if (on) a?.PlayBackgroundAudio(); else a?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
+    /// <summary>The sound switch; switched on during a flight, the take-off sound plays again.</summary>
     public void OnSoundToggleChanged(bool on)
     {
-        Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        var a = AudioManager.Live(World);
-        if (!on) a?.StopEffect();
-        else if (isFlyStart) a?.PlaneTakeOff();
+        SoundSwitches.Sound(World, on);
+        if (on && isFlyStart) AudioManager.Live(World)?.PlaneTakeOff();
     }
 
     /// <summary>Stops every timed routine of the controller.</summary>
@@ -713,7 +693,7 @@ public sealed class AviatorManager : Behaviour
     {
         CloseConnection();
         AudioManager.Live(World)?.StopEffect();
-        OpenHome(World);
+        TableServices.Of(World).OpenHome(World);
     }
 
     private void CloseConnection()
