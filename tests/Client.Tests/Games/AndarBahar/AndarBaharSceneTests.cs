@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Games.AndarBahar;
 using Client.Games.BettingRound;
@@ -282,6 +283,36 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
 
         _host.RunFor(2.1f);
         Assert.True(m.invoke);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_switches_start_and_stop_what_they_name_through_the_audio_service()
+    {
+        Prefs.SetString("music", "");
+        Prefs.SetString("sound", "on");
+        var audio = new SceneObject(_host.World, "Audio").AddComponent<AudioManager>();
+        var m = Open();
+        Assert.False(m.musicToggle!.IsOn);
+        Assert.True(m.soundToggle!.IsOn);
+
+        _host.Click(m.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("on", Prefs.GetString("music"));
+        Assert.True(audio.bgAudioSource!.IsPlaying);
+        Assert.Equal("background.mp3", audio.bgAudioSource.Clip!.Name);
+        _host.Click(m.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("", Prefs.GetString("music"));
+        Assert.False(audio.bgAudioSource.IsPlaying);
+
+        // sound off: the service's effects stop and no more play
+        audio.ButtonClick();
+        _host.Step(2);
+        Assert.Contains(audio.effectAudioSources, p => p.IsPlaying);
+        _host.Click(m.soundToggle.Object);
+        Assert.Equal("", Prefs.GetString("sound"));
+        Assert.DoesNotContain(audio.effectAudioSources, p => p.IsPlaying);
         lock (_errors) Assert.Empty(_errors);
     }
 
