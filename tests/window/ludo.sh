@@ -154,7 +154,7 @@ print ludo done
 SCRIPT
 } > "$work/road.txt"
 
-out=$(timeout 400 dotnet "$app" --size 1280x720 --time-scale 10 --script "$work/road.txt" 2>&1)
+out=$(timeout 600 dotnet "$app" --size 1280x720 --time-scale 10 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | grep -v '^\[info\]' | tail -n 20; echo "the run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'ludo done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }

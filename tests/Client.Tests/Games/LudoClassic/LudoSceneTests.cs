@@ -289,4 +289,28 @@ public sealed class LudoSceneTests : IDisposable
         }
         finally { Client.Core.Scripts.Utilities.InternetMonitor.DefaultSource = null; }
     }
+
+    [Fact]
+    public void The_settings_switch_the_apps_music_and_sound_and_the_board_colour()
+    {
+        store.SetString("music", "on");
+        store.SetString("sound", "");
+        Open();
+        Click("SettingsButton");
+        Assert.True(SceneObject.FindByName("SettingsPanel")!.ActiveSelf);
+        Click("MusicToggle");
+        Click("SoundToggle");
+        Assert.Equal(("", "on"), (store.GetString("music"), store.GetString("sound")));
+        Assert.Contains("Music: False", lines);
+        Click("MusicToggle");
+        Assert.Equal("on", store.GetString("music"));
+        Click("redToggle");
+        var board = SceneObject.FindFirst<BoardManagerOffline>()!;
+        Assert.Equal(3, board.Theme);
+        // red at position 0, then green, blue, yellow clockwise; every token takes its position's colour
+        Assert.Equal(LudoArt.ThemeColours[3], board.plyerTokens[0][0].myColor);
+        Assert.Equal(LudoArt.ThemeColours[0], board.plyerTokens[1][0].myColor);
+        Assert.Equal(LudoArt.ThemeColours[2], board.plyerTokens[3][0].myColor);
+        Assert.Empty(errors);
+    }
 }
