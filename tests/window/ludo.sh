@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Ludo in the window the way a new player meets it: guest play, the home page's ludo tile, the splash,
 # the dashboard; the CLASSIC tutorial stepped to its end, which starts a 2-seat CLASSIC game for chips
-# (a few turns, then leaving it); a 2-seat DICE game and a 4-seat NUMBER game after their tutorials,
+# (a few turns, then leaving it); 4-seat DICE and NUMBER games after their tutorials,
 # each played by keys to its result board; then home again. The clock runs ten times faster
 # (--time-scale); the player's turns go by keys (Space rolls, 1 to 4 move a token). The pictures are
 # in artifacts/ludo/.
@@ -99,7 +99,7 @@ click PracticeButton
 wait 10
 click DICEButton
 wait 10
-click Player2
+click Player4
 wait 5
 click Fee10
 wait 20
@@ -108,6 +108,7 @@ SCRIPT
   cat <<SCRIPT
 click NextButton
 wait 30
+screenshot $shots/tiebreak.png
 click TieNextButton
 wait 150
 SCRIPT
@@ -158,7 +159,7 @@ out=$(timeout 600 dotnet "$app" --size 1280x720 --time-scale 10 --script "$work/
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | grep -v '^\[info\]' | tail -n 20; echo "the run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'ludo done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
-for p in dashboard tutorial classic dice dice_result number number_result; do
+for p in dashboard tutorial classic tiebreak dice dice_result number number_result; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
 done

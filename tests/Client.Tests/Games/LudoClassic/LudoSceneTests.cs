@@ -142,6 +142,11 @@ public sealed class LudoSceneTests : IDisposable
         if (mode == "DICE") Assert.Contains("BattleFinishBorad =>", lines);
         Assert.Empty(errors);
 
+        // once the game is scored no turn starts: the computer seats stop too
+        var turns = lines.Count(l => l.StartsWith("Moves Left = > "));
+        host.RunFor(20);
+        Assert.Equal(turns, lines.Count(l => l.StartsWith("Moves Left = > ")));
+
         // the result board's way out reloads the dashboard, which takes the purse from the wallet again
         Click("Continue");
         host.RunFor(0.5f);
