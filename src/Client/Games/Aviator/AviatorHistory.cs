@@ -3,6 +3,7 @@ using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Scripts.History;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Drawing.Art;
@@ -58,7 +59,7 @@ public sealed class AviatorHistory : Behaviour
     public AviatorBlastRoot blast_root = new();
     public readonly List<SceneObject> all_history_objects = new(), my_history_objects = new();
 
-    private IRoundRequests Requests => _requests ??= AviatorManager.RequestsFactory();
+    private IRoundRequests Requests => _requests ??= TableServices.Of(World).Requests();
     private IRoundRequests? _requests;
 
     private static KeyValuePair<string, string>[] Fields() =>
@@ -97,7 +98,7 @@ public sealed class AviatorHistory : Behaviour
         CommonUtil.CheckLog("+ API-Call + all game history");
         try
         {
-            var text = await Requests.PostForm(Configuration.Base + BlastHistoryPath, Fields());
+            var text = await Requests.PostMultipart(Configuration.Base + BlastHistoryPath, Fields());
             if (!IsAlive) return;
             blast_root = JsonRecords.Read<AviatorBlastRoot>(text);
             if (blast_root.code != 200) return;
@@ -122,7 +123,7 @@ public sealed class AviatorHistory : Behaviour
         CommonUtil.CheckLog(logLine);
         try
         {
-            var text = await Requests.PostForm(url, Fields());
+            var text = await Requests.PostMultipart(url, Fields());
             if (!IsAlive) return;
             var list = JsonRecords.Read<AvaitorGameHistoryDataList>(text);
             if (all)

@@ -4,6 +4,7 @@ using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing.World2D;
 using Platform.Json;
@@ -20,22 +21,6 @@ public static class SlotConfig
 {
     public static string SlotPlacebet => Configuration.BaseSocketUrl.TrimEnd('/') + "/api/slotgame/place_bet";
     public static string SlotGetResult => Configuration.BaseSocketUrl.TrimEnd('/') + "/api/slotgame/get_result";
-}
-
-/// <summary>The slot game's form posts (URL-encoded, with the application header).</summary>
-public interface ISlotRequests
-{
-    /// <summary>The answer text; throws on a failed transfer or an answer outside 2xx.</summary>
-    Task<string> Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields);
-}
-
-public sealed class SlotWebRequests : ISlotRequests
-{
-    public async Task<string> Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
-    {
-        var r = await WebRequests.PostFormAsync(url, fields, WebRequests.AppHeaders());
-        return r.IsSuccess ? r.Text : throw new WebTransportException("HTTP " + r.Status + " " + r.Reason);
-    }
 }
 
 /// <summary>
@@ -85,11 +70,11 @@ public sealed class SlotManager : Behaviour
     public bool betBusy;
     public Tween? TimerTween;
 
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    public static Func<ISlotRequests> RequestsFactory = () => new SlotWebRequests();
 
-    public IRoundConnection? Manager { get; private set; }
-    private ISlotRequests _requests = new SlotWebRequests();
+    private TableSocket? _socket;
+    /// <summary>The live connection (null before entering and after leaving).</summary>
+    public IRoundConnection? Manager => _socket?.Manager;
+    private IRoundRequests _requests = new WebRoundRequests();
     private int _roundId;
     private bool _entered;
 
@@ -98,15 +83,15 @@ public sealed class SlotManager : Behaviour
     protected override void OnEnabled()
     {
         Log.Info("URL+ " + Configuration.BaseSocketUrl);
-        if (Manager is null)
+        if (_socket is null)
         {
-            _requests = RequestsFactory();
-            var m = ConnectionFactory(Configuration.BaseSocketUrl, CustomNamespace);
-            Manager = m;
-            m.Disconnected += () => { if (ReferenceEquals(Manager, m)) OnDisconnected(); };
-            m.On("slot_game_timer", s => { if (ReferenceEquals(Manager, m)) OnSlot_TimerResponse(s); });
-            m.On("slot_game_status", s => { if (ReferenceEquals(Manager, m)) OnSlot_StatusResponse(s); });
-            m.Open();
+            var services = TableServices.Of(World);
+            _requests = services.Requests();
+            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "slot");
+            _socket.Disconnected += OnDisconnected;
+            _socket.On("slot_game_timer", OnSlot_TimerResponse);
+            _socket.On("slot_game_status", OnSlot_StatusResponse);
+            _socket.Open();
         }
         if (!_entered)
         {
@@ -156,7 +141,7 @@ public sealed class SlotManager : Behaviour
                 new[] { F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()) });
             if (w.code == 200)
             {
-                Prefs.SetString("wallet", w.wallet ?? "");
+                Money.StoreWallet(Prefs.Store, w.wallet); // an answer without a wallet changes nothing
                 ShowWallet();
             }
             else
@@ -289,7 +274,7 @@ public sealed class SlotManager : Behaviour
         bool accepted = false;
         try
         {
-            var text = await _requests.Post(SlotConfig.SlotPlacebet, new[]
+            var text = await _requests.PostForm(SlotConfig.SlotPlacebet, new[]
             {
                 F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()),
                 F("game_id", Invariant.Text(_roundId)), F("amount", Invariant.Text(lineBet)),
@@ -327,7 +312,7 @@ public sealed class SlotManager : Behaviour
         string text;
         try
         {
-            text = await _requests.Post(SlotConfig.SlotGetResult, new[]
+            text = await _requests.PostForm(SlotConfig.SlotGetResult, new[]
             {
                 F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()), F("game_id", Invariant.Text(roundId)),
             });
@@ -378,39 +363,19 @@ public sealed class SlotManager : Behaviour
 
     // ---- switches and leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format(Invariant.Culture, "Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-        var audio = AudioManager.Live(World);
-        if (on) audio?.PlayBackgroundAudio(); else audio?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        Log.Info(string.Format(Invariant.Culture, "Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        if (!on) AudioManager.Live(World)?.StopEffect();
-    }
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on);
 
     public void OnDisconnect() => OnDisconnected();
 
-    /// <summary>Leaves the game for the home page.</summary>
-    public static Action<World> OpenHome = w =>
-    {
-        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
-        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
-        else Log.Warning("no HomePage scene to go back to");
-    };
 
     /// <summary>The lobby button: the connection closes and the home page opens.</summary>
     public void BackToLobby()
     {
         OnDisconnected();
         AudioManager.Live(World)?.StopEffect();
-        OpenHome(World);
+        TableServices.Of(World).OpenHome(World);
     }
 
     public void OnDisconnected()
@@ -421,9 +386,7 @@ public sealed class SlotManager : Behaviour
 
     private void CloseConnection()
     {
-        var m = Manager;
-        Manager = null;
-        if (m is null) return;
-        try { m.Close(); m.Dispose(); } catch (Exception e) { Log.Warning("slot socket close: " + e.Message); }
+        _socket?.Dispose();
+        _socket = null;
     }
 }

@@ -6,7 +6,8 @@ namespace Client.Tests.Games.BettingRound;
 public class BettingRoundCycleTests
 {
     // A script is events separated by ';':  C connect · T<n> timer tick · S<id>/<status>[/<winning>] status ·
-    // R resume · RS resume settled · B<area>=<amount> a stake the server confirmed.
+    // R resume · RS resume settled · Q a silence past the watchdog's limit · B<area>=<amount> a stake the server
+    // confirmed · E<id> the end of round <id> shown and paid.
     private static (BettingRoundCycle cycle, string last) Run(string script, BettingRoundRules? rules = null, IPreferenceStore? prefs = null)
     {
         var cycle = new BettingRoundCycle(rules, prefs ?? new MemoryPreferenceStore());
@@ -16,6 +17,7 @@ public class BettingRoundCycleTests
             if (raw == "C") last = cycle.OnConnected();
             else if (raw == "R") last = cycle.OnResume();
             else if (raw == "RS") { cycle.OnResumeSettled(); last = Array.Empty<RoundAction>(); }
+            else if (raw == "Q") last = cycle.OnSilence();
             else if (raw[0] == 'T') last = cycle.OnTimer(raw[1..]);
             else if (raw[0] == 'S')
             {
@@ -26,6 +28,12 @@ public class BettingRoundCycleTests
             {
                 var p = raw[1..].Split('=');
                 cycle.Stakes[int.Parse(p[0])] += int.Parse(p[1]);
+                last = Array.Empty<RoundAction>();
+            }
+            else if (raw[0] == 'E')
+            {
+                cycle.OnRoundShown(raw[1..]);
+                cycle.OnPayoutDone(raw[1..]);
                 last = Array.Empty<RoundAction>();
             }
             else throw new ArgumentException(raw);
@@ -55,6 +63,9 @@ public class BettingRoundCycleTests
         // after a deal the next round shows its main card again and opens again
         { "C; S7/0; T1; S7/1/0; S8/0", "RefreshHeaderAndBots ShowMainCard ClearDealtCards ShowPlaceBet ShowBotsOccupied StartCrowd(0.2) ClearStakes ReadCards" },
         { "C; S7/0; T1; S7/1/0; S8/0; T20", "EnableChips ShowTimer(20)" },
+        // a silence while betting is open: the connection is rebuilt; the same round's status then goes on as before
+        { "C; S7/0; T15; Q", "Reconnect" },
+        { "C; S7/0; T15; Q; C; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards" },
         // resume: the old connection is replaced and the reveal waits for the settle time
         { "C; S7/0; T3; R", "Reconnect EmitTimer" },
         { "C; S7/0; T3; R; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
@@ -80,6 +91,18 @@ public class BettingRoundCycleTests
     {
         var (cycle, _) = Run(script);
         Assert.Equal(new[] { andar, bahar }, cycle.Stakes);
+    }
+
+    [Theory]
+    // the end of the dealt round zeroes its stakes and keeps the chips off until the next round opens them
+    [InlineData("C; S7/0; T9; B0=50; S7/1; E7", 0, false)]
+    // a round that opened before the dealt one ended keeps its stakes and its open chips
+    [InlineData("C; S7/0; T9; S7/1; S8/0; T15; B1=20; E7", 20, true)]
+    public void The_end_of_a_round_touches_only_that_round(string script, int stakes, bool chipsOn)
+    {
+        var (cycle, _) = Run(script);
+        Assert.Equal(stakes, cycle.StakeOn(0, 1));
+        Assert.Equal(chipsOn, cycle.gamestart);
     }
 
     [Fact]
@@ -128,5 +151,7 @@ public class BettingRoundCycleTests
         Assert.False(Run("C").cycle.IsOpenForBets);
         Assert.True(Run("C; S7/0").cycle.IsOpenForBets);
         Assert.False(Run("C; S7/0; S7/1").cycle.IsOpenForBets);
+        Assert.False(Run("C; S7/0; T9; Q").cycle.IsOpenForBets);
+        Assert.True(Run("C; S7/0; T9; Q; C; S7/0").cycle.IsOpenForBets);
     }
 }
