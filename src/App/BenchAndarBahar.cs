@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Client.Games.AndarBahar;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Hosts;
@@ -131,7 +132,7 @@ public static partial class Bench
         public event Action? Disconnected;
         public bool IsConnected { get; private set; }
         public void On(string eventName, Action<string> handler) => _handlers[eventName] = handler;
-        public void Emit(string eventName, string payload) { }
+        public void Emit(string eventName, object payload) { }
         public void Open() { IsConnected = true; Connected?.Invoke("bench"); }
         public void Close() { IsConnected = false; Disconnected?.Invoke(); }
         public void Dispose() { }
@@ -143,7 +144,8 @@ public static partial class Bench
     {
         public Task<string> PostJson(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
             Task.FromResult("""{"code":200,"message":"ok","bet_id":1,"wallet":"100000.00"}""");
-        public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
+        public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => PostMultipart(url, fields);
+        public Task<string> PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
             Task.FromResult(url.Contains("wallet") ? """{"code":200,"wallet":"100000.00"}""" : """{"code":102,"message":"won","win_amount":190}""");
     }
 }

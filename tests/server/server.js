@@ -11,6 +11,7 @@ const { createAccounts } = require('./lib/accounts');
 const { buildCatalogue } = require('./lib/content');
 const { streamFor } = require('./lib/rng');
 const { createTimers } = require('./lib/timer');
+const { bodyKind, checkBodyKind, payloadTable, payloadRefusal } = require('./lib/wire');
 
 const DEFAULT_APP_TOKEN =
   '4eb547f714e6639e1e5d5546c2864fd2a87482dac4e8e0a2a5eacddb4cca88f744fd1388efd9395322a5e1c086a340b6b1c3c01c0c64b7b490392bf5d62abbb3';
@@ -110,7 +111,8 @@ function start(env = process.env, { onListening } = {}) {
   const cfg = readConfig(env);
   const log = (line) => process.stdout.write('[standin] ' + String(line).replace(/[\r\n]+/g, ' ') + '\n');
 
-  const routes = new Map();          // "METHOD path" -> {handler, public}
+  const routes = new Map();          // "METHOD path" -> {handler, public, body}
+  const payloadKinds = new Map();    // namespace -> Map(event -> 'object' | 'text')
   const answers = new Map();         // "METHOD path" or "* path" -> scripted answer
   const socketAnswers = new Map();   // "namespace event" -> scripted acknowledgement
   const stalls = new Map();          // path -> {after, times}: GETs that stop sending part way
@@ -140,6 +142,13 @@ function start(env = process.env, { onListening } = {}) {
         const [event, ...rest] = packet;
         const hasAck = rest.length > 0 && typeof rest[rest.length - 1] === 'function';
         const args = hasAck ? rest.slice(0, -1) : rest;
+        // An event in the other form than its namespace declares is recorded as refused and goes no further.
+        const refusal = payloadRefusal(payloadKinds.get(nsp.name), event, args);
+        if (refusal) {
+          keep(events, { seq: ++seq, time: Date.now(), type: 'refused', namespace: nsp.name, socketId: socket.id, refused: event, args, reason: refusal });
+          log(nsp.name + ' refused: ' + refusal);
+          return;
+        }
         keep(events, { seq: ++seq, time: Date.now(), type: 'event', namespace: nsp.name, socketId: socket.id, event, args, ack: hasAck });
         const answer = socketAnswers.get(nsp.name + ' ' + event);
         if (answer) {
@@ -170,11 +179,19 @@ function start(env = process.env, { onListening } = {}) {
     timer: timers,
     rng: streamFor(cfg.seed, moduleName),
     log: (line) => log(moduleName + ': ' + line),
+    // options.body: the one body kind the client sends ('urlencoded', 'multipart' or 'json'); others get 415.
     route(method, p, handler, options = {}) {
       const key = String(method).toUpperCase() + ' ' + p;
       if (typeof handler !== 'function') throw new Error('route ' + key + ': handler is not a function');
       if (routes.has(key)) throw new Error('route ' + key + ' registered twice');
-      routes.set(key, { handler, public: !!options.public, module: moduleName });
+      checkBodyKind(options.body, 'route ' + key);
+      routes.set(key, { handler, public: !!options.public, body: options.body, module: moduleName });
+    },
+    // The payload kind ('object' or 'text') of each event the client emits on a namespace; others are refused.
+    payloads(namespace, kinds) {
+      const table = payloadKinds.get(namespace) || new Map();
+      for (const [event, kind] of payloadTable(kinds, moduleName + ' ' + namespace)) table.set(event, kind);
+      payloadKinds.set(namespace, table);
     },
     onReset(fn) { resetHooks.push(fn); },
   });
@@ -216,7 +233,7 @@ function start(env = process.env, { onListening } = {}) {
       seq: ++seq, time: Date.now(), method, path: p, query, headers,
       fields: body.fields, fieldOrder: body.fieldOrder,
       files: body.files.map((f) => ({ name: f.name, filename: f.filename, mimeType: f.mimeType, size: f.data.length })),
-      json: body.json, body: body.rawBody.toString('utf8'), status: 0,
+      json: body.json, body: body.rawBody.toString('utf8'), bodyKind: bodyKind(headers['content-type']), status: 0,
     });
     keep(requests, record);
 
@@ -230,6 +247,15 @@ function start(env = process.env, { onListening } = {}) {
       record.status = 401;
       send(res, 401, { code: 401, message: 'Invalid token' });
       log(method + ' ' + p + ' 401');
+      return;
+    }
+
+    // A path answers only the body kind its client sends, scripted answers included.
+    const expected = (route && route.body) || (answer && answer.bodyKind);
+    if (expected && record.bodyKind !== expected) {
+      record.status = 415;
+      send(res, 415, { code: 415, message: 'expected a ' + expected + ' body, not ' + (record.bodyKind || 'none') });
+      log(method + ' ' + p + ' 415 (' + (record.bodyKind || 'no body') + ', expected ' + expected + ')');
       return;
     }
 
@@ -294,7 +320,9 @@ function start(env = process.env, { onListening } = {}) {
         const ap = String(need('path'));
         const key = (json.method ? String(json.method).toUpperCase() : '*') + ' ' + ap;
         const body = json.bodyBase64 !== undefined ? Buffer.from(String(json.bodyBase64), 'base64') : json.body;
+        checkBodyKind(json.bodyKind === null ? undefined : json.bodyKind, 'answer ' + key);
         answers.set(key, {
+          bodyKind: json.bodyKind || undefined,
           status: Number(json.status) || 200, body, headers: json.headers || {},
           delayMs: Math.max(0, Number(json.delay) || 0) * 1000, public: !!json.public, chunked: !!json.chunked, noRanges: !!json.noRanges,
         });

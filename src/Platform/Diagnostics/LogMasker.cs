@@ -11,7 +11,8 @@ namespace Platform.Diagnostics;
 /// or mpin as a name or after a separator (upi_pin), any case. A masked value reads <see cref="Mask"/>.
 /// An OTP in a sentence ("Your OTP is 123456") is hidden too. Personal data is cut to its last four
 /// characters: mobile numbers ("***3210"), Aadhaar numbers, PAN numbers, and the name part of e-mail
-/// addresses and UPI ids ("***@okaxis").
+/// addresses and UPI ids ("***@okaxis"). Payout details (<c>acc_no</c>, <c>upi</c>, <c>bank_detail</c>, the
+/// crypto, pay and USDT addresses) are hidden whole as JSON members and <c>key=value</c> pairs.
 /// </summary>
 public static class LogMasker
 {
@@ -34,6 +35,18 @@ public static class LogMasker
     // keeps its words; after a password or an invitation code any word is hidden.
     private static readonly Regex LooseValue = new(
         "(?<![A-Za-z0-9_\\-])(?<head>(?i:" + Key + ")\\s+[\"']?)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    // Payout details (bank account, UPI id, crypto addresses) are hidden as members and key=value pairs;
+    // as loose words ("UPI ID") they are ordinary text.
+    private const string PayoutKey = "(?:acc_no|upi|bank_detail|crypto_address|pay_address|usdt_address)";
+
+    private static readonly Regex PayoutMember = new(
+        "(?<head>(?<q>\\\\?\")" + PayoutKey + "\\k<q>\\s*:\\s*)(?<value>\\k<q>(?:(?!\\k<q>)[^\\\\]|\\\\.)*?\\k<q>|-?[0-9][0-9.eE+\\-]*)",
+        RegexOptions.Compiled | RegexOptions.CultureInvariant);
+
+    private static readonly Regex PayoutValue = new(
+        "(?<![A-Za-z0-9_\\-])(?<head>" + PayoutKey + "\\s*=\\s*)(?<value>(?!\\*\\*\\*)[^\\s\"'&,;{}\\[\\]]+)",
         RegexOptions.Compiled | RegexOptions.CultureInvariant);
 
     private static readonly Regex DigitKey = new(
@@ -73,6 +86,8 @@ public static class LogMasker
             if (line.Contains(secret, StringComparison.Ordinal)) line = line.Replace(secret, Mask, StringComparison.Ordinal);
         line = JsonMember.Replace(line, m => m.Groups["head"].Value + m.Groups["q"].Value + Mask + m.Groups["q"].Value);
         line = KeyValue.Replace(line, m => m.Groups["head"].Value + Mask);
+        line = PayoutMember.Replace(line, m => m.Groups["head"].Value + m.Groups["q"].Value + Mask + m.Groups["q"].Value);
+        line = PayoutValue.Replace(line, m => m.Groups["head"].Value + Mask);
         line = LooseValue.Replace(line, m =>
             DigitKey.IsMatch(m.Groups["head"].Value) && !m.Groups["value"].Value.Any(char.IsAsciiDigit)
                 ? m.Value

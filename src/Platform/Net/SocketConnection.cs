@@ -24,6 +24,8 @@ public sealed class SocketOptions
     public string Path { get; set; } = "/socket.io";
     public Dictionary<string, string> Query { get; set; } = new();
     public Dictionary<string, string> Headers { get; set; } = new();
+    /// <summary>The handshake's authentication payload (serialised as a JSON object), or none.</summary>
+    public object? Auth { get; set; }
 }
 
 /// <summary>The connection could not be made (server down, refused, or too slow).</summary>
@@ -160,6 +162,7 @@ public sealed class SocketConnection : ISocketConnection
             o.Query = q;
         }
         if (_options.Headers.Count > 0) o.ExtraHeaders = new Dictionary<string, string>(_options.Headers);
+        if (_options.Auth != null) o.Auth = _options.Auth;
         var client = new SocketIO(new Uri(Url, UriKind.Absolute), o);
         client.OnAny((name, ctx) =>
         {

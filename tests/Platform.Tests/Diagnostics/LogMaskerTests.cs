@@ -26,6 +26,11 @@ public class LogMaskerTests
     [InlineData("RES_Check + userid + 42 token 9f8e7d6c  gameid 77", "RES_Check + userid + 42 token ***  gameid 77")]
     [InlineData("RES_Check + Token: 9f8e7d6c", "RES_Check + Token: ***")]
     // not secrets
+    // payout details: members and key=value, never the loose words
+    [InlineData("{\"acc_no\":\"30012345678\",\"upi\":\"a@upi\",\"bank_name\":\"SBI\"}", "{\"acc_no\":\"***\",\"upi\":\"***\",\"bank_name\":\"SBI\"}")]
+    [InlineData("{\"pay_address\":\"TXq9\",\"crypto_address\":\"T1\",\"usdt_address\":\"T2\",\"bank_detail\":\"SBI 300\"}", "{\"pay_address\":\"***\",\"crypto_address\":\"***\",\"usdt_address\":\"***\",\"bank_detail\":\"***\"}")]
+    [InlineData("acc_no=30012345678&ifsc_code=SBIN1", "acc_no=***&ifsc_code=SBIN1")]
+    [InlineData("Pay to our UPI ID", "Pay to our UPI ID")]
     [InlineData("otp_id=5 tokenizer=x", "otp_id=5 tokenizer=x")]
     [InlineData("Invalid token", "Invalid token")]
     [InlineData("RES_Check OTP sent successfully", "RES_Check OTP sent successfully")]

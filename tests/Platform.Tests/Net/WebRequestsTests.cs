@@ -48,7 +48,8 @@ public class WebRequestsTests : IClassFixture<ScriptedStandIn>
     public async Task The_url_is_sent_byte_for_byte(string path)
     {
         await _server.SetAnswerAsync(path, new { code = 200, path });
-        var res = await WebRequests.PostFormAsync(_server.SocketBase + path, new Dictionary<string, string> { ["x"] = "1" }, Token);
+        // multipart: the stand-in's result path takes no other body kind
+        var res = await WebRequests.PostMultipartAsync(_server.SocketBase + path, new Dictionary<string, string> { ["x"] = "1" }, Token);
         Assert.Equal(200, res.Status);
         Assert.Equal(path, JsonNode.Parse(res.Text)!["path"]!.GetValue<string>());
         await OnlyRequest(path);

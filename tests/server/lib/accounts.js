@@ -20,7 +20,17 @@ function createAccounts(log) {
   const byTokenMap = new Map();
   const byMobileMap = new Map();
   const secrets = new WeakMap(); // user -> {salt, hash}
+  const movers = []; // listeners of wallet moves
   let nextId = 1001;
+
+  // Appends a move to the user's ledger and tells the listeners (the wallet's parts, the statement).
+  function record(user, amount, reason) {
+    const entry = { amount: round2(amount), reason: String(reason), balance: user.wallet, time: Date.now() };
+    user.ledger.push(entry);
+    for (const fn of movers) {
+      try { fn(user, entry); } catch (e) { log('wallet move listener failed: ' + (e && e.stack || e)); }
+    }
+  }
 
   const store = {
     // create({mobile, password, name, wallet, ...other fields}) -> user, or null when the mobile is taken.
@@ -84,7 +94,7 @@ function createAccounts(log) {
       const a = Number(amount);
       if (!user || !Number.isFinite(a) || a < 0) return false;
       user.wallet = round2(user.wallet + a);
-      user.ledger.push({ amount: round2(a), reason: String(reason), balance: user.wallet, time: Date.now() });
+      record(user, a, reason);
       return true;
     },
     debit(user, amount, reason = '') {
@@ -92,14 +102,15 @@ function createAccounts(log) {
       if (!user || !Number.isFinite(a) || a < 0) return false;
       if (round2(a) > user.wallet) return false;
       user.wallet = round2(user.wallet - a);
-      user.ledger.push({ amount: -round2(a), reason: String(reason), balance: user.wallet, time: Date.now() });
+      record(user, -a, reason);
       return true;
     },
+    // fn(user, entry) after every credit and debit, in the order they happen.
+    onMove(fn) { movers.push(fn); },
     reset() {
       byIdMap.clear(); byTokenMap.clear(); byMobileMap.clear(); nextId = 1001;
     },
   };
-  void log;
   return store;
 }
 

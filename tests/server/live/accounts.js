@@ -106,7 +106,7 @@ function sessionAnswer(user, message) {
   return ok(message, {
     user_data: [userDatum(user)],
     user_kyc: [],
-    user_bank_details: [],
+    user_bank_details: user.bank_details ? [Object.assign({}, user.bank_details)] : [],
     avatar: people.AVATARS.slice(),
     setting: Object.assign({}, SETTING),
     notification_image: people.WELCOME,

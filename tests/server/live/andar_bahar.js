@@ -133,6 +133,7 @@ module.exports = function andarBahar(ctx) {
     });
   }
 
+  ctx.payloads(NAMESPACE, { ander_bahar_timer: 'text' });
   ns.on('connection', (socket) => {
     // The client asks for the timer on every connect: it gets the round as it stands.
     socket.on('ander_bahar_timer', () => {
@@ -158,7 +159,7 @@ module.exports = function andarBahar(ctx) {
     const bet = { id: r.bets.length + 1 + Number(r.id) * 1000, user, side, amount };
     r.bets.push(bet);
     return ok('Bet placed successfully', { bet_id: bet.id, wallet: money(user.wallet) });
-  });
+  }, { body: 'json' });
 
   ctx.route('POST', '//api/AnderBahar/get_result', (req) => {
     const user = signedIn(ctx, req);
@@ -171,7 +172,7 @@ module.exports = function andarBahar(ctx) {
     const diff = Math.round((mine.win - mine.bet) * 100) / 100;
     const body = { win_amount: mine.win, bet_amount: mine.bet, diff_amount: Math.abs(diff), wallet: money(user.wallet) };
     return diff >= 0 ? answer(102, 'You won', body) : answer(103, 'You lost', body);
-  });
+  }, { body: 'multipart' });
 
   if (ctx.mode === 'live') {
     startRound();

@@ -179,6 +179,8 @@ module.exports = function aviator(ctx) {
     }
   }
 
+  // The client asks for the running flight with the bare text "Game"; bets go as JSON bodies, histories as multipart forms.
+  ctx.payloads(ns.name, { Game: 'text' });
   ns.on('connection', (socket) => {
     if (scripted) {
       const emit = socket.emit.bind(socket);
@@ -226,7 +228,7 @@ module.exports = function aviator(ctx) {
       },
       wallet: user.wallet.toFixed(2),
     });
-  });
+  }, { body: 'json' });
 
   function ownBet(user, betId) {
     const b = bets.get(Number(betId));
@@ -244,7 +246,7 @@ module.exports = function aviator(ctx) {
     bets.delete(b.id);
     ctx.accounts.credit(user, b.amount, 'aviator bet cancelled, round ' + b.round.id);
     return ok('Bet cancelled', { data: account(user) });
-  });
+  }, { body: 'json' });
 
   ctx.route('POST', '/api/aviator/redeem', (req) => {
     const f = fieldsOf(req);
@@ -264,7 +266,7 @@ module.exports = function aviator(ctx) {
     b.win = round2(b.amount * m);
     ctx.accounts.credit(user, b.win, 'aviator cash-out at ' + m + 'x, round ' + b.round.id);
     return ok('Cash out successfully', { data: account(user), user_winning_amt: b.win, admin_winning_amt: 0 });
-  });
+  }, { body: 'json' });
 
   // ---- histories ----
 
@@ -280,21 +282,21 @@ module.exports = function aviator(ctx) {
     const game_data = crashes.map((r) => Object.assign(betRow({ id: 0, round: r, user: { id: '0' }, amount: 0, win: 0 }), { blast_time: r.crash.toFixed(2) }));
     return ok('Success', { game_data });
   };
-  ctx.route('POST', '/api/User/aviatorHistory', blastHistory);
-  ctx.route('POST', '/api//User/aviatorHistory', blastHistory);
+  ctx.route('POST', '/api/User/aviatorHistory', blastHistory, { body: 'multipart' });
+  ctx.route('POST', '/api//User/aviatorHistory', blastHistory, { body: 'multipart' });
 
   ctx.route('POST', '/api/User/aviator_GameHistory', (req) => {
     if (!signedIn(ctx, req)) return answer(411, 'Invalid user');
     const r = crashes[0] || flying;
     return ok('Success', { game_data: r ? r.bets.map(betRow) : [] });
-  });
+  }, { body: 'multipart' });
 
   ctx.route('POST', '/api/User/aviator_myHistory', (req) => {
     const user = signedIn(ctx, req);
     if (!user) return answer(411, 'Invalid user');
     const mine = [...bets.values()].filter((b) => b.user.id === user.id).reverse().slice(0, HISTORY);
     return ok('Success', { game_data: mine.map(betRow) });
-  });
+  }, { body: 'multipart' });
 
   function reset() {
     for (const j of jobs) j.cancel();

@@ -28,6 +28,7 @@ module.exports = function dragonTiger(ctx) {
     askEvent: 'dragon_tiger_timer',
     placeBetPath: '/api/DragonTiger/place_bet',
     resultPath: '/api/DragonTiger/get_result',
+    resultBody: 'urlencoded',
     betSeconds: BET_SECONDS,
     sides: ['0', '1', '2'],
     cardKey: 'dragon_tiger_id',

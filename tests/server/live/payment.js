@@ -2,6 +2,7 @@
 // Deposits: the plan list, UPI gateway orders and their status, the manual UPI details and payment
 // proofs, and the deposit log. The wallet changes here only when a deposit is paid or approved.
 const { answer, ok, money, signedIn, sessionTaken, dateText } = require('./common/answers');
+const { sentAs, wrongForm } = require('./common/forms');
 const png = require('./common/png');
 
 // Plans as the platform lists them: `price` is paid, `coin` is credited (the difference is the bonus).
@@ -26,6 +27,25 @@ const APPROVE_AFTER_SECONDS = 30;
 const MAX_AMOUNT = 100000;
 const MAX_UTR = 40;
 const MAX_PROOF_BYTES = 10 * 1024 * 1024;
+
+// The crypto gateway and the USDT road. Rupees per dollar as the settings give them ("dollar").
+const DOLLAR_RATE = 83;
+const CRYPTO_COIN = 'usdttrc20';
+// Game seconds after a crypto order before the gateway reports it paid (live mode).
+const CRYPTO_PAID_AFTER_SECONDS = 8;
+const USDT_ADDRESS = 'TStandInDeposits7q3nX9vKc2mWb8RfLp4Y';
+const USDT_QR_PATH = '/uploads/qr/usdt_qr.png';
+// Payment agents: their payment QR pictures live with the banners. An agent's proof carries no amount:
+// the agent reports what it received, here always AGENT_AMOUNT.
+const AGENTS = [
+  { id: '1', name: 'Ravi Payments (UPI)', image: 'agent_qr_1.png' },
+  { id: '2', name: 'Meera Exchange (Bank)', image: 'agent_qr_2.png' },
+];
+const AGENT_AMOUNT = 500;
+
+// The address forms the client sends: the web API client's multipart forms, the engine's URL-encoded ones.
+const MANUAL_FORM = ['user_id', 'token', 'utr', 'price', 'coin', 'ss_image', 'type'];
+const USDT_FORM = ['utr', 'user_id', 'price', 'ss_image', 'token', 'type'];
 
 function planRow(p) {
   return {
@@ -92,16 +112,22 @@ module.exports = function payment(ctx) {
   let nextOrder = 500001;
   let nextDeposit = 1;
   const picture = qrPicture(ctx.rng);
+  const usdtPicture = qrPicture(ctx.rng);
+  const agentPictures = AGENTS.map(() => qrPicture(ctx.rng));
+  let cryptoOrders = new Map(); // payment_id -> order
 
   function reset() {
     orders = new Map();
     deposits = [];
     nextOrder = 500001;
     nextDeposit = 1;
+    cryptoOrders = new Map();
   }
   ctx.onReset && ctx.onReset(reset);
 
   ctx.route('GET', QR_PATH, () => ({ status: 200, body: picture, headers: { 'content-type': 'image/png' } }), { public: true });
+  ctx.route('GET', USDT_QR_PATH, () => ({ status: 200, body: usdtPicture, headers: { 'content-type': 'image/png' } }), { public: true });
+  AGENTS.forEach((a, i) => ctx.route('GET', '/uploads/banner/' + a.image, () => ({ status: 200, body: agentPictures[i], headers: { 'content-type': 'image/png' } }), { public: true }));
 
   function deposit(user, fields) {
     const row = Object.assign({
@@ -176,9 +202,12 @@ module.exports = function payment(ctx) {
   });
 
   api('Plan/addcash', (req) => {
+    const usdt = sentAs(req, 'urlencoded', USDT_FORM);
+    if (!usdt && !sentAs(req, 'multipart', MANUAL_FORM)) return wrongForm(req);
     const user = signedIn(ctx, req);
     if (!user) return sessionTaken();
     const f = req.fields;
+    if (usdt !== (String(f.type) === 'USDT')) return answer(406, 'Please choose the payment type');
     const utr = String(f.utr || '').trim();
     if (utr.length === 0 || utr.length > MAX_UTR || !/^[A-Za-z0-9-]+$/.test(utr)) return answer(406, 'Please enter a valid UTR number');
     const price = wholeAmount(f.price);
@@ -207,13 +236,81 @@ module.exports = function payment(ctx) {
   });
 
   api('User/purchase_history', (req) => {
+    // the deposit log (multipart) and the USDT panel's list (URL-encoded), both with the session
+    if (!sentAs(req, 'multipart', ['user_id', 'token']) && !sentAs(req, 'urlencoded', ['user_id', 'token'])) return wrongForm(req);
     const user = signedIn(ctx, req);
     if (!user) return sessionTaken();
     const mine = deposits.filter((d) => d.user_id === user.id).slice().reverse();
     return ok('Success', { purchase_history: mine.map((d) => Object.assign({}, d)) });
   });
 
+  // A crypto order: the gateway's address and the amount in its coin; live mode finds it paid a few
+  // seconds later and credits the plan's coin (or the amount itself) once.
+  api('Plan/Place_Order_NowPayment', (req) => {
+    if (!sentAs(req, 'urlencoded', ['user_id', 'token', 'amount', 'coin'])) return wrongForm(req);
+    const user = signedIn(ctx, req);
+    if (!user) return sessionTaken();
+    const amount = wholeAmount(req.fields.amount);
+    if (amount === null) return answer(406, 'Please enter a valid amount between 1 and ' + MAX_AMOUNT);
+    const plan = PLANS.find((p) => Number(p.price) === amount);
+    const coin = plan ? Number(plan.coin) : amount;
+    const orderId = nextOrder++;
+    const paymentId = String(5000000000 + orderId);
+    const address = 'T' + require('crypto').createHash('sha256').update('standin ' + orderId).digest('base64').replace(/[^A-Za-z0-9]/g, '').slice(0, 33);
+    const payAmount = Math.round((amount / DOLLAR_RATE) * 1e6) / 1e6;
+    const row = deposit(user, {
+      plan_id: plan ? plan.id : '', coin: String(coin), price: String(amount), transaction_id: paymentId, transaction_type: 'Crypto',
+      extra: 'coin asked ' + String(req.fields.coin || ''),
+    });
+    cryptoOrders.set(paymentId, { row, address });
+    if (ctx.mode === 'live') ctx.timer.after(CRYPTO_PAID_AFTER_SECONDS, () => { const u = ctx.accounts.byId(row.user_id); if (u) settle(row, u, 'deposit ' + paymentId); });
+    return ok('Order placed', {
+      order_id: orderId, Total_Amount: money(amount), payment_id: paymentId, pay_address: address, pay_amount: payAmount, coin_type: CRYPTO_COIN,
+    });
+  });
+
+  api('Plan/get_usdt_qr', (req) => {
+    if (!sentAs(req, 'urlencoded', ['user_id', 'token'])) return wrongForm(req);
+    if (!signedIn(ctx, req)) return sessionTaken();
+    return ok('Success', { qr_image: base(req) + USDT_QR_PATH, upi_id: '', usdt_address: USDT_ADDRESS });
+  });
+
+  api('User/get_payment_method_by_user_id', (req) => {
+    if (!sentAs(req, 'urlencoded', ['user_id', 'token'])) return wrongForm(req);
+    const user = signedIn(ctx, req);
+    if (!user) return sessionTaken();
+    return ok('Success', {
+      agent_name: AGENTS[0].name,
+      data: AGENTS.map((a) => ({ id: a.id, user_id: '1', name: a.name, image: a.image, created_at: '2024-01-01 00:00:00', updated_at: '2024-01-01 00:00:00', isDeleted: '0' })),
+    });
+  });
+
+  // A payment proof for an agent: pending, then approved in live mode with what the agent reports.
+  api('User/addPaymentProof', (req) => {
+    if (!sentAs(req, 'multipart', ['user_id', 'token', 'txn_id', 'agent_id', 'image'])) return wrongForm(req);
+    const user = signedIn(ctx, req);
+    if (!user) return sessionTaken();
+    const f = req.fields;
+    const txn = String(f.txn_id || '').trim();
+    if (txn.length === 0 || txn.length > MAX_UTR || !/^[A-Za-z0-9-]+$/.test(txn)) return answer(406, 'Please enter a valid transaction id');
+    const agent = AGENTS.find((a) => a.id === String(f.agent_id));
+    if (!agent) return answer(406, 'Please choose an agent');
+    const bytes = decodeBase64(f.image);
+    const type = bytes && bytes.length <= MAX_PROOF_BYTES ? pictureType(bytes) : null;
+    if (!type) return answer(406, 'Please upload the screenshot of your payment as a PNG or JPEG picture');
+    if (deposits.some((d) => d.utr === txn && d.status !== '2')) return answer(406, 'This transaction id was already submitted');
+    const row = deposit(user, {
+      coin: String(AGENT_AMOUNT), price: String(AGENT_AMOUNT), utr: txn, transaction_type: 'Agent ' + agent.id,
+      photo: type + ', ' + bytes.length + ' bytes',
+    });
+    ctx.log('agent payment proof ' + row.id + ' of user ' + user.id + ': ' + row.photo);
+    if (ctx.mode === 'live') ctx.timer.after(APPROVE_AFTER_SECONDS, () => { const u = ctx.accounts.byId(row.user_id); if (u) settle(row, u, 'deposit ' + txn); });
+    return ok('Payment proof submitted. The agent will confirm it shortly.', { Utr: txn });
+  });
+
   return {
+    AGENTS, AGENT_AMOUNT, USDT_ADDRESS, CRYPTO_PAID_AFTER_SECONDS,
+    get cryptoOrders() { return cryptoOrders; },
     PLANS, UPI_ID, QR_PATH, PAY_AFTER_SECONDS, APPROVE_AFTER_SECONDS,
     get orders() { return orders; },
     get deposits() { return deposits; },

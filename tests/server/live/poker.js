@@ -475,7 +475,7 @@ module.exports = function poker(ctx) {
     const t = tables.get(seatOf.get(user.id));
     if (!t) return answer(200, 'Not on a table', { table_users: [], game_users: [], game_log: [], game_status: 0 });
     return { status: 200, body: status(t, user) };
-  });
+  }, { body: 'multipart' });
 
   ctx.route('POST', '/api/poker/get_table_master', (req) => {
     if (!isMultipart(req)) return notMultipart();
@@ -488,7 +488,7 @@ module.exports = function poker(ctx) {
       added_date: '2024-01-01 00:00:00', updated_date: '2024-01-01 00:00:00', isDeleted: '0',
       online_members: String(20 + Math.floor(dress() * 200)),
     })) });
-  });
+  }, { body: 'multipart' });
 
   // ---- socket events -------------------------------------------------------------------------
 

@@ -115,6 +115,7 @@ module.exports = function pool(ctx) {
     namespace: NAMESPACE,
     api: '/api/RummyPool',
     privateTables: false,
+    masterBody: 'urlencoded',
     bootAllowed: (boot) => BOOTS.includes(boot),
     // a new player sits down only where no match is running
     joinable: (t) => matchOf(t).deal === 0,

@@ -28,9 +28,11 @@ const BOT_ID_BASE = 90001;
 const up = (c) => String(c).toUpperCase();
 const low = (c) => String(c).toLowerCase();
 
+// What the client emits, each payload one record object.
+const CLIENT_EVENTS = ['get-table', 'my-card', 'get-card', 'get-drop-card', 'drop-card', 'declare', 'wrong-delclare', 'declare-back', 'pack-game', 'start-game', 'leave-table'];
+
 function parsePayload(p) {
-  if (typeof p === 'string') { try { return JSON.parse(p); } catch (e) { return {}; } }
-  return p && typeof p === 'object' ? p : {};
+  return p && typeof p === 'object' && !Array.isArray(p) ? p : {};
 }
 
 function bootOf(text) {
@@ -39,16 +41,20 @@ function bootOf(text) {
   return Number(s);
 }
 
-// A variant (the pool table) passes options: its namespace, its web API prefix and the steps where
-// its tables differ (who plays a deal, how a deal is settled, what follows the result, the status).
+// A variant (the pool table) passes options: its namespace, its web API prefix, the body kind of its
+// table list, and the steps where its tables differ (who plays a deal, how a deal is settled, what
+// follows the result, the status).
 // Called with the context alone it is the points table.
 module.exports = function rummy(ctx, options) {
   const o = Object.assign({
     namespace: NAMESPACE, api: '/api/rummy', privateTables: true,
+    // the table list of the points lobby is a multipart form; the status and the private tables are engine forms
+    masterBody: 'multipart',
     bootAllowed: (boot) => POINT_VALUES.some((pv) => Math.round(pv * MAX_POINTS * 100) === Math.round(boot * 100)),
     joinable: () => true,
   }, options || {});
   const ns = ctx.io.of(o.namespace);
+  ctx.payloads(o.namespace, Object.fromEntries(CLIENT_EVENTS.map((e) => [e, 'object'])));
   const dress = sideStream(ctx);
   const tables = new Map();      // id -> table
   const seatOf = new Map();      // user id -> table id
@@ -620,7 +626,7 @@ module.exports = function rummy(ctx, options) {
     const asked = String(req.fields.table_id || '');
     if (!t || (asked && asked !== t.id)) return answer(403, 'You are not on this table');
     return { status: 200, body: status(t, user) };
-  });
+  }, { body: 'urlencoded' });
 
   const masterRows = o.masterRows || function masterRows(players) {
     return POINT_VALUES.map((pv, i) => {
@@ -652,7 +658,7 @@ module.exports = function rummy(ctx, options) {
     const players = Number(req.fields.no_of_players);
     if (players !== 2 && players !== 6) return answer(406, 'Please choose a table for 2 or 6 players');
     return ok('Success', { table_data: masterRows(players) });
-  });
+  }, { body: o.masterBody });
 
   if (o.privateTables) ctx.route('POST', o.api + '/get_private_table', (req) => {
     const user = signedIn(ctx, req);
@@ -664,7 +670,7 @@ module.exports = function rummy(ctx, options) {
     const t = makeTable(2, boot, true, user.id);
     sit(t, user, false);
     return ok('Private table created', { table_id: Number(t.id), table_data: alreadyRows(t, user), table_code: t.id });
-  });
+  }, { body: 'urlencoded' });
 
   if (o.privateTables) ctx.route('POST', o.api + '/join_table', (req) => {
     const user = signedIn(ctx, req);
@@ -677,7 +683,7 @@ module.exports = function rummy(ctx, options) {
     for (const s of socketsOf.get(user.id) || []) s.join(room(t));
     trigger(t);
     return ok('Table joined', { table_data: alreadyRows(t, user) });
-  });
+  }, { body: 'urlencoded' });
 
   // ---- socket events --------------------------------------------------------------------------
 

@@ -149,7 +149,7 @@ module.exports = function slot(ctx) {
     }
   });
 
-  // ---- web paths ----
+  // ---- web paths (engine forms: URL-encoded) ----
 
   const fieldsOf = (req) => Object.assign({}, req.json && typeof req.json === 'object' ? req.json : {}, req.fields || {});
   const validAmount = (a) => Number.isFinite(a) && a > 0 && Math.round(a * 100) === a * 100;
@@ -167,7 +167,7 @@ module.exports = function slot(ctx) {
     const bet = { id: nextBetId++, user, amount, win: 0, added: dateText() };
     r.bets.set(user.id, bet);
     return ok('Bet placed successfully', { bet_id: bet.id, wallet: Number(user.wallet.toFixed(2)) });
-  });
+  }, { body: 'urlencoded' });
 
   ctx.route('POST', '/api/slotgame/get_result', (req) => {
     const f = fieldsOf(req);
@@ -181,7 +181,7 @@ module.exports = function slot(ctx) {
     const diff = Math.round((b.win - b.amount) * 100) / 100;
     if (b.win > 0) return answer(102, 'You won', { win_amount: b.win, bet_amount: b.amount, diff_amount: diff, wallet });
     return answer(103, 'You lost', { win_amount: 0, bet_amount: b.amount, diff_amount: b.amount, wallet });
-  });
+  }, { body: 'urlencoded' });
 
   function reset() {
     for (const j of jobs) j.cancel();

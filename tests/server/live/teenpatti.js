@@ -19,9 +19,11 @@ const RESULT_SECONDS = 8;       // the client's winner display before its own re
 const DEFAULT_BOOT = 10;
 const BOT_ID_BASE = 80001;
 
+// What the client emits, each payload one record object.
+const CLIENT_EVENTS = ['get-table', 'start-game', 'chaal', 'see-card', 'pack-game', 'show-game', 'slide-show', 'do-slide-show', 'leave-table'];
+
 function parsePayload(p) {
-  if (typeof p === 'string') { try { return JSON.parse(p); } catch (e) { return {}; } }
-  return p && typeof p === 'object' ? p : {};
+  return p && typeof p === 'object' && !Array.isArray(p) ? p : {};
 }
 
 function bootOf(text) {
@@ -62,6 +64,7 @@ function compare(a, b) {
 
 module.exports = function teenpatti(ctx) {
   const ns = ctx.io.of(NAMESPACE);
+  ctx.payloads(NAMESPACE, Object.fromEntries(CLIENT_EVENTS.map((e) => [e, 'object'])));
   const dress = sideStream(ctx);
   const tables = new Map();      // id -> table
   const seatOf = new Map();      // user id -> table id
@@ -393,7 +396,7 @@ module.exports = function teenpatti(ctx) {
     const t = id && tables.get(id);
     if (!t) return answer(200, 'Not on a table', { table_users: [], game_users: [], game_log: [], game_status: 0 });
     return { status: 200, body: status(t, user) };
-  });
+  }, { body: 'multipart' });
 
   // ---- socket events -------------------------------------------------------------------------
 

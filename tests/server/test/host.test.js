@@ -30,6 +30,10 @@ function fixtureDirs() {
       ctx.route('GET', '/boom', () => { throw new Error('x'); });
       ctx.route('GET', '/rng', () => ({ body: { r: [ctx.rng(), ctx.rng()] } }));
       ctx.route('GET', '/later', () => new Promise((resolve) => ctx.timer.after(5, () => resolve({ body: 'done' }))));
+      ctx.route('POST', '/strict/urlencoded', () => ({ body: { code: 200 } }), { body: 'urlencoded' });
+      ctx.route('POST', '/strict/multipart', () => ({ body: { code: 200 } }), { body: 'multipart' });
+      ctx.route('POST', '/strict/json', () => ({ body: { code: 200 } }), { body: 'json' });
+      ctx.payloads('/strict', { 'get-table': 'object', tick: 'text' });
     };`);
   return { live, content };
 }
@@ -167,6 +171,50 @@ test('stand-in host', async (t) => {
     const b = (await (await fetch(other.base + '/rng', { headers: withToken() })).json()).r;
     await other.host.close();
     assert.deepStrictEqual(a, b);
+  });
+
+  await t.test('a path takes only its body kind, scripted answers included; the record names the kind', async () => {
+    const bodies = {
+      urlencoded: () => ({ headers: withToken({ 'content-type': 'application/x-www-form-urlencoded' }), body: 'user_id=5' }),
+      multipart: () => { const f = new FormData(); f.append('user_id', '5'); return { headers: withToken(), body: f }; },
+      json: () => ({ headers: withToken({ 'content-type': 'application/json' }), body: '{"user_id":"5"}' }),
+    };
+    for (const route of Object.keys(bodies)) {
+      for (const sent of Object.keys(bodies)) {
+        const r = await fetch(base + '/strict/' + route, { method: 'POST', ...bodies[sent]() });
+        assert.strictEqual(r.status, route === sent ? 200 : 415, sent + ' to ' + route);
+      }
+    }
+    const kinds = (await ctl('requests?path=/strict/multipart')).requests.map((q) => q.bodyKind);
+    assert.deepStrictEqual(kinds, ['urlencoded', 'multipart', 'json']);
+    await ctl('answer', { path: '/strict/multipart', body: { code: 7 } });
+    await ctl('answer', { path: '/scripted/only', body: { code: 8 }, bodyKind: 'urlencoded' });
+    assert.strictEqual((await fetch(base + '/strict/multipart', { method: 'POST', ...bodies.urlencoded() })).status, 415);
+    assert.strictEqual((await (await fetch(base + '/strict/multipart', { method: 'POST', ...bodies.multipart() })).json()).code, 7);
+    assert.strictEqual((await fetch(base + '/scripted/only', { method: 'POST', ...bodies.multipart() })).status, 415);
+    assert.strictEqual((await (await fetch(base + '/scripted/only', { method: 'POST', ...bodies.urlencoded() })).json()).code, 8);
+    await ctl('reset', {});
+  });
+
+  await t.test('an event in the other form than its namespace declares is refused, not recorded as sent', async () => {
+    const s = connect(base + '/strict', { transports: ['websocket'], reconnection: false });
+    await new Promise((r) => s.on('connect', r));
+    s.emit('get-table', JSON.stringify({ user_id: '5' }));
+    s.emit('get-table', { user_id: '5' });
+    s.emit('tick', { t: 1 });
+    s.emit('tick', 'tick');
+    s.emit('other', 'anything');
+    const all = async () => (await ctl('events?namespace=/strict')).events.filter((e) => e.type !== 'connect');
+    while ((await all()).length < 5) await new Promise((r) => setTimeout(r, 20));
+    assert.deepStrictEqual((await all()).map((e) => [e.type, e.event || e.refused, e.args[0]]), [
+      ['refused', 'get-table', '{"user_id":"5"}'],
+      ['event', 'get-table', { user_id: '5' }],
+      ['refused', 'tick', { t: 1 }],
+      ['event', 'tick', 'tick'],
+      ['event', 'other', 'anything'],
+    ]);
+    s.close();
+    await ctl('reset', {});
   });
 
   await t.test('sockets: any namespace in scripted mode, scripted acks, control emits, events recorded', async () => {

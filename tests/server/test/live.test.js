@@ -16,7 +16,13 @@ async function startLive() {
     const r = await fetch(base + path, { method: 'POST', headers: { Token: DEFAULT_APP_TOKEN, 'content-type': 'application/x-www-form-urlencoded' }, body: new URLSearchParams(fields).toString() });
     return { status: r.status, body: await r.json() };
   };
-  return { host, base, post };
+  const postMultipart = async (path, fields) => {
+    const form = new FormData();
+    for (const [k, v] of Object.entries(fields)) form.append(k, v);
+    const r = await fetch(base + path, { method: 'POST', headers: { Token: DEFAULT_APP_TOKEN }, body: form });
+    return { status: r.status, body: await r.json() };
+  };
+  return { host, base, post, postMultipart };
 }
 
 function socketTo(base, ns) {
@@ -31,7 +37,7 @@ function socketTo(base, ns) {
 }
 
 test('the live platform through the host', async (t) => {
-  const { host, base, post } = await startLive();
+  const { host, base, post, postMultipart } = await startLive();
   t.after(() => host.close());
 
   const otp = await post('/api/User/send_otp', { mobile: '9123456780', type: 'register', referral_code: '' });
@@ -75,7 +81,7 @@ test('the live platform through the host', async (t) => {
     let closing;
     do closing = JSON.parse((await next('ander_bahar_status', 8000))[0]).game_data[0]; while (closing.status !== '1');
     assert.equal(closing.id, round.id);
-    const result = (await post('//api/AnderBahar/get_result', { user_id: me.id, token: me.token, game_id: round.id })).body;
+    const result = (await postMultipart('//api/AnderBahar/get_result', { user_id: me.id, token: me.token, game_id: round.id })).body;
     assert.equal(result.code, closing.winning === '1' ? 102 : 103);
     assert.equal(result.wallet, closing.winning === '1' ? '1009.00' : '990.00');
     const wallet = (await post('/api/User/wallet', { user_id: me.id, token: me.token })).body;

@@ -144,3 +144,55 @@ test('the deposit log lists only the player\'s deposits, newest first, and is cl
   ctx.reset();
   assert.deepEqual((await ctx.post('/api/User/purchase_history', as(a))).purchase_history, []);
 });
+
+test('a crypto order gives an address and the amount in the coin, and is paid a few seconds later', async () => {
+  const { ctx, user, as } = setup();
+  const u = user(0);
+  assert.equal((await ctx.post('/api/Plan/Place_Order_NowPayment', as(u, { amount: '1000', coin: '1100' }))).code, 406, 'the engine form only');
+  const order = await ctx.postForm('/api/Plan/Place_Order_NowPayment', as(u, { amount: '1000', coin: '1100' }));
+  assert.equal(order.code, 200, order.message);
+  assert.match(order.pay_address, /^T[A-Za-z0-9]{20,}$/);
+  assert.equal(typeof order.pay_amount, 'number');
+  assert.ok(order.pay_amount > 0);
+  assert.equal(order.coin_type, 'usdttrc20');
+  assert.equal(u.wallet, 0);
+  ctx.timer.advance(8);
+  assert.equal(u.wallet, 1100, 'the plan of that price, with its bonus');
+  assert.equal((await ctx.postForm('/api/Plan/Place_Order_NowPayment', as(u, { amount: '0', coin: '0' }))).code, 406);
+});
+
+test('USDT: the address, then a proof in the engine form that waits for approval', async () => {
+  const { ctx, user, as } = setup();
+  const u = user(0);
+  const qr = await ctx.postForm('/api/Plan/get_usdt_qr', as(u));
+  assert.equal(qr.code, 200);
+  assert.ok(qr.usdt_address.length > 20);
+  const proof = (fields) => ctx.postForm('/api/Plan/addcash', fields);
+  const sent = await proof({ utr: 'HASH-1', user_id: u.id, price: '500', ss_image: PROOF, token: u.token, type: 'USDT' });
+  assert.equal(sent.code, 200, sent.message);
+  assert.equal((await proof({ user_id: u.id, token: u.token, utr: 'HASH-2', price: '500', ss_image: PROOF, type: 'USDT' })).code, 406, 'the USDT order of fields');
+  assert.equal((await ctx.post('/api/Plan/addcash', { utr: 'HASH-3', user_id: u.id, price: '500', ss_image: PROOF, token: u.token, type: 'USDT' })).code, 406, 'not multipart');
+  const list = await ctx.postForm('/api/User/purchase_history', as(u));
+  assert.equal(list.purchase_history[0].transaction_type, 'USDT');
+  assert.equal(list.purchase_history[0].status, '0');
+  ctx.timer.advance(30);
+  assert.equal(u.wallet, 550);
+});
+
+test('agents: the list, their pictures, and a proof that is approved later', async () => {
+  const { ctx, user, as } = setup();
+  const u = user(0);
+  const list = await ctx.postForm('/api/User/get_payment_method_by_user_id', as(u));
+  assert.equal(list.code, 200);
+  assert.ok(list.data.length >= 1);
+  const picture = await ctx.call('GET', '/uploads/banner/' + list.data[0].image, {});
+  assert.equal(picture.headers['content-type'], 'image/png');
+  const send = (fields) => ctx.post('/api/User/addPaymentProof', as(u, fields));
+  assert.equal((await send({ txn_id: 'T1', agent_id: '9', image: PROOF })).code, 406);
+  assert.equal((await send({ txn_id: 'T1', agent_id: list.data[0].id, image: 'bm90IGEgcGljdHVyZQ==' })).code, 406);
+  assert.equal((await send({ txn_id: 'T1', agent_id: list.data[0].id, image: PROOF })).code, 200);
+  assert.equal((await send({ txn_id: 'T1', agent_id: list.data[0].id, image: PROOF })).code, 406, 'the same transaction twice');
+  assert.equal(u.wallet, 0);
+  ctx.timer.advance(30);
+  assert.equal(u.wallet, 500);
+});

@@ -14,7 +14,7 @@ function setup(options) {
   const ids = (u) => ({ user_id: u.id, token: u.token });
   const join = (u, players, boot) => {
     const s = ns.connect();
-    s.send('get-table', JSON.stringify(Object.assign(ids(u), { no_of_players: String(players || 2), boot_value: boot || '50.00', Id: '3' })));
+    s.send('get-table', Object.assign(ids(u), { no_of_players: String(players || 2), boot_value: boot || '50.00', Id: '3' }));
     return s;
   };
   const reply = (s, ev) => { const a = s.last(ev); return a && JSON.parse(a[0]); };
@@ -24,7 +24,7 @@ function setup(options) {
   // One deal in which the player drops at once: the deal ends with the player scored 20.
   const dropDeal = (s, u) => {
     until(() => table().phase === 'playing' && table().game.hands.has(u.id));
-    s.send('pack-game', JSON.stringify(ids(u)));
+    s.send('pack-game', ids(u));
     until(() => table().phase === 'result' || table().phase === 'over');
   };
   return { ctx, ns, user, ids, join, reply, status, table, until, dropDeal };
@@ -83,7 +83,7 @@ test('a match: the boot once, points carried from deal to deal, out above 100, t
   ctx.timer.advance(60);
   assert.equal(t.phase, 'over');
   assert.equal((await status(u)).game_status, 2);
-  s.send('leave-table', JSON.stringify({ user_id: u.id, token: u.token }));
+  s.send('leave-table', { user_id: u.id, token: u.token });
   assert.equal(ctx.engine.tables.size, 0);
 });
 
@@ -97,7 +97,7 @@ test('a player who leaves is out of the match; the last one in takes every boot'
   assert.ok(t.seats.every((x) => x && !x.bot), 'two players fill a table of two');
   until(() => t.phase === 'playing');
   assert.deepEqual([a.wallet, b.wallet], [900, 900]);
-  sb.send('leave-table', JSON.stringify({ user_id: b.id, token: b.token }));
+  sb.send('leave-table', { user_id: b.id, token: b.token });
   until(() => t.phase === 'over');
   assert.equal(t.match.winner, a.id);
   assert.deepEqual([a.wallet, b.wallet], [1100, 900]);

@@ -18,7 +18,7 @@ function setup(options) {
   const ids = (u) => ({ user_id: u.id, token: u.token });
   const join = (u, players, boot) => {
     const s = ns.connect();
-    s.send('get-table', JSON.stringify(Object.assign(ids(u), { no_of_players: String(players || 2), boot_value: boot || '80.00' })));
+    s.send('get-table', Object.assign(ids(u), { no_of_players: String(players || 2), boot_value: boot || '80.00' }));
     return s;
   };
   const reply = (s, ev) => { const a = s.last(ev); return a && JSON.parse(a[0]); };

@@ -13,7 +13,7 @@ function setup(options) {
   let n = 0;
   const user = (wallet) => ctx.accounts.create({ mobile: '97000000' + String(10 + n++), name: 'T' + n, wallet: wallet === undefined ? 1000 : wallet });
   const ids = (u) => ({ user_id: u.id, token: u.token });
-  const send = (s, ev, u, extra) => s.send(ev, JSON.stringify(Object.assign(ids(u), extra || {})));
+  const send = (s, ev, u, extra) => s.send(ev, Object.assign(ids(u), extra || {}));
   const reply = (s, ev) => { const a = s.last(ev); return a && JSON.parse(a[0]); };
   const status = (u) => ctx.post('/api/game/status', { user_id: u.id, table_id: '', game_id: '', token: u.token });
   const table = () => [...ctx.engine.tables.values()][0];
@@ -155,12 +155,12 @@ test('wrong sessions are refused on the socket and on the status', async () => {
   const { ctx, user, reply } = setup();
   const u = user();
   const s = ctx.io.of('/teenpatti').connect();
-  s.send('get-table', JSON.stringify({ user_id: u.id, token: 'nope', boot_value: '10' }));
+  s.send('get-table', { user_id: u.id, token: 'nope', boot_value: '10' });
   assert.equal(reply(s, 'get-table').code, 406);
   const st = await ctx.post('/api/game/status', { user_id: u.id, token: 'nope', table_id: '', game_id: '' });
   assert.equal(st.code, 411);
   const poor = user(5);
   const p = ctx.io.of('/teenpatti').connect();
-  p.send('get-table', JSON.stringify({ user_id: poor.id, token: poor.token, boot_value: '10' }));
+  p.send('get-table', { user_id: poor.id, token: poor.token, boot_value: '10' });
   assert.equal(reply(p, 'get-table').code, 406, 'a wallet below the boot cannot sit');
 });

@@ -2,6 +2,7 @@
 // A small stand-in for the host's module context: routes called directly, an account store, a
 // hand-driven clock, a seeded random source and a Socket.IO look-alike that records what is emitted.
 const crypto = require('crypto');
+const { checkBodyKind, payloadTable, payloadRefusal } = require('../lib/wire');
 
 function seeded(seed) {
   let s = seed >>> 0 || 1;
@@ -81,6 +82,7 @@ function makeTimer() {
 
 function makeIo() {
   const namespaces = new Map();
+  const payloadKinds = new Map();    // namespace -> Map(event -> kind), as the host keeps them
   let nextSocket = 1;
   function of(name) {
     if (namespaces.has(name)) return namespaces.get(name);
@@ -120,8 +122,13 @@ function makeIo() {
           leave(room) { socket.rooms.delete(room); },
           to(room) { return { emit(event, ...args) { deliver(roomTargets(room).filter((s) => s !== socket), event, args); } }; },
           disconnect() { if (!socket.connected) return; socket.connected = false; sockets.delete(socket.id); (handlers.get('disconnect') || []).forEach((f) => f('client namespace disconnect')); },
-          // client side
-          send(event, ...args) { for (const f of handlers.get(event) || []) f(...args); },
+          refused: [],
+          // client side: an event in the other form than the namespace declares is refused, as by the host
+          send(event, ...args) {
+            const refusal = payloadRefusal(payloadKinds.get(name), event, args);
+            if (refusal) { socket.refused.push({ event, args, reason: refusal }); return; }
+            for (const f of handlers.get(event) || []) f(...args);
+          },
           events(name) { return socket.received.filter((r) => r.event === name).map((r) => r.args); },
           last(name) { const e = socket.events(name); return e.length ? e[e.length - 1] : undefined; },
           clear() { socket.received.length = 0; },
@@ -134,7 +141,7 @@ function makeIo() {
     namespaces.set(name, ns);
     return ns;
   }
-  return { of, namespaces };
+  return { of, namespaces, payloadKinds };
 }
 
 // The host's own account store when it is there, else the small one above.
@@ -151,14 +158,22 @@ function hostAccounts() {
 function load(modulePath, options) {
   const o = options || {};
   const routes = new Map();
+  const bodies = new Map();          // "METHOD path" -> the body kind the route takes
   const lines = [];
   const resets = [];
   const ctx = {
     mode: o.mode || 'live',
-    route(method, path, handler) {
+    route(method, path, handler, options) {
       const key = method.toUpperCase() + ' ' + path;
       if (routes.has(key)) throw new Error('route registered twice: ' + key);
+      checkBodyKind((options || {}).body, 'route ' + key);
       routes.set(key, handler);
+      bodies.set(key, (options || {}).body);
+    },
+    payloads(namespace, kinds) {
+      const table = ctx.io.payloadKinds.get(namespace) || new Map();
+      for (const [event, kind] of payloadTable(kinds, namespace)) table.set(event, kind);
+      ctx.io.payloadKinds.set(namespace, table);
     },
     io: makeIo(),
     accounts: o.accounts || hostAccounts(),
@@ -173,12 +188,18 @@ function load(modulePath, options) {
     const handler = routes.get(method.toUpperCase() + ' ' + path);
     if (!handler) return { status: 404, body: { message: 'no route ' + path } };
     const f = Object.fromEntries(Object.entries(fields || {}).map(([k, v]) => [k, String(v)]));
-    const req = Object.assign({ method, path, query: {}, fields: f, fieldOrder: Object.keys(f), files: [], json: null, headers: {}, rawBody: Buffer.alloc(0) }, extra || {});
+    const req = Object.assign({ method, path, query: {}, fields: f, fieldOrder: Object.keys(f), files: [], json: null,
+      headers: {}, rawBody: Buffer.alloc(0) }, extra || {});
     const res = await handler(req);
     return Object.assign({ status: 200 }, res);
   };
-  ctx.post = async (path, fields) => (await ctx.call('POST', path, fields)).body;
+  // A multipart form (the web API client's), or a URL-encoded one (the engine's form request).
+  ctx.post = async (path, fields) =>
+    (await ctx.call('POST', path, fields, { headers: { 'content-type': 'multipart/form-data; boundary=fake' } })).body;
+  ctx.postForm = async (path, fields) =>
+    (await ctx.call('POST', path, fields, { headers: { 'content-type': 'application/x-www-form-urlencoded' } })).body;
   ctx.routes = routes;
+  ctx.bodies = bodies;
   ctx.lines = lines;
   const mods = Array.isArray(modulePath) ? modulePath : [modulePath];
   ctx.engines = mods.map((m) => require(m)(ctx));

@@ -1,7 +1,9 @@
+using Client.Games.BettingRound;
+
 namespace Client.Games.AndarBahar;
 
 /// <summary>The round status pushed in "ander_bahar_status".</summary>
-public class RootObject
+public class RootObject : IBettingStatus
 {
     public List<BotUser> bot_user = new();
     public string message = "";
@@ -13,6 +15,10 @@ public class RootObject
     public int bahar_bet;
     public List<LastWinning> last_winning = new();
     public int code;
+
+    RoundView? IBettingStatus.Round => game_data.Count > 0 ? new RoundView(game_data[0].id, game_data[0].status, game_data[0].winning) : null;
+    IEnumerable<string> IBettingStatus.Winnings => last_winning.Select(w => w.winning);
+    IEnumerable<(string name, string coin, string avatar)> IBettingStatus.Bots => bot_user.Select(b => (b.name, b.coin, b.avatar));
 }
 
 /// <summary>One round. <c>status</c> "0" betting open, "1" closed; <c>winning</c> "0" andar, "1" bahar.</summary>
@@ -82,17 +88,6 @@ public class LastBet
     public string user_amount = "";
     public string comission_amount = "";
     public string added_date = "";
-}
-
-/// <summary>The get_result answer.</summary>
-public class AndarBaharBetResult
-{
-    public float win_amount;
-    public float bet_amount;
-    public float diff_amount;
-    public string message = "";
-    public int code;
-    public string wallet = "";
 }
 
 public class AndarBaharResponse

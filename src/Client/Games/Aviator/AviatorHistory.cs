@@ -3,6 +3,7 @@ using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Scripts.History;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Drawing.Art;
@@ -97,7 +98,7 @@ public sealed class AviatorHistory : Behaviour
         CommonUtil.CheckLog("+ API-Call + all game history");
         try
         {
-            var text = await Requests.PostForm(Configuration.Base + BlastHistoryPath, Fields());
+            var text = await Requests.PostMultipart(Configuration.Base + BlastHistoryPath, Fields());
             if (!IsAlive) return;
             blast_root = JsonRecords.Read<AviatorBlastRoot>(text);
             if (blast_root.code != 200) return;
@@ -122,7 +123,7 @@ public sealed class AviatorHistory : Behaviour
         CommonUtil.CheckLog(logLine);
         try
         {
-            var text = await Requests.PostForm(url, Fields());
+            var text = await Requests.PostMultipart(url, Fields());
             if (!IsAlive) return;
             var list = JsonRecords.Read<AvaitorGameHistoryDataList>(text);
             if (all)

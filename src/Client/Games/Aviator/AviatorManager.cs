@@ -5,6 +5,7 @@ using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Drawing;
@@ -101,7 +102,9 @@ public sealed class AviatorManager : Behaviour
         else Log.Warning("no HomePage scene to go back to");
     };
 
-    public IRoundConnection? Manager { get; private set; }
+    private TableSocket? _socket;
+    /// <summary>The live connection (null before entering and after leaving).</summary>
+    public IRoundConnection? Manager => _socket?.Manager;
     private IRoundRequests _requests = new WebRoundRequests();
     private Routine? _timer;
     private DelayedCall? _crash;
@@ -114,17 +117,16 @@ public sealed class AviatorManager : Behaviour
     protected override void OnEnabled()
     {
         ShowHeader();
-        if (Manager is null)
+        if (_socket is null)
         {
             _requests = RequestsFactory();
-            var m = ConnectionFactory(Configuration.BaseSocketUrl, CustomNamespace);
-            Manager = m;
-            m.Connected += id => { if (ReferenceEquals(Manager, m)) OnConnected(id); };
-            m.On("next_game_id", s => { if (ReferenceEquals(Manager, m)) OnNextGameID(s); });
-            m.On("aviator_timer", s => { if (ReferenceEquals(Manager, m)) OnGetAviatorTimer(s); });
-            m.On("Game", s => { if (ReferenceEquals(Manager, m)) onNewMessage(s); });
-            m.On("Blast", s => { if (ReferenceEquals(Manager, m)) OnGetAviatorBlast(s); });
-            m.Open();
+            _socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
+            _socket.Connected += OnConnected;
+            _socket.On("next_game_id", OnNextGameID);
+            _socket.On("aviator_timer", OnGetAviatorTimer);
+            _socket.On("Game", onNewMessage);
+            _socket.On("Blast", OnGetAviatorBlast);
+            _socket.Open();
         }
         if (musicToggle is not null)
         {
@@ -178,13 +180,9 @@ public sealed class AviatorManager : Behaviour
     public void OnConnected(string sid)
     {
         Log.Info("RES_CHECK On - Connected + " + sid);
-        try
-        {
-            Log.Info("RES_CHECK");
-            Log.Info("RES_VALUE EMIT-Game ");
-            Manager?.Emit("Game", "Game");
-        }
-        catch (Exception e) { Log.Error("emit Game: " + e.Message); }
+        Log.Info("RES_CHECK");
+        Log.Info("RES_VALUE EMIT-Game ");
+        _socket?.Emit("Game", "Game");
     }
 
     public void OnNextGameID(string text)
@@ -657,7 +655,7 @@ public sealed class AviatorManager : Behaviour
     {
         try
         {
-            var text = await _requests.PostForm(AviatorConfig.UserWallet, new[] { F("user_id", UserId), F("token", Token) });
+            var text = await _requests.PostMultipart(AviatorConfig.UserWallet, new[] { F("user_id", UserId), F("token", Token) });
             if (!IsAlive) return;
             var w = JsonRecords.Read<Wallet>(text);
             if (w.code == 200)
@@ -711,10 +709,7 @@ public sealed class AviatorManager : Behaviour
 
     private void CloseConnection()
     {
-        var m = Manager;
-        Manager = null;
-        if (m is null) return;
-        try { m.Close(); } catch (Exception e) { Log.Exception(e, "closing the aviator connection"); }
-        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the aviator connection"); }
+        _socket?.Dispose();
+        _socket = null;
     }
 }

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Client.Games.Shared;
 using Platform;
 using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Drawing.World2D;
 using Platform.Objects;
 using Platform.Ui;
+using static Platform.Drawing.World2D.WorldObjects;
+using static Platform.Ui.Widgets;
 
 namespace Client.Games.Aviator;
 
@@ -36,16 +39,6 @@ public static class AviatorScene
     }
 
     // ---------------------------------------------------------------- world
-
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector3 at, Sprite? sprite, Vector2 size, int order)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = size;
-        r.SortingOrder = order;
-        return r;
-    }
 
     private static LineRenderer Line(SceneObject parent, string name, Color color, float width, int order, params Vector3[] points)
     {
@@ -120,46 +113,6 @@ public static class AviatorScene
 
     // ---------------------------------------------------------------- canvas
 
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = new SceneObject(name, parent);
-        o.UiRect.At(x, y, w, h);
-        return o;
-    }
-
-    private static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size,
-        HAlign align = HAlign.Left, bool bold = false, Color? color = null)
-    {
-        var l = Box(parent, name, x, y, w, h).AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Align = align;
-        l.Bold = bold;
-        l.Wrap = false;
-        l.Color = color ?? Color.White;
-        return l;
-    }
-
-    private static Button IconButton(SceneObject parent, string name, float x, float y, float size, string icon, Action onClick)
-    {
-        var o = Box(parent, name, x, y, size, size);
-        o.AddComponent<Image>().Sprite = GameArt.Icon(icon);
-        var b = o.AddComponent<Button>();
-        b.OnClick.AddListener(onClick);
-        return b;
-    }
-
-    private static Toggle IconToggle(SceneObject parent, string name, float x, float y, string onIcon, string offIcon)
-    {
-        var o = Box(parent, name, x, y, 56, 56);
-        o.AddComponent<Image>().Sprite = GameArt.Icon(offIcon);
-        var mark = Box(o, "On", 0, 0, 56, 56).AddComponent<Image>();
-        mark.Sprite = GameArt.Icon(onIcon);
-        var t = o.AddComponent<Toggle>();
-        t.Checkmark = mark;
-        return t;
-    }
-
     private static (Button button, Label label) TextButton(SceneObject parent, string name, float x, float y, float w, float h,
         ButtonStyle style, string text, float size, Action onClick)
     {
@@ -178,19 +131,15 @@ public static class AviatorScene
         var canvas = new SceneObject("Canvas", m.Object);
         canvas.AddComponent<Platform.Ui.Canvas>().SortOrder = 0;
 
-        // header
-        IconButton(canvas, "Exit", 12, 10, 56, "back", m.Disconnect);
-        var pic = Box(canvas, "ProfilePic", 78, 8, 60, 60).AddComponent<Image>();
-        pic.CircleMask = true;
-        m.UserProfilePic = pic;
-        m.UserNameText = Label(canvas, "UserName", 148, 10, 300, 28, "", 22, bold: true);
-        Label(canvas, "Rupee", 148, 40, 24, 26, "₹", 20, color: Gold);
-        m.UserWalletText = Label(canvas, "UserWallet", 170, 40, 260, 26, "0.00", 20, color: Gold);
-        Label(canvas, "Title", 440, 12, 400, 50, "AVIATOR", 40, HAlign.Center, bold: true, color: Red);
-        var histories = BuildHistories(canvas, m);
-        IconButton(canvas, "History", 1076, 10, 56, "history", histories.TogglePanel);
-        m.soundToggle = IconToggle(canvas, "Sound", 1140, 10, "sound_on", "sound_off");
-        m.musicToggle = IconToggle(canvas, "Music", 1204, 10, "music_on", "music_off");
+        // header, with the title and the history panel between the wallet and the history button
+        AviatorHistory? histories = null;
+        var header = TableHeader.Build(canvas, m.Disconnect, () => histories?.TogglePanel(), c =>
+        {
+            Label(c, "Title", 440, 12, 400, 50, "AVIATOR", 40, HAlign.Center, bold: true, color: Red);
+            histories = BuildHistories(c, m);
+        });
+        (m.UserProfilePic, m.UserNameText, m.UserWalletText) = (header.Picture, header.Name, header.Wallet);
+        (m.soundToggle, m.musicToggle) = (header.Sound, header.Music);
 
         // the multiplier over the flight
         var axis = Box(canvas, "AxisLabel", 340, 150, 600, 110);
@@ -325,13 +274,13 @@ public static class AviatorScene
         s.coins_text = Label(panel, "Balance", 440, 14, 150, 36, "", 20, bold: true, color: Gold);
 
         // amount with its steps
-        IconButton(panel, "Minus", 16, 62, 48, "minus", minus);
+        IconButton(panel, "Minus", 16, 62, "minus", minus, 48);
         var amountBack = Box(panel, "AmountBack", 72, 62, 150, 48).AddComponent<Image>();
         amountBack.Color = new Color(0, 0, 0, 0.6f);
         amountBack.CornerRadius = 10;
         amountBack.RaycastTarget = false;
         s.bet_text = Label(panel, "Amount", 72, 62, 150, 48, "", 28, HAlign.Center, bold: true);
-        IconButton(panel, "Plus", 230, 62, 48, "plus", plus);
+        IconButton(panel, "Plus", 230, 62, "plus", plus, 48);
         for (int i = 0; i < presets.Length; i++)
         {
             int v = presets[i];

@@ -1,7 +1,9 @@
+using Client.Games.BettingRound;
+
 namespace Client.Games.Baccarat;
 
 /// <summary>The round status pushed in "baccarat_status".</summary>
-public class BacRoot
+public class BacRoot : IBettingStatus
 {
     public List<BacBotUser> bot_user = new();
     public string message = "";
@@ -10,6 +12,10 @@ public class BacRoot
     public int online, player_amount, banker_amount, tie_amount, player_pair_amount, banker_pair_amount;
     public List<BacLastWinning> last_winning = new();
     public int code;
+
+    RoundView? IBettingStatus.Round => game_data.Count > 0 ? new RoundView(game_data[0].id, game_data[0].status, game_data[0].winning) : null;
+    IEnumerable<string> IBettingStatus.Winnings => last_winning.Select(w => w.winning);
+    IEnumerable<(string name, string coin, string avatar)> IBettingStatus.Bots => bot_user.Select(b => (b.name, b.coin, b.avatar));
 }
 
 /// <summary>One round: winning "0" player, "1" banker, "2" tie; a pair field is "1" when that pair fell.</summary>

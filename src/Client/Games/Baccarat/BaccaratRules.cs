@@ -28,9 +28,6 @@ public static class BaccaratRules
     public static (int main, bool playerPair, bool bankerPair) Highlights(string? winning, string? playerPair, string? bankerPair) =>
         (winning switch { "0" => 0, "1" => 1, "2" => 2, _ => -1 }, playerPair == "1", bankerPair == "1");
 
-    /// <summary>The strip picture of a winner text: 0 player, 1 banker, 2 tie, -1 none.</summary>
-    public static int StripIndex(string? winning) => winning switch { "0" => 0, "1" => 1, "2" => 2, _ => -1 };
-
     /// <summary>The payout sends at most this many chips to the player.</summary>
     public const int MaxChipsToPlayer = 10;
 }

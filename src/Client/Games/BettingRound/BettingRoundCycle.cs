@@ -188,6 +188,25 @@ public class BettingRoundCycle
     /// <summary>The payout is over: the stakes go back to 0 for the next round.</summary>
     public void OnPayoutDone() => Array.Clear(Stakes);
 
+    /// <summary>The last status is of round <paramref name="roundId"/> (no newer round opened meanwhile).</summary>
+    public bool IsRound(string roundId) => HasRound && Round.Id == roundId;
+
+    /// <summary>The dealt round is over on screen: its chips stay off until the next round opens them.
+    /// A round that opened meanwhile keeps its chips.</summary>
+    public void OnRoundShown(string roundId)
+    {
+        if (IsRound(roundId)) gamestart = false;
+    }
+
+    /// <summary>The payout of round <paramref name="roundId"/> is over: its stakes go back to 0, unless a
+    /// newer round opened meanwhile (its stakes are its own).</summary>
+    public bool OnPayoutDone(string roundId)
+    {
+        if (!IsRound(roundId)) return false;
+        OnPayoutDone();
+        return true;
+    }
+
     /// <summary>The sum of the player's stakes on the given areas (a payout's "player has a stake" test).</summary>
     public int StakeOn(params int[] areas)
     {

@@ -1,3 +1,5 @@
+using Client.Games.Shared;
+
 namespace Client.Games.BettingRound;
 
 /// <summary>When a table reveals the round's outcome.</summary>
@@ -31,4 +33,6 @@ public sealed class BettingRoundRules
     public bool RebuildOnResume = true;
     /// <summary>Seconds after a resume before a reveal is allowed again.</summary>
     public float ResumeSettleSeconds = 2f;
+    /// <summary>How the result request travels (a multipart form unless the table says otherwise).</summary>
+    public RequestBody ResultBody = RequestBody.Multipart;
 }

@@ -1,5 +1,6 @@
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
 using Platform.Storage;
@@ -53,7 +54,7 @@ public sealed class BettingTableNames
 /// </summary>
 public class BettingRoundTable<TChip> : IDisposable
 {
-    private readonly RoundConnectionFactory _connect;
+    private readonly TableSocket _socket;
     private readonly IRoundRequests _requests;
     private readonly IPreferenceStore _prefs;
     private readonly IBettingTableView<TChip> _view;
@@ -64,7 +65,8 @@ public class BettingRoundTable<TChip> : IDisposable
     public BettingRoundCycle Cycle { get; }
     public BettingTableNames Names { get; }
     public StakeBook<TChip> Book { get; }
-    public IRoundConnection? Manager { get; private set; }
+    /// <summary>The live connection (null before opening and after leaving).</summary>
+    public IRoundConnection? Manager => _socket.Manager;
     /// <summary>The early result says the player won: the payout sends chips to the player.</summary>
     public bool CoinMoveToUser;
     public RoundResultFields? LastResult { get; private set; }
@@ -81,7 +83,12 @@ public class BettingRoundTable<TChip> : IDisposable
         Names = names;
         Book = new StakeBook<TChip>(Cycle.Stakes);
         _socketBase = socketBase;
-        _connect = connect;
+        _socket = new TableSocket(connect, socketBase, names.Namespace, "betting table");
+        _socket.Connected += OnConnected;
+        _socket.Disconnected += () => Disconnected?.Invoke();
+        _socket.On(names.TimerEvent, OnTimer);
+        _socket.On(names.StatusEvent, OnStatus);
+        if (names.LeaveEvent is not null) _socket.On(names.LeaveEvent, s => Log.Info("get-table Json :" + s));
         _requests = requests;
         _view = view;
         _readStatus = readStatus;
@@ -98,29 +105,7 @@ public class BettingRoundTable<TChip> : IDisposable
     public void Open()
     {
         Log.Info(Names.SocketLogLine + _socketBase);
-        OpenConnection();
-    }
-
-    private void OpenConnection()
-    {
-        var m = _connect(_socketBase, Names.Namespace);
-        Manager = m;
-        m.Connected += id => { if (ReferenceEquals(Manager, m)) OnConnected(id); };
-        m.Disconnected += () => { if (ReferenceEquals(Manager, m)) OnDisconnected(); };
-        m.On(Names.TimerEvent, s => { if (ReferenceEquals(Manager, m)) OnTimer(s); });
-        m.On(Names.StatusEvent, s => { if (ReferenceEquals(Manager, m)) OnStatus(s); });
-        if (Names.LeaveEvent is not null) m.On(Names.LeaveEvent, s => Log.Info("get-table Json :" + s));
-        m.Open();
-    }
-
-    /// <summary>Closes and disposes the live connection; its late events are ignored.</summary>
-    private void CloseConnection()
-    {
-        var m = Manager;
-        Manager = null;
-        if (m is null) return;
-        try { m.Close(); } catch (Exception e) { Log.Exception(e, "closing the table connection"); }
-        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the table connection"); }
+        _socket.Open();
     }
 
     public event Action? Disconnected;
@@ -132,14 +117,11 @@ public class BettingRoundTable<TChip> : IDisposable
         Run(Cycle.OnConnected());
     }
 
-    private void OnDisconnected() => Disconnected?.Invoke();
-
     private void EmitTimer()
     {
         try
         {
-            if (Manager is null) return;
-            Manager.Emit(Names.AskEvent, Names.AskEvent);
+            if (!_socket.Emit(Names.AskEvent, Names.AskEvent)) return;
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
         catch (Exception e) { Log.Exception(e, "timer emit"); }
@@ -192,9 +174,8 @@ public class BettingRoundTable<TChip> : IDisposable
                     EmitTimer();
                     break;
                 case RoundStep.Reconnect:
-                    CloseConnection();
                     Log.Info("URL+ " + _socketBase);
-                    OpenConnection();
+                    _socket.Reconnect();
                     break;
                 default:
                     _view.Perform(a);
@@ -239,7 +220,7 @@ public class BettingRoundTable<TChip> : IDisposable
         {
             string text = Names.PlaceBetAsJson
                 ? await _requests.PostJson(Names.PlaceBetUrl, fields)
-                : await _requests.PostForm(Names.PlaceBetUrl, fields);
+                : await _requests.PostMultipart(Names.PlaceBetUrl, fields);
             if (_disposed) return;
             answer = JsonRecords.ReadAnswer<JsonResponse>(text);
         }
@@ -289,7 +270,7 @@ public class BettingRoundTable<TChip> : IDisposable
         RoundResultFields r;
         try
         {
-            string text = await _requests.PostForm(Names.ResultUrl, new[] { F("user_id", UserId), F("token", Token), F("game_id", roundId) });
+            string text = await _requests.Post(Cycle.Rules.ResultBody, Names.ResultUrl, new[] { F("user_id", UserId), F("token", Token), F("game_id", roundId) });
             if (_disposed) return;
             r = JsonRecords.ReadAnswer<RoundResultFields>(text);
             OnResultText(text, fullForm);
@@ -321,7 +302,7 @@ public class BettingRoundTable<TChip> : IDisposable
     {
         try
         {
-            string text = await _requests.PostForm(Names.WalletUrl, new[] { F("user_id", UserId), F("token", Token) });
+            string text = await _requests.PostMultipart(Names.WalletUrl, new[] { F("user_id", UserId), F("token", Token) });
             if (_disposed) return;
             var w = JsonRecords.ReadAnswer<Wallet>(text);
             if (w.code == 200)
@@ -341,7 +322,7 @@ public class BettingRoundTable<TChip> : IDisposable
         if (_disposed) return;
         _disposed = true;
         GameBetUtil.StopBet();
-        CloseConnection();
+        _socket.Dispose();
         Book.Clear();
     }
 }

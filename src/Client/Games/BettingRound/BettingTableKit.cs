@@ -1,89 +1,85 @@
+using System.Globalization;
 using System.Numerics;
 using Client.Core.Configurations;
-using Client.Core.Scripts.Utilities;
+using Client.Core.Scripts.Managers;
+using Client.Games.Shared;
 using Platform;
-using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Drawing.World2D;
-using Platform.Net;
 using Platform.Objects;
-using Platform.Storage;
 using Platform.Ui;
+using static Platform.Drawing.World2D.WorldObjects;
+using static Platform.Ui.Widgets;
 
 namespace Client.Games.BettingRound;
 
-/// <summary>What the three betting tables' managers do alike: the header, the bot seats, the strip
-/// images and the music and sound toggles.</summary>
+/// <summary>
+/// The screen of a timed betting table, built once for every such table: the world under it (camera,
+/// felt, bot seats, player, online crowd, chip templates; one world unit is one canvas unit, origin in
+/// the middle, y up) and the canvas over it (header, countdown, strip of last winners, area buttons, chip
+/// bar with its glows, the banners, the "Connecting" line and the prediction panel's frame). A game's
+/// builder adds its areas, cards and panel, and fills the fields its manager names.
+/// </summary>
 public static class BettingTableKit
 {
-    public static void SaveMusic(bool on)
+    public static readonly Color Gold = TableHeader.Gold;
+
+    /// <summary>The music switch of a table (<see cref="SoundSwitches.Music"/>).</summary>
+    public static void SaveMusic(bool on) => SoundSwitches.Music(World.Current, on);
+
+    /// <summary>The sound switch of a table (<see cref="SoundSwitches.Sound"/>); off also stops the table's own effects.</summary>
+    public static void SaveSound(bool on, TableSounds? sounds) => SoundSwitches.Sound(World.Current, on, () => sounds?.StopAll());
+    /// <summary>The colour of a player's own stake on an area.</summary>
+    public static readonly Color StakeGreen = new(0.6f, 1, 0.6f, 1);
+
+    /// <summary>Builds a table: its root with the manager and sounds, the world with its camera and felt (the
+    /// game adds its own with <paramref name="world"/>), the seats and chip templates, and the canvas with its
+    /// header (the game adds the rest with <paramref name="canvas"/>).</summary>
+    public static T Build<T>(string name, IReadOnlyList<int> chipValues, Action<SceneObject, T> world, Action<SceneObject, T> canvas)
+        where T : BettingTableManager, new()
     {
-        Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
+        using var building = World.Current.Building();
+        var root = new SceneObject(name);
+        var m = root.AddComponent<T>();
+        m.sounds = root.AddComponent<TableSounds>();
+        var felt = new SceneObject("World", root);
+        var cam = new SceneObject("Camera", felt).AddComponent<Camera2D>();
+        cam.OrthographicSize = 360;
+        cam.ViewportSize = new Vector2(1280, 720);
+        Sprite(felt, "Felt", Vector3.Zero, GameArt.Felt(), new Vector2(1280, 720), -100);
+        world(felt, m);
+        BuildSeats(felt, m, chipValues);
+        canvas(Canvas(m), m);
+        return m;
     }
 
-    public static void SaveSound(bool on, TableSounds? sounds)
+    /// <summary>The face of every card of the deck (no jokers), named by its card text.</summary>
+    public static List<Sprite> CardFaces()
     {
-        Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        if (!on) sounds?.StopAll();
+        var faces = new List<Sprite>();
+        foreach (var text in CardArt.AllCardTexts().Where(t => !t.StartsWith("jkr", StringComparison.Ordinal)))
+            if (GameArt.Card(text) is { } face) faces.Add(new Sprite(face.Image, face.Region, text));
+        return faces;
     }
 
-    public static void SetStripImage(Image image, Sprite sprite)
+    /// <summary>A betting area's panel on the felt with its hidden highlight outline; the game adds its texts and collider.</summary>
+    public static (SpriteRenderer panel, SceneObject highlight) Area(SceneObject world, string name, Vector3 at, Vector2 size, Color tint)
     {
-        image.Sprite = sprite;
-        image.Color = Color.White;
-        image.Object.SetActive(true);
-    }
-
-    public static void ShowHeader(Label? name, Label? wallet, Image? picture)
-    {
-        if (name is not null) name.Text = Configuration.GetName();
-        if (wallet is not null) wallet.Text = CommonUtil.GetFormattedWallet(Configuration.GetWallet());
-        if (picture is not null)
-            picture.Sprite = Client.Core.Scripts.Managers.SpriteManager.Existing?.profile_image ?? GameArt.Avatar(Configuration.GetName());
-    }
-
-    /// <summary>Fills the bot seats from the server's bots; pictures are fetched once per avatar and kept in
-    /// <paramref name="avatars"/>. Stops as soon as <paramref name="current"/> says a newer fill began or the table closed.</summary>
-    public static async Task FillBots(IReadOnlyList<BotsUser> seats, IReadOnlyList<(string name, string coin, string avatar)> bots,
-        Dictionary<string, Sprite> avatars, Func<bool> current)
-    {
-        for (int i = 0; i < seats.Count && i < bots.Count; i++)
-        {
-            if (!current()) return;
-            var slot = seats[i];
-            var bot = bots[i];
-            if (slot.BotName is not null) slot.BotName.Text = bot.name;
-            if (slot.BotCoin is not null) slot.BotCoin.Text = CommonUtil.GetFormattedWallet(bot.coin);
-            if (slot.ProfileImage is null || string.IsNullOrEmpty(bot.avatar)) continue;
-            if (!avatars.TryGetValue(bot.avatar, out var sprite))
-            {
-                try
-                {
-                    var picture = await WebRequests.GetImageAsync(Configuration.ProfileImage + Uri.EscapeDataString(bot.avatar));
-                    sprite = picture is null ? GameArt.Avatar(bot.name) : GameArt.AvatarOf(picture);
-                }
-                catch (Exception e)
-                {
-                    Log.Warning("bot avatar " + bot.avatar + ": " + e.Message);
-                    sprite = GameArt.Avatar(bot.name);
-                }
-                avatars[bot.avatar] = sprite;
-            }
-            if (!current()) return;
-            slot.ProfileImage.Sprite = sprite;
-        }
+        var a = Sprite(world, name, at, GameArt.Panel(true), size, 0);
+        a.Sliced = true;
+        a.Color = tint;
+        var line = Sprite(a.Object, "Highlight", Vector3.Zero, GameArt.Panel(false), size + new Vector2(12, 12), -1);
+        line.Sliced = true;
+        line.Color = new Color(1, 0.9f, 0.2f, 0.9f);
+        line.Object.SetActive(false);
+        return (a, line.Object);
     }
 
     /// <summary>The seats around a betting table: six bots ("Bot0".."Bot5", three each side, each with a "chip"
     /// anchor, a "UserCome" face and a "NoUser" placeholder), the player ("Player") and the "Online" crowd with
     /// its idle animator; and one chip template per value of the bar.</summary>
-    public static (SceneObject player, Animator crowd) BuildSeats(SceneObject world, IReadOnlyList<int> chipValues,
-        List<SceneObject> profiles, List<BotsUser> bots, List<Template> coins)
+    private static void BuildSeats(SceneObject world, BettingTableManager m, IReadOnlyList<int> chipValues)
     {
         for (int i = 0; i < 6; i++)
         {
@@ -98,14 +94,15 @@ public static class BettingTableKit
             var none = Sprite(seat, "NoUser", Vector3.Zero, GameArt.Avatar(" "), new Vector2(64, 64), 2);
             none.Color = new Color(1, 1, 1, 0.35f);
             come.SetActive(false);
-            profiles.Add(seat);
-            bots.Add(new BotsUser { UserCome = come, NoUser = none.Object, BotName = name, BotCoin = coin, ProfileImage = face });
+            m.profiles.Add(seat);
+            m.m_Bots.Add(new BotsUser { UserCome = come, NoUser = none.Object, BotName = name, BotCoin = coin, ProfileImage = face });
         }
 
         var player = new SceneObject("Player", world) { LocalPosition = new Vector3(-565, -250, 0) };
         new SceneObject("chip", player);
         Sprite(player, "Avatar", Vector3.Zero, GameArt.Avatar(Configuration.GetName()), new Vector2(72, 72), 2);
         Text(player, "You", new Vector3(0, -50, 0), "YOU", 13, Color.White);
+        m.userprofile = player;
 
         var crowd = new SceneObject("Online", world) { LocalPosition = new Vector3(565, -250, 0) };
         Sprite(crowd, "Figure", Vector3.Zero, GameArt.Avatar("Online Players"), new Vector2(72, 72), 2);
@@ -113,11 +110,12 @@ public static class BettingTableKit
         var anim = crowd.AddComponent<Animator>();
         anim.AddState("idle", new AnimationClip("idle", loop: true).ScaleTrack((0f, 1f), (0.4f, 1.08f), (0.8f, 1f)));
         anim.Enabled = false;
+        m.onlineuser = anim;
 
         foreach (var v in chipValues)
         {
             int value = v;
-            coins.Add(new Template("chip_" + value, () =>
+            m.coins.Add(new Template("chip_" + value, () =>
             {
                 var o = new SceneObject("chip_" + value);
                 var r = o.AddComponent<SpriteRenderer>();
@@ -127,30 +125,154 @@ public static class BettingTableKit
                 return o;
             }));
         }
-        return (player, anim);
     }
 
-    private static readonly Color Gold = new(1, 0.85f, 0.3f, 1);
+    // ---------------------------------------------------------------- canvas
 
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector3 at, Sprite? sprite, Vector2 size, int order)
+    /// <summary>The canvas over the table, with the header: leave, picture, name, wallet, history, sound and music.</summary>
+    public static SceneObject Canvas(BettingTableManager m)
     {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = size;
-        r.SortingOrder = order;
-        return r;
+        var canvas = new SceneObject("Canvas", m.Object);
+        canvas.AddComponent<Platform.Ui.Canvas>().SortOrder = 0;
+        var header = TableHeader.Build(canvas, m.Disconnect, m.ShowHistoryPrediction);
+        (m.UserProfilePic, m.UserNameText, m.UserWalletText) = (header.Picture, header.Name, header.Wallet);
+        (m.soundToggle, m.musicToggle) = (header.Sound, header.Music);
+        return canvas;
     }
 
-    private static TextMesh Text(SceneObject parent, string name, Vector3 at, string text, float size, Color color, int order = 20)
+    /// <summary>The countdown in a dark disc, its top-left corner at (x, y).</summary>
+    public static void Countdown(SceneObject canvas, BettingTableManager m, float x, float y)
     {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var t = o.AddComponent<TextMesh>();
-        t.Text = text;
-        t.CharacterSize = size;
-        t.Color = color;
-        t.BoxSize = new Vector2(300, size * 1.4f);
-        t.SortingOrder = order;
-        return t;
+        var back = Box(canvas, "TimerBack", x, y, 76, 76).AddComponent<Image>();
+        back.Color = new Color(0, 0, 0, 0.55f);
+        back.CircleMask = true;
+        back.RaycastTarget = false;
+        m.timertext = Label(canvas, "Timer", x, y, 76, 76, "", 38, HAlign.Center, bold: true);
     }
+
+    /// <summary>The strip of the last ten winners; <paramref name="winners"/> names the picture of each winner text.</summary>
+    public static void Strip(SceneObject canvas, BettingTableManager m, params string[] winners)
+    {
+        m.lastwinningsprite = winners.Select(w => GameArt.Avatar(w, 48)).ToArray();
+        var strip = Box(canvas, "Strip", 860, 76, 410, 36);
+        for (int i = 0; i < 10; i++)
+        {
+            var img = Box(strip, "Last" + i, i * 41, 0, 34, 34).AddComponent<Image>();
+            img.RaycastTarget = false;
+            img.Object.SetActive(false);
+            m.lastwinningimagestoshow.Add(img);
+        }
+    }
+
+    /// <summary>The invisible button over a world area (at its world centre) that takes the presses.</summary>
+    public static Button AreaButton(SceneObject canvas, string name, Vector3 at, Vector2 size, Action onClick)
+    {
+        var o = Box(canvas, name, 640 + at.X - size.X / 2, 360 - at.Y - size.Y / 2, size.X, size.Y);
+        o.AddComponent<Image>().Color = new Color(1, 1, 1, 0.001f);
+        var b = o.AddComponent<Button>();
+        b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>The chip bar: one button per value (named by it, off until betting opens) with its glow ring behind.</summary>
+    public static void ChipBar(SceneObject canvas, BettingTableManager m, IReadOnlyList<int> values)
+    {
+        var bar = Box(canvas, "ChipBar", 340, 620, 600, 96);
+        var barBack = bar.AddComponent<Image>();
+        barBack.Color = new Color(0, 0, 0, 0.45f);
+        barBack.CornerRadius = 20;
+        barBack.RaycastTarget = false;
+        for (int i = 0; i < values.Count; i++)
+        {
+            float x = 40 + i * 108;
+            var ring = Box(bar, "Glow" + i, x - 6, 2, 92, 92).AddComponent<Image>();
+            ring.Color = new Color(1, 0.85f, 0.2f, 0.9f);
+            ring.CircleMask = true;
+            ring.RaycastTarget = false;
+            ring.Object.SetActive(false);
+            var chip = Box(bar, values[i].ToString(CultureInfo.InvariantCulture), x, 8, 80, 80);
+            chip.AddComponent<Image>().Sprite = GameArt.Chip(values[i]);
+            var b = chip.AddComponent<Button>();
+            b.Interactable = false;
+            m.buttons.Add(b);
+            m.particleSystems.Add(ring.Object);
+        }
+    }
+
+    /// <summary>A hidden banner across the middle of the table, its text in <paramref name="color"/>.</summary>
+    public static (SceneObject banner, Label text) Banner(SceneObject canvas, string name, string text, Color color, float y = 290)
+    {
+        var banner = Box(canvas, name, 440, y, 400, 96);
+        var back = banner.AddComponent<Image>();
+        back.Color = new Color(0.05f, 0.05f, 0.1f, 0.88f);
+        back.CornerRadius = 18;
+        back.RaycastTarget = false;
+        var label = Label(banner, "Text", 0, 0, 400, 96, text, 42, HAlign.Center, bold: true, color: color);
+        banner.SetActive(false);
+        return (banner, label);
+    }
+
+    /// <summary>The one banner whose text says "PLACE BET" or "STOP BET".</summary>
+    public static void BetBanner(SceneObject canvas, BettingTableManager m)
+    {
+        (m.showstop, m.stoptext) = Banner(canvas, "Banner", "PLACE BET", Gold, 300);
+    }
+
+    /// <summary>The line shown while the table waits for its connection or its first round.</summary>
+    public static void Connecting(SceneObject canvas, BettingTableManager m)
+    {
+        m.connectingtext = Label(canvas, "Connecting", 340, 500, 600, 40, "Connecting to the table…", 24, HAlign.Center, color: new Color(1, 1, 1, 0.9f));
+        m.connectingtext.Object.SetActive(false);
+    }
+
+    /// <summary>The prediction panel's frame: title, the pictures of the last 20 rounds and the close button at
+    /// <paramref name="closeY"/>; hidden. The game adds its counts and shares.</summary>
+    public static SceneObject PredictionPanel(SceneObject canvas, BettingTableManager m, float y, float height, float closeY)
+    {
+        var panel = Box(canvas, "Prediction", 340, y, 600, height);
+        var back = panel.AddComponent<Image>();
+        back.Color = new Color(0.06f, 0.08f, 0.12f, 0.96f);
+        back.CornerRadius = 20;
+        Label(panel, "Title", 0, 14, 600, 36, "LAST 20 ROUNDS", 26, HAlign.Center, bold: true);
+        for (int i = 0; i < 20; i++)
+        {
+            var img = Box(panel, "Round" + i, 45 + (i % 10) * 52, 70 + (i / 10) * 54, 44, 44).AddComponent<Image>();
+            img.RaycastTarget = false;
+            img.Object.SetActive(false);
+            m.lastwinningpredictionimagestoshow.Add(img);
+        }
+        var close = Box(panel, "Close", 220, closeY, 160, 56);
+        close.AddComponent<Image>().Sprite = GameArt.Button(ButtonStyle.Gold);
+        Label(close, "Text", 0, 0, 160, 56, "CLOSE", 22, HAlign.Center, bold: true, color: Color.Black);
+        close.AddComponent<Button>().OnClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        m.historyprediction = panel;
+        return panel;
+    }
+
+    /// <summary>A share bar of the prediction panel, 0 to 100, not for the pointer.</summary>
+    public static Slider Share(SceneObject panel, string name, float y, float height)
+    {
+        var s = Box(panel, name, 40, y, 520, height).AddComponent<Slider>();
+        s.MinValue = 0;
+        s.MaxValue = 100;
+        s.Interactable = false;
+        return s;
+    }
+
+    /// <summary>The two-sided prediction panel: the count and share of each side over the last 20 rounds.</summary>
+    public static void TwoSidePanel(SceneObject canvas, BettingTableManager m, string first, string second)
+    {
+        var panel = PredictionPanel(canvas, m, 130, 440, 360);
+        string firstName = Titled(first), secondName = Titled(second);
+        Label(panel, firstName + "Title", 40, 200, 200, 30, first, 22, bold: true);
+        m.andaramounttext = Label(panel, firstName + "Count", 160, 200, 100, 30, "0", 22);
+        Label(panel, secondName + "Title", 340, 200, 200, 30, second, 22, bold: true);
+        m.baharamounttext = Label(panel, secondName + "Count", 460, 200, 100, 30, "0", 22);
+        m.abpredictionslider = Share(panel, "Share", 260, 30);
+        m.andarpredictiontext = Label(panel, firstName + "Share", 40, 300, 200, 30, "0%", 22);
+        m.baharpredictiontext = Label(panel, secondName + "Share", 360, 300, 200, 30, "0%", 22, HAlign.Right);
+    }
+
+    private static string Titled(string upper) => upper.Length == 0 ? upper : upper[0] + upper[1..].ToLowerInvariant();
 }

@@ -580,17 +580,9 @@ public sealed partial class CPV_Socket_Manager : Behaviour
 
     // ---- switches, leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        BettingTableKit.SaveMusic(on);
-        if (on) Audio?.PlayBackgroundAudio(); else Audio?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        BettingTableKit.SaveSound(on, null);
-        if (!on) Audio?.StopEffect();
-    }
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on);
 
     public void Disconnect()
     {

@@ -1,4 +1,5 @@
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 
 namespace Client.Games.DragonTiger;
 
@@ -17,6 +18,7 @@ public static class DragonTigerRules
         HasMainCard = false,
         Reveal = RevealTrigger.ClosedStatus,
         RebuildOnResume = false,
+        ResultBody = RequestBody.UrlEncoded,
     };
 
     public static string Code(int area) => area switch { Dragon => "0", Tiger => "1", _ => "2" };
@@ -34,9 +36,6 @@ public static class DragonTigerRules
         (Sum(dragon, tie), Sum(tiger, tie));
 
     private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
-
-    /// <summary>The strip picture of a winner text: 0 dragon, 1 tiger, 2 tie, -1 none.</summary>
-    public static int StripIndex(string? winning) => winning switch { "0" => 0, "1" => 1, "2" => 2, _ => -1 };
 }
 
 /// <summary>The prediction panel's numbers over the last rounds (the server sends 20).</summary>

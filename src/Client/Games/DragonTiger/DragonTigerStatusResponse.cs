@@ -1,7 +1,9 @@
+using Client.Games.BettingRound;
+
 namespace Client.Games.DragonTiger;
 
 /// <summary>The round status pushed in "dragon_tiger_status".</summary>
-public class DTSocketResponse
+public class DTSocketResponse : IBettingStatus
 {
     public List<DTBotUser> bot_user = new();
     public string message = "";
@@ -11,6 +13,10 @@ public class DTSocketResponse
     public int dragon_bet, tiger_bet, tie_bet;
     public List<DTLastWinning> last_winning = new();
     public int code;
+
+    RoundView? IBettingStatus.Round => game_data.Count > 0 ? new RoundView(game_data[0].id, game_data[0].status, game_data[0].winning) : null;
+    IEnumerable<string> IBettingStatus.Winnings => last_winning.Select(w => w.winning);
+    IEnumerable<(string name, string coin, string avatar)> IBettingStatus.Bots => bot_user.Select(b => (b.name, b.coin, b.avatar));
 }
 
 /// <summary>One round: status "0" betting open, "1" closed; winning "0" dragon, "1" tiger, "2" tie.</summary>

@@ -2,7 +2,6 @@
 
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
@@ -16,6 +15,8 @@ public class RummyTableSettings
     public string custom_namespace = "/rummy";
     /// <summary>The web API path of the status request.</summary>
     public string StatusUrl = "";
+    /// <summary>How the status request travels (an engine form).</summary>
+    public RequestBody StatusBody = RequestBody.UrlEncoded;
     /// <summary>The words of the table caption ("#id     Point Rummy    boot").</summary>
     public string GameCaption = "Point Rummy";
     /// <summary>The stored player count and boot value sent with "get-table".</summary>
@@ -38,7 +39,7 @@ public class RummyTableSettings
 /// </summary>
 public class CachetaConnection : IRummyTurnRequests, IDisposable
 {
-    readonly RoundConnectionFactory _connect;
+    readonly TableSocket _socket;
     readonly OrderedStatusRequests _status;
     readonly IPreferenceStore _prefs;
     readonly string _socketBase;
@@ -48,7 +49,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     public RummyTableSettings Settings { get; }
     public IRummyTableView View { get; }
-    public IRoundConnection? Manager { get; private set; }
+    /// <summary>The live connection (null before opening and after the scene ends).</summary>
+    public IRoundConnection? Manager => _socket.Manager;
     /// <summary>The hand engine (switched on when a hand is dealt).</summary>
     public GameManager rummymanager { get; }
     public readonly List<PointRummyChaalSlider> profiles = new();
@@ -86,8 +88,8 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     {
         Settings = settings;
         _socketBase = socketBase;
-        _connect = connect;
-        _status = new OrderedStatusRequests(requests, () => _disposed);
+        _socket = new TableSocket(connect, socketBase, settings.custom_namespace, "rummy");
+        _status = new OrderedStatusRequests(requests, settings.StatusBody, () => _disposed);
         View = view;
         _prefs = prefs ?? Prefs.Store;
         countdownTime = settings.FirstCountdown;
@@ -97,6 +99,21 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         rummymanager.Attach(this);
         for (int i = 0; i < settings.Seats; i++)
             profiles.Add(new PointRummyChaalSlider(this, i));
+        _socket.Connected += OnConnected;
+        _socket.Disconnected += OnDisconnected;
+        _socket.On("get-table", OnGetTableResponse);
+        _socket.On("my-card", OnGetCardResponse);
+        _socket.On("get-card", OnGetOneCardResponse);
+        _socket.On("get-drop-card", OnGetDropCardResponse);
+        _socket.On("drop-card", OnDropResponse);
+        _socket.On("declare", OnGetDeclareGameResponse);
+        _socket.On("pack-game", s => Log.Info("Getdrop-Game Json :" + Masked(s)));
+        _socket.On("wrong-delclare", OnWrongDeclareResponse);
+        _socket.On("declare-back", OnDeclareBackResponse);
+        _socket.On("leave-table", OnLeaveTableResponse);
+        _socket.On("trigger", OnTrigger);
+        _socket.On("start-game", OnStartGameResponse);
+        _socket.On("rummy_timer", OnRummyTimerResponse);
     }
 
     public string UserId => _prefs.GetString("id");
@@ -126,24 +143,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             profile_pic = _prefs.GetString("profile_pic"),
         });
         Log.Info("URL+ " + _socketBase);
-        var m = _connect(_socketBase, Settings.custom_namespace);
-        Manager = m;
-        m.Connected += id => { if (Live(m)) OnConnected(id); };
-        m.Disconnected += () => { if (Live(m)) OnDisconnected(); };
-        Bind(m, "get-table", OnGetTableResponse);
-        Bind(m, "my-card", OnGetCardResponse);
-        Bind(m, "get-card", OnGetOneCardResponse);
-        Bind(m, "get-drop-card", OnGetDropCardResponse);
-        Bind(m, "drop-card", OnDropResponse);
-        Bind(m, "declare", OnGetDeclareGameResponse);
-        Bind(m, "pack-game", s => Log.Info("Getdrop-Game Json :" + Masked(s)));
-        Bind(m, "wrong-delclare", OnWrongDeclareResponse);
-        Bind(m, "declare-back", OnDeclareBackResponse);
-        Bind(m, "leave-table", OnLeaveTableResponse);
-        Bind(m, "trigger", OnTrigger);
-        Bind(m, "start-game", OnStartGameResponse);
-        Bind(m, "rummy_timer", OnRummyTimerResponse);
-        m.Open();
+        _socket.Open();
     }
 
     /// <summary>"declare-back" answered: a refused show says why (the status that follows shows the rest).</summary>
@@ -158,17 +158,6 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     /// <summary>"wrong-delclare" answered.</summary>
     protected virtual void OnWrongDeclareResponse(string json) => Log.Info("GetWrong-Declare-Game Json :" + Masked(json));
 
-    bool Live(IRoundConnection m) => !_disposed && ReferenceEquals(Manager, m);
-
-    void Bind(IRoundConnection m, string name, Action<string> handler) =>
-        m.On(name, s =>
-        {
-            if (!Live(m))
-                return;
-            try { handler(s); }
-            catch (Exception e) { Log.Exception(e, "rummy " + name); }
-        });
-
     /// <summary>The scene ends: the socket closes and late answers are ignored.</summary>
     public void Dispose()
     {
@@ -176,12 +165,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             return;
         _disposed = true;
         in_game = false;
-        var m = Manager;
-        Manager = null;
-        if (m == null)
-            return;
-        try { m.Close(); } catch (Exception e) { Log.Exception(e, "closing the rummy connection"); }
-        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the rummy connection"); }
+        _socket.Dispose();
     }
 
     // ---- music and sound -----------------------------------------------------------------------
@@ -209,14 +193,9 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     {
         try
         {
-            var json = JsonRecords.Write(payload);
-            Log.Info("RES_Check + Emit " + name + " : " + WithoutToken(json));
-            if (Manager == null)
-            {
+            Log.Info("RES_Check + Emit " + name + " : " + WithoutToken(JsonRecords.Write(payload)));
+            if (!_socket.Emit(name, payload!))
                 Log.Warning("RES_Check + no connection for " + name);
-                return;
-            }
-            Manager.Emit(name, json);
         }
         catch (Exception e) { Log.Exception(e, "emit " + name); }
     }

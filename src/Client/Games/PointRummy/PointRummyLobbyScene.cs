@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Device;
 using Platform.Drawing;

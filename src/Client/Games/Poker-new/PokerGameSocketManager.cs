@@ -34,7 +34,10 @@ public sealed class PokerGameSocketManager : Behaviour
     public const string BlindKey = "PokerDataTablePerClick";
 
     // ---- connection
-    public ISocketConnection? Manager;
+    /// <summary>The live connection (null before entering and after leaving).</summary>
+    public IRoundConnection? Manager => _socket?.Manager;
+    /// <summary>Makes the table's connection; the program's sockets when the scene sets none.</summary>
+    public RoundConnectionFactory? connect;
     public string CustomNamespace = "/poker";
     public string TableID = "";
     public string gameID = "";
@@ -77,6 +80,7 @@ public sealed class PokerGameSocketManager : Behaviour
     public Image? profileImage;
     public TableSounds? sounds;
 
+    TableSocket? _socket;
     OrderedStatusRequests? _status;
     Routine? _countdown;
     bool _closed, _leaving;
@@ -102,20 +106,20 @@ public sealed class PokerGameSocketManager : Behaviour
         if (profileImage != null)
             profileImage.Sprite = SpriteManager.Existing?.profile_image ?? GameArt.Avatar(Configuration.GetName());
 
-        _status = new OrderedStatusRequests(requests ??= new WebRoundRequests(), () => _closed);
+        // The status request goes as a multipart form.
+        _status = new OrderedStatusRequests(requests ??= new WebRoundRequests(), RequestBody.Multipart, () => _closed);
         Log.Info("URL+ " + Configuration.SocketBase);
-        var m = SocketConnections.Create(Configuration.SocketBase, CustomNamespace);
-        Manager = m;
-        m.Connected += () => { if (Live(m)) Guarded("connect", () => OnConnected(m)); };
-        m.Disconnected += _ => { if (Live(m)) Log.Info("RES_Check + disconnected"); };
-        Bind(m, "table-users", OnTableUsers);
-        Bind(m, "start-game", s => Log.Info("Start Game Json :" + TableLog.Masked(s)));
-        Bind(m, "trigger", OnTrigger);
-        Bind(m, "chaal", s => Log.Info("Chaal Json :" + TableLog.Masked(s)));
-        Bind(m, "pack-game", s => Log.Info("Pack Game Json :" + TableLog.Masked(s)));
-        Bind(m, "poker_timer", OnPokerTimer);
-        Bind(m, "leave-table", OnLeaveTable);
-        _ = Open(m);
+        var socket = _socket = new TableSocket(connect ?? SocketRoundConnection.Create, Configuration.SocketBase, CustomNamespace, "poker");
+        socket.Connected += OnConnected;
+        socket.Disconnected += () => Log.Info("RES_Check + disconnected");
+        socket.On("table-users", OnTableUsers);
+        socket.On("start-game", s => Log.Info("Start Game Json :" + TableLog.Masked(s)));
+        socket.On("trigger", OnTrigger);
+        socket.On("chaal", s => Log.Info("Chaal Json :" + TableLog.Masked(s)));
+        socket.On("pack-game", s => Log.Info("Pack Game Json :" + TableLog.Masked(s)));
+        socket.On("poker_timer", OnPokerTimer);
+        socket.On("leave-table", OnLeaveTable);
+        socket.Open();
 
         if (musicToggle != null)
         {
@@ -152,26 +156,9 @@ public sealed class PokerGameSocketManager : Behaviour
             Emit_Pack();
     }
 
-    public void OnMusicToggleChanged(bool on) => BettingTableKit.SaveMusic(on);
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on) => BettingTableKit.SaveSound(on, sounds);
-
-    async Task Open(ISocketConnection m)
-    {
-        while (Live(m))
-        {
-            try
-            {
-                await m.ConnectAsync();
-                return;
-            }
-            catch (ObjectDisposedException) { return; }
-            catch (Exception e) { Log.Warning("poker connection: " + e.Message); }
-            await Task.Delay(2000);
-        }
-    }
-
-    bool Live(ISocketConnection m) => !_closed && ReferenceEquals(Manager, m);
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on, () => sounds?.StopAll());
 
     static void Guarded(string what, Action action)
     {
@@ -179,30 +166,13 @@ public sealed class PokerGameSocketManager : Behaviour
         catch (Exception e) { Log.Exception(e, "poker " + what); }
     }
 
-    void Bind(ISocketConnection m, string name, Action<string> handler) =>
-        m.On(name, s =>
-        {
-            if (Live(m))
-                Guarded(name, () => handler(s));
-        });
-
     /// <summary>The socket closes; late answers and events are ignored.</summary>
     void Close()
     {
         if (_closed)
             return;
         _closed = true;
-        var m = Manager;
-        Manager = null;
-        if (m == null)
-            return;
-        _ = CloseAsync(m);
-    }
-
-    static async Task CloseAsync(ISocketConnection m)
-    {
-        try { await m.DisconnectAsync(); } catch (Exception e) { Log.Exception(e, "closing the poker connection"); }
-        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the poker connection"); }
+        _socket?.Dispose();
     }
 
     void Emit(string name, object payload, string logLine)
@@ -210,17 +180,16 @@ public sealed class PokerGameSocketManager : Behaviour
         try
         {
             Log.Info(logLine);
-            if (Manager is { } m)
-                _ = m.EmitAsync(name, payload);
+            _socket?.Emit(name, payload);
         }
         catch (Exception e) { Log.Exception(e, "emit " + name); }
     }
 
     // ---- joining --------------------------------------------------------------------------------
 
-    void OnConnected(ISocketConnection m)
+    void OnConnected(string id)
     {
-        Log.Info("Res_Check + Connected + " + m.Id);
+        Log.Info("Res_Check + Connected + " + id);
         GetTable();
     }
 

@@ -51,7 +51,7 @@ public sealed class PokerTableListing : Behaviour
         string text;
         try
         {
-            text = await (requests ??= new WebRoundRequests()).PostForm(url, new List<KeyValuePair<string, string>>
+            text = await (requests ??= new WebRoundRequests()).PostMultipart(url, new List<KeyValuePair<string, string>>
             {
                 new("user_id", Configuration.GetId()),
                 new("token", Configuration.GetToken()),

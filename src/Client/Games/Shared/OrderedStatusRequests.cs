@@ -1,4 +1,3 @@
-using Client.Games.BettingRound;
 using Platform.Diagnostics;
 
 namespace Client.Games.Shared;
@@ -11,15 +10,18 @@ namespace Client.Games.Shared;
 public sealed class OrderedStatusRequests
 {
     readonly IRoundRequests _requests;
+    readonly RequestBody _body;
     readonly Func<bool> _closed;
     int _asked;
     int _applied;
 
     /// <param name="requests">The web requests of the table.</param>
+    /// <param name="body">How the table's status request travels.</param>
     /// <param name="closed">True once the table is gone: a late answer is then dropped quietly.</param>
-    public OrderedStatusRequests(IRoundRequests requests, Func<bool> closed)
+    public OrderedStatusRequests(IRoundRequests requests, RequestBody body, Func<bool> closed)
     {
         _requests = requests;
+        _body = body;
         _closed = closed;
     }
 
@@ -47,7 +49,7 @@ public sealed class OrderedStatusRequests
         string text;
         try
         {
-            text = await _requests.PostForm(url, fields);
+            text = await _requests.Post(_body, url, fields);
         }
         catch (Exception e)
         {

@@ -4,6 +4,7 @@ using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing.World2D;
 using Platform.Json;
@@ -20,22 +21,6 @@ public static class SlotConfig
 {
     public static string SlotPlacebet => Configuration.BaseSocketUrl.TrimEnd('/') + "/api/slotgame/place_bet";
     public static string SlotGetResult => Configuration.BaseSocketUrl.TrimEnd('/') + "/api/slotgame/get_result";
-}
-
-/// <summary>The slot game's form posts (URL-encoded, with the application header).</summary>
-public interface ISlotRequests
-{
-    /// <summary>The answer text; throws on a failed transfer or an answer outside 2xx.</summary>
-    Task<string> Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields);
-}
-
-public sealed class SlotWebRequests : ISlotRequests
-{
-    public async Task<string> Post(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
-    {
-        var r = await WebRequests.PostFormAsync(url, fields, WebRequests.AppHeaders());
-        return r.IsSuccess ? r.Text : throw new WebTransportException("HTTP " + r.Status + " " + r.Reason);
-    }
 }
 
 /// <summary>
@@ -86,10 +71,12 @@ public sealed class SlotManager : Behaviour
     public Tween? TimerTween;
 
     public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    public static Func<ISlotRequests> RequestsFactory = () => new SlotWebRequests();
+    public static Func<IRoundRequests> RequestsFactory = () => new WebRoundRequests();
 
-    public IRoundConnection? Manager { get; private set; }
-    private ISlotRequests _requests = new SlotWebRequests();
+    private TableSocket? _socket;
+    /// <summary>The live connection (null before entering and after leaving).</summary>
+    public IRoundConnection? Manager => _socket?.Manager;
+    private IRoundRequests _requests = new WebRoundRequests();
     private int _roundId;
     private bool _entered;
 
@@ -98,15 +85,14 @@ public sealed class SlotManager : Behaviour
     protected override void OnEnabled()
     {
         Log.Info("URL+ " + Configuration.BaseSocketUrl);
-        if (Manager is null)
+        if (_socket is null)
         {
             _requests = RequestsFactory();
-            var m = ConnectionFactory(Configuration.BaseSocketUrl, CustomNamespace);
-            Manager = m;
-            m.Disconnected += () => { if (ReferenceEquals(Manager, m)) OnDisconnected(); };
-            m.On("slot_game_timer", s => { if (ReferenceEquals(Manager, m)) OnSlot_TimerResponse(s); });
-            m.On("slot_game_status", s => { if (ReferenceEquals(Manager, m)) OnSlot_StatusResponse(s); });
-            m.Open();
+            _socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, CustomNamespace, "slot");
+            _socket.Disconnected += OnDisconnected;
+            _socket.On("slot_game_timer", OnSlot_TimerResponse);
+            _socket.On("slot_game_status", OnSlot_StatusResponse);
+            _socket.Open();
         }
         if (!_entered)
         {
@@ -289,7 +275,7 @@ public sealed class SlotManager : Behaviour
         bool accepted = false;
         try
         {
-            var text = await _requests.Post(SlotConfig.SlotPlacebet, new[]
+            var text = await _requests.PostForm(SlotConfig.SlotPlacebet, new[]
             {
                 F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()),
                 F("game_id", Invariant.Text(_roundId)), F("amount", Invariant.Text(lineBet)),
@@ -327,7 +313,7 @@ public sealed class SlotManager : Behaviour
         string text;
         try
         {
-            text = await _requests.Post(SlotConfig.SlotGetResult, new[]
+            text = await _requests.PostForm(SlotConfig.SlotGetResult, new[]
             {
                 F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()), F("game_id", Invariant.Text(roundId)),
             });
@@ -421,9 +407,7 @@ public sealed class SlotManager : Behaviour
 
     private void CloseConnection()
     {
-        var m = Manager;
-        Manager = null;
-        if (m is null) return;
-        try { m.Close(); m.Dispose(); } catch (Exception e) { Log.Warning("slot socket close: " + e.Message); }
+        _socket?.Dispose();
+        _socket = null;
     }
 }

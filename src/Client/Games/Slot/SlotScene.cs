@@ -5,6 +5,8 @@ using Platform.Drawing.Art;
 using Platform.Drawing.World2D;
 using Platform.Objects;
 using Platform.Ui;
+using static Platform.Drawing.World2D.WorldObjects;
+using static Platform.Ui.Widgets;
 
 namespace Client.Games.Slot;
 
@@ -48,17 +50,6 @@ public static class SlotScene
     }
 
     // ---------------------------------------------------------------- world
-
-    private static SpriteRenderer Sprite(SceneObject parent, string name, Vector3 at, Sprite? sprite, Vector2 size, int order, Color color)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = size;
-        r.SortingOrder = order;
-        r.Color = color;
-        return r;
-    }
 
     private static float RowY(int row)
     {
@@ -157,54 +148,6 @@ public static class SlotScene
     }
 
     // ---------------------------------------------------------------- canvas
-
-    private static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = new SceneObject(name, parent);
-        o.UiRect.At(x, y, w, h);
-        return o;
-    }
-
-    /// <summary>A box placed by its centre, so that it scales about its middle.</summary>
-    private static SceneObject CentredBox(SceneObject parent, string name, float cx, float cy, float w, float h)
-    {
-        var o = Box(parent, name, cx, cy, w, h);
-        o.UiRect.Pivot = new Vector2(0.5f, 0.5f);
-        return o;
-    }
-
-    private static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size,
-        HAlign align = HAlign.Left, bool bold = false, Color? color = null)
-    {
-        var l = Box(parent, name, x, y, w, h).AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Align = align;
-        l.Bold = bold;
-        l.Wrap = false;
-        l.Color = color ?? Color.White;
-        return l;
-    }
-
-    private static Image Panel(SceneObject o, Color colour, float radius)
-    {
-        var img = o.AddComponent<Image>();
-        img.Color = colour;
-        img.CornerRadius = radius;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    private static Toggle IconToggle(SceneObject parent, string name, float x, float y, string onIcon, string offIcon)
-    {
-        var o = Box(parent, name, x, y, 56, 56);
-        o.AddComponent<Image>().Sprite = GameArt.Icon(offIcon);
-        var mark = Box(o, "On", 0, 0, 56, 56).AddComponent<Image>();
-        mark.Sprite = GameArt.Icon(onIcon);
-        var t = o.AddComponent<Toggle>();
-        t.Checkmark = mark;
-        return t;
-    }
 
     private static void BuildCanvas(SlotManager m)
     {

@@ -1,7 +1,6 @@
 #pragma warning disable CS8981 // names as the tables and the server spell them
 
 using System.Globalization;
-using Client.Games.BettingRound;
 using Client.Games.PointRummy;
 using Client.Games.Shared;
 using Platform.Diagnostics;
@@ -21,18 +20,18 @@ public sealed class TeenPattiSocketManager : IDisposable
     public const int SeatCount = 5;
     public const string HomeScene = "HomePage";
 
-    readonly RoundConnectionFactory _connect;
+    readonly TableSocket _socket;
     readonly OrderedStatusRequests _status;
     readonly IPreferenceStore _prefs;
-    readonly string _socketBase;
     readonly string _statusUrl;
     bool _disposed;
     string _finishedGame = "";
     int _hand;
 
     public ITeenPattiTableView View { get; }
-    public IRoundConnection? Manager { get; private set; }
-    public string name_space = "/teenpatti";
+    /// <summary>The live connection (null before opening and after the scene ends).</summary>
+    public IRoundConnection? Manager => _socket.Manager;
+    public string name_space => _socket.Namespace;
     public string TableID = "";
     public string gameID = "";
     public int chaaltimer;
@@ -58,10 +57,13 @@ public sealed class TeenPattiSocketManager : IDisposable
     public TeenPattiSocketManager(string socketBase, string statusUrl, RoundConnectionFactory connect,
         IRoundRequests requests, ITeenPattiTableView view, IPreferenceStore? prefs = null)
     {
-        _socketBase = socketBase;
         _statusUrl = statusUrl;
-        _connect = connect;
-        _status = new OrderedStatusRequests(requests, () => _disposed);
+        _socket = new TableSocket(connect, socketBase, "/teenpatti", "teen patti")
+        {
+            EventLog = (name, payload) => "RES_Check + " + name + " : " + CachetaConnection.Masked(payload),
+        };
+        // The status request goes as a multipart form.
+        _status = new OrderedStatusRequests(requests, RequestBody.Multipart, () => _disposed);
         View = view;
         _prefs = prefs ?? Prefs.Store;
         for (int i = 0; i < SeatCount; i++)
@@ -94,24 +96,20 @@ public sealed class TeenPattiSocketManager : IDisposable
         for (int i = 0; i < SeatCount; i++)
             View.WinnerBadge(i, false);
 
-        var m = _connect(_socketBase, name_space);
-        Manager = m;
-        m.Connected += id => { if (Live(m)) Guarded("connect", () => OnConnected(id)); };
-        m.Disconnected += () => { if (Live(m)) Guarded("disconnect", OnDisconnected); };
-        Bind(m, "get-table", OnGetTable);
-        Bind(m, "start-game", OnStartGame);
-        Bind(m, "trigger", OnTrigger);
-        Bind(m, "chaal", OnChaal);
-        Bind(m, "see-card", _ => API_CALL_status());
-        Bind(m, "pack-game", _ => { });
-        Bind(m, "do-slide-show", _ => { });
-        Bind(m, "slide-show", _ => slideShowBool = false);
-        Bind(m, "timer", OnTimer);
-        Bind(m, "leave-table", OnLeaveTable);
-        m.Open();
+        _socket.Connected += OnConnected;
+        _socket.Disconnected += OnDisconnected;
+        _socket.On("get-table", OnGetTable);
+        _socket.On("start-game", OnStartGame);
+        _socket.On("trigger", OnTrigger);
+        _socket.On("chaal", OnChaal);
+        _socket.On("see-card", _ => API_CALL_status());
+        _socket.On("pack-game", _ => { });
+        _socket.On("do-slide-show", _ => { });
+        _socket.On("slide-show", _ => slideShowBool = false);
+        _socket.On("timer", OnTimer);
+        _socket.On("leave-table", OnLeaveTable);
+        _socket.Open();
     }
-
-    bool Live(IRoundConnection m) => !_disposed && ReferenceEquals(Manager, m);
 
     static void Guarded(string what, Action action)
     {
@@ -119,27 +117,13 @@ public sealed class TeenPattiSocketManager : IDisposable
         catch (Exception e) { Log.Exception(e, "teen patti " + what); }
     }
 
-    void Bind(IRoundConnection m, string name, Action<string> handler) =>
-        m.On(name, s =>
-        {
-            if (!Live(m))
-                return;
-            Log.Info("RES_Check + " + name + " : " + CachetaConnection.Masked(s));
-            Guarded(name, () => handler(s));
-        });
-
     /// <summary>The scene ends: the socket closes and late answers are ignored.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
-        var m = Manager;
-        Manager = null;
-        if (m == null)
-            return;
-        try { m.Close(); } catch (Exception e) { Log.Exception(e, "closing the teen patti connection"); }
-        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the teen patti connection"); }
+        _socket.Dispose();
     }
 
     /// <summary>Each frame: the turn bars follow the server's countdown.</summary>
@@ -164,9 +148,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         try
         {
             Log.Info("RES_CHECK + Emit-" + name);
-            if (Manager == null)
-                return;
-            Manager.Emit(name, JsonRecords.Write(payload));
+            _socket.Emit(name, payload!);
         }
         catch (Exception e) { Log.Exception(e, "emit " + name); }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Drawing.Art;
 using Platform.Drawing;

@@ -174,6 +174,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 200, message = "ok", order_id = 9, Total_Amount = "1000", intent_url = link, intentData = link }, delaySeconds: 0.4);
         road.Host.Click(ChipOf(pm, "1100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         Assert.False(pm.automatic_button!.Interactable); // one order at a time
         road.Click("UPI Gateway Button");
@@ -183,7 +184,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         Assert.True(pm.automatic_button.Interactable);
         Assert.Equal(link, pm.upi_pay_link!.Text);
         Assert.Equal("₹1000.00", pm.upi_pay_amount!.Text);
-        Assert.NotNull(pm.upi_pay_qr!.Sprite);
+        Assert.Equal(link, QRDecoding.Decode(pm.upi_pay_qr!.Sprite!.Image)); // the code a phone scans is the link, byte for byte
         Assert.False(pm.upi_open_button!.Object.ActiveSelf, "a UPI link is not opened on the desktop");
         Assert.False(pm.dialogue!.ActiveSelf);
         Assert.Contains("RES_Check + url open " + link.Replace("shop@upi", "***@upi"), road.LogLines); // the UPI id is masked in the log
@@ -193,7 +194,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/plan/check_status", new { code = 200, message = "Payment pending", status = "0" });
         road.Click("Check Status Button");
         road.UntilToast("Payment pending");
-        Assert.True(pm.upi_pay_popup.ActiveSelf);
+        Assert.True(pm.upi_pay_popup!.ActiveSelf);
         Assert.Equal("9", (await Sent("/api/plan/check_status"))[^1]["order_id"]!.GetValue<string>());
 
         await _server.SetAnswerAsync("/api/plan/check_status", new { code = 200, message = "Payment received", status = "1" });
@@ -215,6 +216,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 200, message = "ok", order_id = 4, intentData = "https://pay.example.invalid/o/4" });
         road.Host.Click(ChipOf(pm, "100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         road.Until(() => pm.upi_pay_popup!.ActiveSelf, "the payment pop-up");
         road.Host.RunFor(0.5f);
@@ -247,6 +249,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/Place_Order_Upi_Gateway", new { code = 406, message = "no" });
         road.Host.Click(ChipOf(pm, "50"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         road.UntilToast("Please Enter Amount Greater than 0");
         Assert.Empty(await Sent("/api/Plan/Place_Order_Upi_Gateway"));
@@ -257,7 +260,8 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         road.Click("Custom Pay Button");
         road.Host.RunFor(0.5f);
         Assert.True(pm.dialogue!.ActiveSelf);
-        Assert.Equal("0", pm.principal!.Text); // the summary is the plan's, not the typed amount's
+        // a typed amount has no bonus: the summary shows it, and the manual road would send it as coin
+        Assert.Equal(["500", "0", "500"], new[] { pm.principal!.Text, pm.bonus!.Text, pm.newamount!.Text });
         road.Click("UPI Gateway Button");
         road.UntilToast("no");
         var order = (await Sent("/api/Plan/Place_Order_Upi_Gateway"))[^1];
@@ -273,6 +277,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/get_qr", new { code = 200, message = "ok", upi_id = "shop@upi", qr_image = _server.BaseUrl + "uploads/qr/upi_qr.png" });
         road.Host.Click(ChipOf(pm, "1100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("Manual UPI Button");
         road.Until(() => pm.manual_panel!.ActiveSelf, "the manual panel");
         road.Until(() => road.Logged("QR code updated successfully."), "the QR picture");
@@ -322,6 +327,7 @@ public sealed class AddCashScreenTests : IClassFixture<ScriptedStandIn>, IAsyncL
         await _server.SetAnswerAsync("/api/Plan/addcash", new { code = 406, message = "This UTR was already submitted" });
         road.Host.Click(ChipOf(pm, "100"));
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("Manual UPI Button");
         road.Until(() => pm.manual_panel!.ActiveSelf, "the manual panel");
         road.Until(() => road.LogLines.Any(l => l.StartsWith("Error downloading QR image: ", StringComparison.Ordinal)), "the failed QR picture");

@@ -71,6 +71,7 @@ public sealed class DepositRoadTests : IClassFixture<LiveStandIn>, IDisposable
 
         road.Host.Click(pm.spawned_objects["1100"]);
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("UPI Gateway Button");
         road.Until(() => pm.upi_pay_popup!.ActiveSelf, "the payment pop-up");
         Assert.StartsWith("upi://pay?pa=", pm.payment_link);
@@ -103,6 +104,7 @@ public sealed class DepositRoadTests : IClassFixture<LiveStandIn>, IDisposable
         road.Host.RunFor(0.5f);
         road.Host.Click(pm.spawned_objects["550"]);
         road.Click("Pay Now Button");
+        road.Host.RunFor(0.4f); // the roads pop up
         road.Click("Manual UPI Button");
         road.Until(() => pm.manual_panel!.ActiveSelf && road.Logged("QR code updated successfully."), "the manual panel");
         road.Host.RunFor(0.5f);

@@ -59,4 +59,23 @@ public sealed class PaymentRulesTests
             .Select(p => new PlanDetailchip { id = p.Item1, coin = p.Item2 });
         Assert.Equal(["e", "b", "a", "d", "c"], PaymentRules.Ordered(plans).Select(p => p.id));
     }
+
+    [Theory]
+    [InlineData(1000, "83.5", "Please Pay 11.98")]
+    [InlineData(500, "100", "Please Pay 05.00")]
+    [InlineData(100000, "83", "Please Pay 1204.82")]
+    [InlineData(0, "83", "Please Pay 00.00")]
+    [InlineData(1000, "", null)]       // no rate stored
+    [InlineData(1000, "0", null)]
+    [InlineData(1000, "-83", null)]
+    [InlineData(1000, "abc", null)]
+    public void The_USDT_amount_at_the_stored_rate(int amount, string rate, string? shown) => Assert.Equal(shown, PaymentRules.UsdtAmount(amount, rate));
+
+    [Theory]
+    [InlineData("0", "Pending")]
+    [InlineData("1", "Successfull")]
+    [InlineData("2", "Rejected")]
+    [InlineData("3", "")]
+    [InlineData(null, "")]
+    public void USDT_deposit_states(string? status, string text) => Assert.Equal(text, PaymentRules.UsdtStatusText(status));
 }

@@ -1,4 +1,5 @@
 using Client.Games.AndarBahar;
+using Client.Games.BettingRound;
 
 namespace Client.Tests.Games.AndarBahar;
 

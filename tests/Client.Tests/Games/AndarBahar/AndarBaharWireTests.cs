@@ -1,5 +1,6 @@
 using Client.Games.AndarBahar;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Settings;
 using Platform.Storage;
 using Tests.Shared;
@@ -19,7 +20,7 @@ public class AndarBaharWireTests : IClassFixture<ScriptedStandIn>
         public event Action? Disconnected;
         public bool IsConnected => false;
         public void On(string eventName, Action<string> handler) { }
-        public void Emit(string eventName, string payload) { }
+        public void Emit(string eventName, object payload) { }
         public void Open() { Connected?.Invoke("x"); Disconnected?.Invoke(); }
         public void Close() { }
         public void Dispose() { }

@@ -6,7 +6,7 @@ namespace Client.Tests.Games.BettingRound;
 public class BettingRoundCycleTests
 {
     // A script is events separated by ';':  C connect · T<n> timer tick · S<id>/<status>[/<winning>] status ·
-    // R resume · RS resume settled · B<area>=<amount> a stake the server confirmed.
+    // R resume · RS resume settled · B<area>=<amount> a stake the server confirmed · E<id> the end of round <id> shown and paid.
     private static (BettingRoundCycle cycle, string last) Run(string script, BettingRoundRules? rules = null, IPreferenceStore? prefs = null)
     {
         var cycle = new BettingRoundCycle(rules, prefs ?? new MemoryPreferenceStore());
@@ -26,6 +26,12 @@ public class BettingRoundCycleTests
             {
                 var p = raw[1..].Split('=');
                 cycle.Stakes[int.Parse(p[0])] += int.Parse(p[1]);
+                last = Array.Empty<RoundAction>();
+            }
+            else if (raw[0] == 'E')
+            {
+                cycle.OnRoundShown(raw[1..]);
+                cycle.OnPayoutDone(raw[1..]);
                 last = Array.Empty<RoundAction>();
             }
             else throw new ArgumentException(raw);
@@ -80,6 +86,18 @@ public class BettingRoundCycleTests
     {
         var (cycle, _) = Run(script);
         Assert.Equal(new[] { andar, bahar }, cycle.Stakes);
+    }
+
+    [Theory]
+    // the end of the dealt round zeroes its stakes and keeps the chips off until the next round opens them
+    [InlineData("C; S7/0; T9; B0=50; S7/1; E7", 0, false)]
+    // a round that opened before the dealt one ended keeps its stakes and its open chips
+    [InlineData("C; S7/0; T9; S7/1; S8/0; T15; B1=20; E7", 20, true)]
+    public void The_end_of_a_round_touches_only_that_round(string script, int stakes, bool chipsOn)
+    {
+        var (cycle, _) = Run(script);
+        Assert.Equal(stakes, cycle.StakeOn(0, 1));
+        Assert.Equal(chipsOn, cycle.gamestart);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Storage;
 
@@ -19,7 +20,7 @@ public class BettingRoundTableTests
         public event Action? Disconnected;
         public bool IsConnected { get; private set; }
         public void On(string eventName, Action<string> handler) => Handlers[eventName] = handler;
-        public void Emit(string eventName, string payload) => Emits.Add(eventName + ":" + payload);
+        public void Emit(string eventName, object payload) => Emits.Add(eventName + ":" + payload);
         public void Open() => _journal.Add("open " + Number);
         public void Close() { IsConnected = false; _journal.Add("close " + Number); }
         public void Dispose() => _journal.Add("dispose " + Number);
@@ -38,7 +39,9 @@ public class BettingRoundTableTests
             return tcs.Task;
         }
         public Task<string> PostJson(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("json " + url, fields);
-        public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("form " + url, fields);
+        public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("urlencoded " + url, fields);
+        // "form": the multipart form of the shared web client.
+        public Task<string> PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => Add("form " + url, fields);
     }
 
     private sealed class View : IBettingTableView<string>

@@ -1,5 +1,5 @@
-using Client.Games.BettingRound;
 using Client.Games.PointRummy;
+using Client.Games.Shared;
 using Platform.Json;
 using Platform.Storage;
 
@@ -17,7 +17,9 @@ sealed class FakeSocket : IRoundConnection
     public string Namespace = "";
 
     public void On(string eventName, Action<string> handler) => _handlers[eventName] = handler;
-    public void Emit(string eventName, string payload) => Emits.Add((eventName, payload));
+    /// <summary>Records an emit with its payload as JSON text (a record) or as the text itself.</summary>
+    public void Emit(string eventName, object payload) =>
+        Emits.Add((eventName, payload as string ?? JsonRecords.Write(payload)));
     public void Open() { }
     public void Close() => Closed = true;
     public void Dispose() { }
@@ -38,6 +40,7 @@ sealed class FakeRequests : IRoundRequests
     public readonly List<(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TaskCompletionSource<string> answer)> Calls = new();
 
     public Task<string> PostJson(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => PostForm(url, fields);
+    public Task<string> PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => PostForm(url, fields);
 
     public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {

@@ -94,11 +94,11 @@ public sealed class ScriptedTableTests : IClassFixture<ScriptedStandIn>, IDispos
 
     int StatusRequests() => _server.RequestsAsync(StatusPath).GetAwaiter().GetResult().Count;
 
-    /// <summary>The payloads the server received for an event, oldest first.</summary>
+    /// <summary>The payloads the server received for an event, oldest first: each one object of the record's fields.</summary>
     List<JsonNode> Received(string evt) =>
         _server.EventsAsync(Ns, evt).GetAwaiter().GetResult()
             .Where(e => (string?)e!["type"] == "event")
-            .Select(e => JsonNode.Parse((string)e!["args"]![0]!)!).ToList();
+            .Select(e => (JsonNode)Assert.IsType<JsonObject>(e!["args"]![0])).ToList();
 
     JsonNode WaitReceived(string evt, int count = 1)
     {

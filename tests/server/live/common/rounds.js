@@ -17,7 +17,7 @@ const BOT_SEATS = 6;
 
 // game = {
 //   name, namespace, timerEvent, statusEvent, askEvent (what the client emits to ask for the timer),
-//   placeBetPath, resultPath, betSeconds, sides (valid bet codes), cardKey (round id key of a dealt card),
+//   placeBetPath, resultPath, resultBody (the result request's body kind, 'multipart' by default), betSeconds, sides (valid bet codes), cardKey (round id key of a dealt card),
 //   deal(rng) -> { cards: [...], winning, data?: extra game_data fields },
 //   pays(side, amount, round) -> the amount credited back for a bet (0 when it lost),
 //   pause(round) -> seconds between the close and the next round,
@@ -122,6 +122,8 @@ function bettingTable(ctx, game) {
     }, game.totals(r, (side) => total(r, side))));
   }
 
+  // The client asks for the timer with a bare text; bets and results come as multipart forms unless the game says.
+  ctx.payloads(game.namespace, { [game.askEvent]: 'text' });
   ns.on('connection', (socket) => {
     socket.on(game.askEvent, () => {
       if (!current) return;
@@ -146,7 +148,7 @@ function bettingTable(ctx, game) {
     const bet = { id: r.bets.length + 1 + Number(r.id) * 1000, user, side, amount };
     r.bets.push(bet);
     return ok('Bet placed successfully', { bet_id: bet.id, wallet: money(user.wallet) });
-  });
+  }, { body: 'multipart' });
 
   ctx.route('POST', game.resultPath, (req) => {
     const user = signedIn(ctx, { fields: fieldsOf(req) });
@@ -159,7 +161,7 @@ function bettingTable(ctx, game) {
     const diff = Math.round((mine.win - mine.bet) * 100) / 100;
     const body = { win_amount: mine.win, bet_amount: mine.bet, diff_amount: Math.abs(diff), wallet: money(user.wallet) };
     return diff >= 0 ? answer(102, 'You won', body) : answer(103, 'You lost', body);
-  });
+  }, { body: game.resultBody || 'multipart' });
 
   if (ctx.mode === 'live') {
     startRound();

@@ -48,6 +48,11 @@ public sealed class PaymentManager : Behaviour
     public Label? upi_text;
     public Button? submit_button;
 
+    // the other deposit roads: their panels, opened from the dialogue
+    public USDTManual? uSDTManual;
+    public Crypto? crypto;
+    public SceneObject? agent_panel;
+
     // the desktop hand-off of a payment link: a pop-up with the link and its QR code
     public SceneObject? upi_pay_popup;
     public Image? upi_pay_qr;
@@ -150,7 +155,18 @@ public sealed class PaymentManager : Behaviour
         BindOrder(id, amount);
         var value = PaymentRules.Whole(amount) ?? 0;
         automatic_amount = manual_amount = value;
+        HandOff(value, amount, coin);
         ShowNewUI(amount, coin);
+    }
+
+    /// <summary>The chosen amount reaches the crypto and USDT roads: the price, and what it credits.</summary>
+    private void HandOff(int value, string amount, string coin)
+    {
+        if (uSDTManual != null) uSDTManual.amount = value;
+        if (crypto == null) return;
+        if (crypto.amounttext != null) crypto.amounttext.Text = amount;
+        crypto.m_Amount = amount;
+        crypto.m_coin = coin;
     }
 
     private void ShowNewUI(string amount, string coin)
@@ -178,6 +194,9 @@ public sealed class PaymentManager : Behaviour
         }
         BindOrder("", text);
         manual_amount = automatic_amount = value;
+        // A typed amount has no bonus: every road pays and credits the amount itself.
+        HandOff(value, text, text);
+        ShowNewUI(text, text);
         if (dialogue != null) PopUpUtil.ButtonClick(dialogue);
     }
 
@@ -386,11 +405,26 @@ public sealed class PaymentManager : Behaviour
                 if (utr_inputfield != null) utr_inputfield.Text = "";
                 manual_ss_logo?.SetActive(true);
                 if (manual_ss_img != null) manual_ss_img.Sprite = UploadScreenshort;
+                SpriteManager.Instance.base64forimgmanualss = ""; // the next proof needs its own screenshot
             }
         }
         catch (Exception e) { Fault("Manual_Payment_API", e); }
         finally { SetBusy(submit_button, false); }
     }
+
+    // ------------------------------------------------------------------ crypto, USDT and agent roads
+
+    /// <summary>Leaves the dialogue for one of the other roads' panels (each fetches what it needs when shown).</summary>
+    public void OpenRoad(SceneObject? road)
+    {
+        if (road == null) return;
+        if (dialogue is { ActiveSelf: true }) PopUpUtil.ButtonCancel(dialogue);
+        PopUpUtil.ButtonClick(road);
+    }
+
+    public void OpenCrypto() => OpenRoad(crypto?.Object);
+    public void OpenUSDT() => OpenRoad(uSDTManual?.Object);
+    public void OpenAgents() => OpenRoad(agent_panel);
 
     // ------------------------------------------------------------------ deposit log
 

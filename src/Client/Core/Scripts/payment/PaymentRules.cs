@@ -39,6 +39,27 @@ public static class PaymentRules
     public static List<PlanDetailchip> Ordered(IEnumerable<PlanDetailchip?>? plans) =>
         (plans ?? []).Where(p => p != null).Select(p => p!).OrderBy(p => Whole(p.coin) is int c ? c : long.MaxValue).ToList();
 
+    /// <summary>
+    /// What a USDT deposit asks for: "Please Pay " and the amount in dollars at the stored rate (rupees
+    /// per dollar), single precision, at least two integer digits and two decimals (1000 at 83.5 gives
+    /// "Please Pay 11.98", 500 at 100 "Please Pay 05.00"). Null when the rate is missing, unreadable or
+    /// not above 0: no amount is better than a wrong one.
+    /// </summary>
+    public static string? UsdtAmount(int amount, string? rate)
+    {
+        if (!float.TryParse((rate ?? "").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var r) || !float.IsFinite(r) || r <= 0) return null;
+        return "Please Pay " + ((float)amount / r).ToString("00.00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The state of a USDT deposit: "Pending" "0", "Successfull" "1", "Rejected" "2", nothing for anything else.</summary>
+    public static string UsdtStatusText(string? status) => status switch
+    {
+        "0" => "Pending",
+        "1" => "Successfull",
+        "2" => "Rejected",
+        _ => "",
+    };
+
     /// <summary>"Pending" for "0", "Success" for "1", "Rejected" for anything else.</summary>
     public static string StatusText(string? status) => status switch
     {

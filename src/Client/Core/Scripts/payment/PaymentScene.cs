@@ -18,32 +18,20 @@ public static class PaymentScene
 {
     public const string PanelName = "ADD Chip";
 
-    private static readonly Color CardColor = Color.FromHex("#151A3D");
-    private static readonly Color Gold = Color.FromHex("#FFC94D");
-    private static readonly Color Muted = new(1, 1, 1, 0.62f);
-    private static readonly Color Green = Color.FromHex("#1FAA59");
-    private static readonly Color Blue = Color.FromHex("#3B5BDB");
-    private static readonly Color Red = Color.FromHex("#D6336C");
-    private static readonly Color Line = new(1, 1, 1, 0.14f);
-
     public static SceneObject Build(SceneObject root)
     {
-        var panel = UiBuilder.Node(root, PanelName);
-        panel.UiRect.Stretch();
-        var shade = UiBuilder.Panel(panel, "Shade", new Color(0, 0, 0, 0.6f));
-        shade.Object.UiRect.Stretch();
-        panel.SetActive(false); // its manager wakes when the screen is first shown
+        var panel = WalletLook.Screen(root, PanelName); // its manager wakes when the screen is first shown
         var pm = panel.AddComponent<PaymentManager>();
 
-        var card = Card(panel, "Add Cash Card", 90, 36, 1100, 648);
-        Text(card, "Heading", "ADD CASH", 40, 18, 400, 44, 30, Gold, bold: true);
-        IconButton(card, "Add Cash Close Button", "close", 1040, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(panel));
+        var card = WalletLook.Card(panel, "Add Cash Card", 90, 36, 1100, 648);
+        WalletLook.Text(card, "Heading", "ADD CASH", 40, 18, 400, 44, 30, WalletLook.Gold, bold: true);
+        WalletLook.IconButton(card, "Add Cash Close Button", "close", 1040, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(panel));
 
         // tabs
-        var addTab = Button(card, "Add Cash Tab", "Add Cash", new Color(1, 1, 1, 0.06f), 40, 78, 240, 46, 20);
-        var logTab = Button(card, "Transactions Tab", "Recent Transactions", new Color(1, 1, 1, 0.06f), 296, 78, 300, 46, 20);
-        pm.selectedAddcash = Bar(addTab.Object, "Add Cash Selected", 240);
-        pm.selectedRecentTransaction = Bar(logTab.Object, "Transactions Selected", 300);
+        var addTab = WalletLook.Button(card, "Add Cash Tab", "Add Cash", new Color(1, 1, 1, 0.06f), 40, 78, 240, 46, 20);
+        var logTab = WalletLook.Button(card, "Transactions Tab", "Recent Transactions", new Color(1, 1, 1, 0.06f), 296, 78, 300, 46, 20);
+        pm.selectedAddcash = WalletLook.Bar(addTab.Object, "Add Cash Selected", 240);
+        pm.selectedRecentTransaction = WalletLook.Bar(logTab.Object, "Transactions Selected", 300);
         addTab.OnClick.AddListener(pm.ClickAddCashButton);
         logTab.OnClick.AddListener(() => _ = pm.ClickPurchaseTransactionsButton());
 
@@ -53,6 +41,7 @@ public static class PaymentScene
         pm.dialogue = Roads(panel, pm);
         pm.manual_panel = Manual(panel, pm);
         pm.upi_pay_popup = PayLink(panel, pm);
+        DepositRoadScene.Build(panel, pm);
         return panel;
     }
 
@@ -62,7 +51,7 @@ public static class PaymentScene
         area.UiRect.At(0, 140, 1100, 500);
         pm.add_cash_panel_obj.Add(area);
 
-        Text(area, "Plans Title", "Choose a plan", 40, 0, 400, 34, 21, Muted);
+        WalletLook.Text(area, "Plans Title", "Choose a plan", 40, 0, 400, 34, 21, WalletLook.Muted);
         // Two rows show at once; more plans scroll (wheel or drag).
         var view = UiBuilder.Panel(area, "Plans View", Color.Clear);
         view.Object.UiRect.At(32, 30, 660, 316);
@@ -79,35 +68,35 @@ public static class PaymentScene
         pm.content = plans;
         pm.chipTemplate = Chip;
 
-        Text(area, "Custom Title", "Or enter an amount", 40, 352, 400, 32, 20, Muted);
+        WalletLook.Text(area, "Custom Title", "Or enter an amount", 40, 352, 400, 32, 20, WalletLook.Muted);
         var custom = UiBuilder.Input(area, "Custom Amount", "Amount in ₹", ContentType.Integer);
         custom.CharacterLimit = 7;
         custom.Object.UiRect.At(40, 390, 420, 54);
         custom.OnSubmit.AddListener(_ => pm.CustomPayment());
         pm.custom = custom;
-        Button(area, "Custom Pay Button", "ADD CASH", Green, 476, 390, 204, 54, 20).OnClick.AddListener(pm.CustomPayment);
+        WalletLook.Button(area, "Custom Pay Button", "ADD CASH", WalletLook.Green, 476, 390, 204, 54, 20).OnClick.AddListener(pm.CustomPayment);
 
-        var hint = Card(area, "Summary Hint", 720, 0, 340, 444);
-        Text(hint, "Hint Text", "Pick a plan to see its bonus and what reaches your wallet.", 30, 150, 280, 120, 20, Muted, HAlign.Center);
+        var hint = WalletLook.Card(area, "Summary Hint", 720, 0, 340, 444);
+        WalletLook.Text(hint, "Hint Text", "Pick a plan to see its bonus and what reaches your wallet.", 30, 150, 280, 120, 20, WalletLook.Muted, HAlign.Center);
 
-        var final = Card(area, "Final Panel", 720, 0, 340, 444);
-        Text(final, "Summary Title", "Your deposit", 30, 20, 280, 36, 24, Gold, bold: true);
+        var final = WalletLook.Card(area, "Final Panel", 720, 0, 340, 444);
+        WalletLook.Text(final, "Summary Title", "Your deposit", 30, 20, 280, 36, 24, WalletLook.Gold, bold: true);
         pm.principal = SummaryRow(final, "Principal", "Amount", 80);
         pm.bonus = SummaryRow(final, "Bonus", "Bonus", 140);
-        var rule = UiBuilder.Panel(final, "Rule", Line);
+        var rule = UiBuilder.Panel(final, "Rule", WalletLook.Line);
         rule.Object.UiRect.At(30, 200, 280, 2);
         pm.newamount = SummaryRow(final, "New Amount", "Total credited", 216);
         pm.newamount.Text = "0";
-        pm.newamount.Color = Gold;
-        Button(final, "Pay Now Button", "PAY NOW", Green, 30, 360, 280, 58, 22).OnClick.AddListener(pm.OpenPopUP);
+        pm.newamount.Color = WalletLook.Gold;
+        WalletLook.Button(final, "Pay Now Button", "PAY NOW", WalletLook.Green, 30, 360, 280, 58, 22).OnClick.AddListener(pm.OpenPopUP);
         pm.finalpanel = final;
         final.SetActive(false);
     }
 
     private static Label SummaryRow(SceneObject parent, string name, string title, float y)
     {
-        Text(parent, name + " Title", title, 30, y, 160, 44, 20, Muted);
-        return Text(parent, name, "", 170, y, 140, 44, 24, Color.White, HAlign.Right, bold: true);
+        WalletLook.Text(parent, name + " Title", title, 30, y, 160, 44, 20, WalletLook.Muted);
+        return WalletLook.Text(parent, name, "", 170, y, 140, 44, 24, Color.White, HAlign.Right, bold: true);
     }
 
     private static ChipUI Chip(SceneObject parent)
@@ -118,26 +107,26 @@ public static class PaymentScene
         var face = UiBuilder.Panel(bg.Object, "Face", ChipUI.FaceColour, 16);
         face.Object.UiRect.Stretch();
         face.OutlineWidth = 1.5f;
-        face.OutlineColor = Line;
+        face.OutlineColor = WalletLook.Line;
         face.RaycastTarget = false;
-        var coin = UiBuilder.Panel(bg.Object, "Coin", Gold, 18);
+        var coin = UiBuilder.Panel(bg.Object, "Coin", WalletLook.Gold, 18);
         coin.CircleMask = true;
         coin.Object.UiRect.At(56, 38, 36, 36);
         coin.RaycastTarget = false;
-        Text(coin.Object, "Rupee", "₹", 0, 0, 36, 36, 22, Color.FromHex("#0E1230"), HAlign.Center, bold: true);
+        WalletLook.Text(coin.Object, "Rupee", "₹", 0, 0, 36, 36, 22, Color.FromHex("#0E1230"), HAlign.Center, bold: true);
         var chip = bg.Object.AddComponent<ChipUI>();
         chip.face = face;
         chip.chipButton = bg.Object.AddComponent<Button>();
         chip.chipButton.TargetGraphic = face;
-        chip.coinText = Text(bg.Object, "Coin Text", "", 8, 74, 132, 36, 28, Color.White, HAlign.Center, bold: true);
+        chip.coinText = WalletLook.Text(bg.Object, "Coin Text", "", 8, 74, 132, 36, 28, Color.White, HAlign.Center, bold: true);
         chip.coinText.Wrap = false;
         chip.coinText.MinFontSize = 14;
-        Text(bg.Object, "Pay Text", "pay", 8, 108, 132, 22, 15, Muted, HAlign.Center);
+        WalletLook.Text(bg.Object, "Pay Text", "pay", 8, 108, 132, 22, 15, WalletLook.Muted, HAlign.Center);
         // the bonus badge is a ribbon inside the top of the chip; a long figure shrinks to fit it
-        var badge = UiBuilder.Panel(bg.Object, "Badge", Red, 10);
+        var badge = UiBuilder.Panel(bg.Object, "Badge", WalletLook.Red, 10);
         badge.Object.UiRect.At(10, 8, 128, 24);
         badge.RaycastTarget = false;
-        chip.percentage = Text(badge.Object, "Percentage", "", 6, 0, 116, 24, 15, Color.White, HAlign.Center, bold: true);
+        chip.percentage = WalletLook.Text(badge.Object, "Percentage", "", 6, 0, 116, 24, 15, Color.White, HAlign.Center, bold: true);
         chip.percentage.Wrap = false;
         chip.percentage.MinFontSize = 8;
         chip.percentageobj = badge.Object;
@@ -150,7 +139,7 @@ public static class PaymentScene
         area.UiRect.At(0, 140, 1100, 500);
         pm.transaction_panel_obj.Add(area);
         string[] heads = ["Id", "Amount", "Date", "Status"];
-        for (int i = 0; i < heads.Length; i++) Text(area, "Head " + heads[i], heads[i], 60 + i * 250, 0, 230, 32, 19, Muted, bold: true);
+        for (int i = 0; i < heads.Length; i++) WalletLook.Text(area, "Head " + heads[i], heads[i], 60 + i * 250, 0, 230, 32, 19, WalletLook.Muted, bold: true);
         var list = UiBuilder.ScrollList(area, "Transactions List", 8, new Color(0, 0, 0, 0.2f));
         list.Object.UiRect.At(40, 40, 1020, 440);
         pm.transaction_parent = list.Content;
@@ -163,151 +152,84 @@ public static class PaymentScene
         var bg = UiBuilder.Panel(parent, "Transaction Row", new Color(1, 1, 1, 0.06f), 10);
         bg.Object.UiRect.At(0, 0, 1004, 64);
         var row = bg.Object.AddComponent<TransactionUI>();
-        row.id = Text(bg.Object, "Id", "", 12, 0, 230, 64, 20, Color.White);
-        row.pricce = Text(bg.Object, "Price", "", 262, 0, 230, 64, 20, Gold, bold: true);
-        row.date = Text(bg.Object, "Date", "", 512, 0, 230, 64, 16, Color.White);
-        row.status = Text(bg.Object, "Status", "", 762, 0, 230, 64, 20, Color.White, bold: true);
+        row.id = WalletLook.Text(bg.Object, "Id", "", 12, 0, 230, 64, 20, Color.White);
+        row.pricce = WalletLook.Text(bg.Object, "Price", "", 262, 0, 230, 64, 20, WalletLook.Gold, bold: true);
+        row.date = WalletLook.Text(bg.Object, "Date", "", 512, 0, 230, 64, 16, Color.White);
+        row.status = WalletLook.Text(bg.Object, "Status", "", 762, 0, 230, 64, 20, Color.White, bold: true);
         return row;
     }
 
     private static SceneObject Roads(SceneObject panel, PaymentManager pm)
     {
-        var (popup, card) = Popup(panel, "Deposit Roads", 390, 190, 500, 340);
-        Text(card, "Heading", "Choose how to pay", 40, 22, 420, 40, 26, Gold, bold: true);
-        pm.automatic_button = Button(card, "UPI Gateway Button", "PAY WITH A UPI APP", Green, 40, 84, 420, 60, 21);
-        Button(card, "Manual UPI Button", "PAY TO OUR UPI ID", Blue, 40, 160, 420, 60, 21).OnClick.AddListener(() => _ = pm.OpenManual());
-        Button(card, "Roads Close Button", "CANCEL", new Color(1, 1, 1, 0.1f), 40, 252, 420, 56, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(popup));
+        var (popup, card) = WalletLook.Popup(panel, "Deposit Roads", 390, 100, 500, 520);
+        WalletLook.Text(card, "Heading", "Choose how to pay", 40, 22, 420, 40, 26, WalletLook.Gold, bold: true);
+        pm.automatic_button = WalletLook.Button(card, "UPI Gateway Button", "PAY WITH A UPI APP", WalletLook.Green, 40, 80, 420, 56, 20);
+        WalletLook.Button(card, "Manual UPI Button", "PAY TO OUR UPI ID", WalletLook.Blue, 40, 150, 420, 56, 20).OnClick.AddListener(() => _ = pm.OpenManual());
+        WalletLook.Button(card, "Crypto Button", "PAY WITH CRYPTO", WalletLook.Blue, 40, 220, 420, 56, 20).OnClick.AddListener(pm.OpenCrypto);
+        WalletLook.Button(card, "USDT Button", "PAY WITH USDT", WalletLook.Blue, 40, 290, 420, 56, 20).OnClick.AddListener(pm.OpenUSDT);
+        WalletLook.Button(card, "Agent Button", "PAY THROUGH AN AGENT", WalletLook.Blue, 40, 360, 420, 56, 20).OnClick.AddListener(pm.OpenAgents);
+        WalletLook.Button(card, "Roads Close Button", "CANCEL", WalletLook.Quiet, 40, 440, 420, 52, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(popup));
         return popup;
     }
 
     private static SceneObject Manual(SceneObject panel, PaymentManager pm)
     {
-        var (popup, card) = Popup(panel, "Manual Panel", 200, 60, 880, 600);
-        Text(card, "Heading", "Pay to our UPI ID", 40, 22, 460, 40, 26, Gold, bold: true);
-        Text(card, "Amount Title", "Amount to pay", 520, 14, 320, 24, 17, Muted, HAlign.Right);
-        pm.manual_pay_amount = Text(card, "Manual Amount", "", 520, 38, 320, 40, 30, Gold, HAlign.Right, bold: true);
+        var (popup, card) = WalletLook.Popup(panel, "Manual Panel", 200, 60, 880, 600);
+        WalletLook.Text(card, "Heading", "Pay to our UPI ID", 40, 22, 460, 40, 26, WalletLook.Gold, bold: true);
+        WalletLook.Text(card, "Amount Title", "Amount to pay", 520, 14, 320, 24, 17, WalletLook.Muted, HAlign.Right);
+        pm.manual_pay_amount = WalletLook.Text(card, "Manual Amount", "", 520, 38, 320, 40, 30, WalletLook.Gold, HAlign.Right, bold: true);
         pm.manual_pay_amount.Wrap = false;
-        var qrFrame = UiBuilder.Panel(card, "QR Frame", Color.White, 12);
-        qrFrame.Object.UiRect.At(40, 84, 280, 280);
-        var qr = UiBuilder.Panel(qrFrame.Object, "QR Image", Color.White);
-        qr.Object.UiRect.Stretch(10, 10, 10, 10);
-        qr.PreserveAspect = true;
-        pm.qr_code_image = qr;
-        Text(card, "Steps", "1. Scan the code or pay to the UPI ID.\n2. Enter the UTR number of the payment.\n3. Upload a screenshot of it and submit.",
-            40, 380, 300, 110, 16, Muted);
+        pm.qr_code_image = WalletLook.QrFrame(card, "QR Image", 40, 84, 280);
+        WalletLook.Text(card, "Steps", "1. Scan the code or pay to the UPI ID.\n2. Enter the UTR number of the payment.\n3. Upload a screenshot of it and submit.",
+            40, 380, 300, 110, 16, WalletLook.Muted);
 
-        Text(card, "UPI Title", "UPI ID", 360, 84, 200, 28, 18, Muted);
+        WalletLook.Text(card, "UPI Title", "UPI ID", 360, 84, 200, 28, 18, WalletLook.Muted);
         var upiBox = UiBuilder.Panel(card, "UPI Box", new Color(1, 1, 1, 0.06f), 10);
         upiBox.Object.UiRect.At(360, 114, 360, 52);
-        pm.upi_text = Text(upiBox.Object, "UPI Text", "", 14, 0, 340, 52, 21, Color.White, bold: true);
+        pm.upi_text = WalletLook.Text(upiBox.Object, "UPI Text", "", 14, 0, 340, 52, 21, Color.White, bold: true);
         pm.upi_text.Wrap = false;
         pm.upi_text.MinFontSize = 12;
-        Button(card, "Copy UPI Button", "COPY", Blue, 732, 114, 108, 52, 19).OnClick.AddListener(pm.CopyUPI);
+        WalletLook.Button(card, "Copy UPI Button", "COPY", WalletLook.Blue, 732, 114, 108, 52, 19).OnClick.AddListener(pm.CopyUPI);
 
-        Text(card, "UTR Title", "UTR number", 360, 180, 200, 28, 18, Muted);
+        WalletLook.Text(card, "UTR Title", "UTR number", 360, 180, 200, 28, 18, WalletLook.Muted);
         var utr = UiBuilder.Input(card, "UTR Input", "12-digit UTR of your payment", ContentType.Alphanumeric);
         utr.CharacterLimit = 40;
         utr.Object.UiRect.At(360, 210, 480, 54);
         pm.utr_inputfield = utr;
 
-        Text(card, "Screenshot Title", "Payment screenshot", 360, 278, 300, 28, 18, Muted);
-        var shot = UiBuilder.Panel(card, "Screenshot", new Color(1, 1, 1, 0.08f), 10);
-        shot.Object.UiRect.At(360, 308, 150, 150);
-        shot.PreserveAspect = true;
-        pm.manual_ss_img = shot;
+        WalletLook.Text(card, "Screenshot Title", "Payment screenshot", 360, 278, 300, 28, 18, WalletLook.Muted);
         pm.UploadScreenshort = GameArt.Icon("plus");
-        shot.Sprite = pm.UploadScreenshort;
-        var logo = UiBuilder.Node(shot.Object, "Screenshot Logo");
-        logo.UiRect.Stretch();
-        var hint = UiBuilder.Panel(logo, "Hint Shade", new Color(0.08f, 0.1f, 0.24f, 0.9f), 10);
-        hint.Object.UiRect.Stretch();
-        hint.OutlineWidth = 1.5f;
-        hint.OutlineColor = new Color(1, 1, 1, 0.3f);
-        hint.RaycastTarget = false;
-        Text(logo, "Hint", "No screenshot yet", 8, 0, 134, 150, 16, Muted, HAlign.Center);
-        pm.manual_ss_logo = logo;
-        Button(card, "Upload Screenshot Button", "CHOOSE SCREENSHOT", Blue, 530, 356, 310, 54, 18)
+        (pm.manual_ss_img, pm.manual_ss_logo) = WalletLook.Screenshot(card, "Screenshot", pm.UploadScreenshort, 360, 308);
+        WalletLook.Button(card, "Upload Screenshot Button", "CHOOSE SCREENSHOT", WalletLook.Blue, 530, 356, 310, 54, 18)
             .OnClick.AddListener(() => pm.OnUpdateScreenShotButtonClick("manual_ss"));
-        Text(card, "Upload Hint", "PNG or JPEG, or drop the file on the window", 530, 414, 310, 40, 14, Muted);
+        WalletLook.Text(card, "Upload Hint", "PNG or JPEG, or drop the file on the window", 530, 414, 310, 40, 14, WalletLook.Muted);
 
-        pm.submit_button = Button(card, "Submit Manual Button", "SUBMIT", Green, 360, 510, 230, 58, 22);
+        pm.submit_button = WalletLook.Button(card, "Submit Manual Button", "SUBMIT", WalletLook.Green, 360, 510, 230, 58, 22);
         pm.submit_button.OnClick.AddListener(() => _ = pm.SubmitManualPayment());
-        Button(card, "Manual Close Button", "CANCEL", new Color(1, 1, 1, 0.1f), 610, 510, 230, 58, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(popup));
+        WalletLook.Button(card, "Manual Close Button", "CANCEL", new Color(1, 1, 1, 0.1f), 610, 510, 230, 58, 20).OnClick.AddListener(() => PopUpUtil.ButtonCancel(popup));
         return popup;
     }
 
     private static SceneObject PayLink(SceneObject panel, PaymentManager pm)
     {
-        var (popup, card) = Popup(panel, "UPI Pay Popup", 290, 30, 700, 660);
-        Text(card, "Heading", "Scan to pay with any UPI app", 40, 20, 620, 40, 26, Gold, HAlign.Center, bold: true);
-        pm.upi_pay_amount = Text(card, "Pay Amount", "", 40, 62, 620, 40, 30, Color.White, HAlign.Center, bold: true);
+        var (popup, card) = WalletLook.Popup(panel, "UPI Pay Popup", 290, 30, 700, 660);
+        WalletLook.Text(card, "Heading", "Scan to pay with any UPI app", 40, 20, 620, 40, 26, WalletLook.Gold, HAlign.Center, bold: true);
+        pm.upi_pay_amount = WalletLook.Text(card, "Pay Amount", "", 40, 62, 620, 40, 30, Color.White, HAlign.Center, bold: true);
         var frame = UiBuilder.Panel(card, "Pay QR Frame", Color.White, 12);
         frame.Object.UiRect.At(200, 110, 300, 300);
         var qr = UiBuilder.Panel(frame.Object, "Pay QR", Color.White);
         qr.Object.UiRect.Stretch(6, 6, 6, 6);
         qr.PreserveAspect = true;
         pm.upi_pay_qr = qr;
-        pm.upi_pay_link = Text(card, "Pay Link", "", 40, 420, 620, 64, 14, Muted, HAlign.Center);
-        Text(card, "Pay Hint", "After paying, press I HAVE PAID: your wallet is updated once the payment is confirmed.",
-            40, 484, 620, 44, 15, Muted, HAlign.Center);
-        Button(card, "Copy Link Button", "COPY LINK", Blue, 40, 536, 200, 52, 18).OnClick.AddListener(pm.CopyPaymentLink);
-        pm.upi_open_button = Button(card, "Open Link Button", "OPEN", Blue, 250, 536, 200, 52, 18);
+        pm.upi_pay_link = WalletLook.Text(card, "Pay Link", "", 40, 420, 620, 64, 14, WalletLook.Muted, HAlign.Center);
+        WalletLook.Text(card, "Pay Hint", "After paying, press I HAVE PAID: your wallet is updated once the payment is confirmed.",
+            40, 484, 620, 44, 15, WalletLook.Muted, HAlign.Center);
+        WalletLook.Button(card, "Copy Link Button", "COPY LINK", WalletLook.Blue, 40, 536, 200, 52, 18).OnClick.AddListener(pm.CopyPaymentLink);
+        pm.upi_open_button = WalletLook.Button(card, "Open Link Button", "OPEN", WalletLook.Blue, 250, 536, 200, 52, 18);
         pm.upi_open_button.OnClick.AddListener(pm.OpenPaymentLink);
-        pm.upi_check_button = Button(card, "Check Status Button", "I HAVE PAID", Green, 460, 536, 200, 52, 18);
+        pm.upi_check_button = WalletLook.Button(card, "Check Status Button", "I HAVE PAID", WalletLook.Green, 460, 536, 200, 52, 18);
         pm.upi_check_button.OnClick.AddListener(() => _ = pm.CheckOrderStatus());
-        Button(card, "Pay Close Button", "CLOSE", new Color(1, 1, 1, 0.1f), 250, 598, 200, 46, 18).OnClick.AddListener(pm.ClosePaymentPopup);
+        WalletLook.Button(card, "Pay Close Button", "CLOSE", new Color(1, 1, 1, 0.1f), 250, 598, 200, 46, 18).OnClick.AddListener(pm.ClosePaymentPopup);
         return popup;
-    }
-
-    // ------------------------------------------------------------------ pieces
-
-    private static (SceneObject popup, SceneObject card) Popup(SceneObject panel, string name, float x, float y, float w, float h)
-    {
-        var popup = UiBuilder.Node(panel, name);
-        popup.UiRect.Stretch();
-        var shade = UiBuilder.Panel(popup, "Shade", new Color(0, 0, 0, 0.55f));
-        shade.Object.UiRect.Stretch();
-        var card = Card(popup, name + " Card", x, y, w, h);
-        popup.SetActive(false);
-        return (popup, card);
-    }
-
-    private static SceneObject Card(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var c = UiBuilder.Panel(parent, name, CardColor, 22);
-        c.OutlineWidth = 2;
-        c.OutlineColor = new Color(1f, 0.79f, 0.3f, 0.6f);
-        c.Object.UiRect.At(x, y, w, h);
-        return c.Object;
-    }
-
-    private static SceneObject Bar(SceneObject tab, string name, float w)
-    {
-        var bar = UiBuilder.Panel(tab, name, Gold, 3);
-        bar.Object.UiRect.At(18, 40, w - 36, 5);
-        bar.RaycastTarget = false;
-        return bar.Object;
-    }
-
-    private static Button Button(SceneObject parent, string name, string text, Color color, float x, float y, float w, float h, float size)
-    {
-        var b = UiBuilder.Button(parent, name, text, color, size);
-        b.Object.UiRect.At(x, y, w, h);
-        return b;
-    }
-
-    private static Button IconButton(SceneObject parent, string name, string icon, float x, float y)
-    {
-        var img = UiBuilder.Panel(parent, name, Color.White);
-        img.Sprite = GameArt.Icon(icon);
-        img.Object.UiRect.At(x, y, 40, 40);
-        return img.Object.AddComponent<Button>();
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, float x, float y, float w, float h, float size, Color? color = null, HAlign align = HAlign.Left, bool bold = false)
-    {
-        var l = UiBuilder.Label(parent, name, text, size, color, align, bold);
-        l.Object.UiRect.At(x, y, w, h);
-        return l;
     }
 }

@@ -58,6 +58,14 @@ public sealed class QRVGameManager : Behaviour
 
     public static QRVGameManager? instance => s_instance is { IsAlive: true } m && m.Object.IsAlive ? m : null;
 
+    /// <summary>The table server of the settings (the socket host) for every server type; the token of the environment.</summary>
+    void FromSettings()
+    {
+        var host = Platform.Settings.AppSettings.Current.SocketBase;
+        if (ALLServerURL.All(string.IsNullOrEmpty)) ALLServerURL = Enumerable.Repeat(host, 5).ToList();
+        if (AuthToken.Length == 0) AuthToken = Environment.GetEnvironmentVariable("CLIENT_LUDO_TOKEN") ?? "";
+    }
+
     protected override void OnWake()
     {
         if (s_instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
@@ -68,6 +76,7 @@ public sealed class QRVGameManager : Behaviour
         s_instance = this;
         Log.Info("QRVGameManager || Awake ");
         Object.KeepAcrossScenes();
+        FromSettings();
         Build();
     }
 

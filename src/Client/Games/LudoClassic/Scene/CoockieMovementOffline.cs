@@ -244,4 +244,28 @@ public sealed class CoockieMovementOffline : Behaviour, IPointerDownHandler
             isPopupShown = false;
         });
     }
+
+    /// <summary>A tap on the token's score: the score check of the table server.</summary>
+    public void TokenScoreView() => engine?.gameManager?.ScoreCheck(tokenIndex);
+
+    /// <summary>The server's score answer: an open left popup closes, otherwise the score shows in the popup of its side.</summary>
+    public void ScoreView(ScoreViewRes res)
+    {
+        if (isPopupShown && !isRightPopup)
+        {
+            HideAwayPopup(isRightPopup);
+            return;
+        }
+        var corner = (boardPosition + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var score = res.data.score;
+        var right = corner switch
+        {
+            "1" => score is >= 9 and <= 13,
+            "2" => score is (>= 48 and <= 51) or 0,
+            "3" => score is >= 35 and <= 39,
+            "4" => score is >= 22 and <= 26,
+            _ => false,
+        };
+        ShowAwayPopup(score, right);
+    }
 }

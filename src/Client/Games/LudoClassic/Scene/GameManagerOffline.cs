@@ -42,4 +42,29 @@ public sealed class GameManagerOffline : Behaviour
         dashboard?.ResetGame();
         ScreenCalls.LoadScene(SceneName);
     }
+
+    public SocketConnectionOffline? connection;
+    public LudoNumberEventManagerOffline? eventManager;
+    public LudoNumbersAcknowledgementHandlerOffline? acknowledgement;
+
+    /// <summary>Sends the sign-up; its answer goes to the acknowledgement handler.</summary>
+    public void Signup()
+    {
+        if (connection == null || eventManager == null) return;
+        var text = eventManager.SignUp(QRVSDK.QRVGameManager.For(World).sdkConfig, gameRunOnSdk);
+        connection.SendDataToSocket(text, t => acknowledgement?.SignUpAcknowledged(t), "SIGNUP");
+    }
+
+    public void Reconnect()
+    {
+        if (connection == null || simulator == null) return;
+        connection.SendDataToSocket(LudoNumberEventManagerOffline.Reconnection(simulator.signUpResponce), t => acknowledgement?.ReconnectAcknowledgement(t), "RECONNECTION");
+    }
+
+    /// <summary>A tap on a token's score: the score check for it.</summary>
+    public void ScoreCheck(int tokenIndex)
+    {
+        if (connection == null || simulator == null) return;
+        connection.SendDataToSocket(LudoNumberEventManagerOffline.Score(simulator.signUpResponce, tokenIndex), t => acknowledgement?.ScoreViewAcknowledgement(t), "SCORE_CHECK");
+    }
 }

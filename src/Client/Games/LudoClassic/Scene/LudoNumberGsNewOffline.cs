@@ -500,4 +500,74 @@ public sealed class LudoNumberGsNewOffline : Behaviour
         if (paused) moving.StopMovement();
         else moving.FinishMovement();
     }
+
+    // ------------------------------------------------------------------ events of a table server
+
+    /// <summary>The table server's DICE clock.</summary>
+    public void ServerClock(double seconds)
+    {
+        CancleMainTimer();
+        configTime = (int)seconds;
+        ui?.ShowClock(LudoRulesEngine.ClockText(configTime));
+    }
+
+    public void ExtraTimer(string text)
+    {
+        sounds?.TimeSoundStop();
+        var extra = Platform.Json.JsonRecords.Read<ExtraTime>(text);
+        foreach (var c in playerList) c.ludoNumbersUserData.timer?.TurnDataReset();
+        if (extra.data.startTurnSeatIndex == -1) return;
+        ReturnPlayerFromSeatIndex(extra.data.startTurnSeatIndex)?.ludoNumbersUserData.timer?.Reapet(extra.data.remainingTimer, extra.data.remainingTimer);
+    }
+
+    public void TurnMiss(TurnMiss miss)
+    {
+        sounds?.TimeSoundStop();
+        HideTurnArrows();
+        var seat = ReturnPlayerFromSeatIndex(miss.data.playerSeatIndex);
+        if (seat == null) return;
+        foreach (var t in seat.Tokens(Classic)) t.ShowRing(false);
+        Log.Info("Turn missed " + miss.data.playerSeatIndex + " " + miss.data.totalTurnMissCounter);
+    }
+
+    public void ScoreCheck(ScoreViewRes res)
+    {
+        var token = TokensOf(res.data.seatIndex).FirstOrDefault(t => t.cookieStaticIndex == res.data.tokenIndex);
+        token?.ScoreView(res);
+    }
+
+    public void LeaveTable(LeaveTableEvent e)
+    {
+        var seat = ReturnPlayerFromSeatIndex(e.data.playerSeatIndex);
+        if (seat == null) return;
+        seat.ludoNumbersUserData.turnTimeShowArrow?.SetActive(false);
+        seat.ludoNumbersUserData.timer?.TurnDataReset();
+        foreach (var t in seat.Tokens(Classic)) t.Object.SetActive(false);
+        seat.ludoNumbersUserData.leaveTableImage?.SetActive(true);
+        if (seat.BoardPosition == 0 && e.data.userSelfLeave) gameManager?.OnClickExit();
+    }
+
+    public void Alert(AlertMessage alert)
+    {
+        CancleMainTimer();
+        ui?.ShowAlert(alert.data.message);
+        foreach (var c in playerList)
+        {
+            c.ludoNumbersUserData.dice?.Object.SetActive(false);
+            c.ludoNumbersUserData.diceNumber?.SetActive(false);
+        }
+    }
+
+    /// <summary>The table server's result: its rows on the result board.</summary>
+    public void Battle(BattleFinish finish)
+    {
+        StopTurns();
+        battleFinishData = finish.data.payload.players;
+        ui?.ResetGame();
+        sounds?.StopAll();
+        ui?.ShowResultScreen();
+        winnerData?.SetWinnerData(battleFinishData, battleFinishData.Count > 2 ? 4 : 2);
+        var own = battleFinishData.FirstOrDefault(r => r.userId == (gameManager?.selfUserID ?? ""));
+        if (own != null) winnerData?.ShowOutcome(own.winType == "win" ? LocalOutcome.Win : own.winType == "tie" ? LocalOutcome.Tie : LocalOutcome.Loss);
+    }
 }

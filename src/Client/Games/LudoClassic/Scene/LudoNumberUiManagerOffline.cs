@@ -222,4 +222,122 @@ public sealed class LudoNumberUiManagerOffline : Behaviour
         gameButtons?.SetActive(false);
         winPanel?.SetActive(true);
     }
+
+    // ------------------------------------------------------------------ the table server's panels
+
+    public SceneObject? SignUpPopup;
+    public SceneObject? FTUEPanel;
+    public SceneObject? reconnationPanel;
+    public SceneObject? alertPanel;
+    public Label? alertText;
+    public SceneObject? commonPopup;
+    public Label? commonTitle;
+    public Label? commonMessage;
+    public List<Button> commonButtons = new();
+    public bool isShowResult;
+    public GameManagerOffline? gameManager;
+    public LudoNumberGsNewOffline? engine;
+    public SocketConnectionOffline? connection;
+    public Color greenButton = Color.FromHex("#1FAA59");
+    public Color redButton = Color.FromHex("#D6336C");
+
+    /// <summary>The methods a server popup's button may call; any other name only closes the popup.</summary>
+    public static readonly IReadOnlySet<string> PopupMethods = new HashSet<string>(StringComparer.Ordinal)
+    {
+        nameof(SendSignUp), nameof(HideOnServerExitPanel), nameof(BattleFinishAlert), nameof(ClosePopup),
+    };
+
+    public void ReconntionAnimation() => reconnationPanel?.SetActive(true);
+
+    public void StopReconntionAnimation()
+    {
+        reconnationPanel?.SetActive(false);
+    }
+
+    public void ShowAlert(string message)
+    {
+        startPanel?.SetActive(false);
+        ClosePanel(settingPanel);
+        if (alertText != null) alertText.Text = message;
+        OpenPanel(alertPanel);
+    }
+
+    /// <summary>A popup of the table server: a toast at the top or in the middle, or the common popup with its buttons.</summary>
+    public void ShowPopUp(PopUp popUp)
+    {
+        var d = popUp.data;
+        switch (d.popupType)
+        {
+            case "topToastPopup":
+                Toast.Show(d.message, 6.5f + 0.25f);
+                break;
+            case "toastPopup":
+                Toast.Show(d.message, 6f);
+                break;
+            case "commonPopup":
+                Log.Info("buttonCount:" + d.buttonCounts);
+                if (commonTitle != null) commonTitle.Text = d.title;
+                if (commonMessage != null) commonMessage.Text = d.message;
+                var count = Math.Clamp(d.buttonCounts, 0, commonButtons.Count);
+                float width = 180, gap = 20, left = (600 - count * width - (count - 1) * gap) / 2;
+                for (int i = 0; i < commonButtons.Count; i++)
+                {
+                    var b = commonButtons[i];
+                    b.Object.SetActive(i < count);
+                    if (i >= count) continue;
+                    b.Object.UiRect.AnchoredPosition = new Vector2(left + i * (width + gap), b.Object.UiRect.AnchoredPosition.Y);
+                    var label = b.Object.GetComponentInChildren<Label>();
+                    if (label != null) label.Text = i < d.button_text.Count ? d.button_text[i] : "";
+                    SetButtonSprite(b, i < d.button_color.Count ? d.button_color[i] : "");
+                    var method = i < d.button_methods.Count ? d.button_methods[i] : "";
+                    b.OnClick.RemoveAllListeners();
+                    b.OnClick.AddListener(() => PopupButtonClick(method));
+                }
+                OpenPanel(commonPopup);
+                break;
+        }
+    }
+
+    void SetButtonSprite(Button b, string colour)
+    {
+        var img = b.GetComponent<Image>();
+        if (img != null) img.Color = colour == "red" ? redButton : greenButton;
+    }
+
+    /// <summary>A server popup's button: a method of the allow-list runs; any other name is logged and only closes the popup.</summary>
+    public void PopupButtonClick(string method)
+    {
+        commonPopup?.SetActive(false);
+        if (!PopupMethods.Contains(method))
+        {
+            Log.Warning("a popup button names a method that is not allowed: " + method);
+            return;
+        }
+        switch (method)
+        {
+            case nameof(SendSignUp): SendSignUp(); break;
+            case nameof(HideOnServerExitPanel): HideOnServerExitPanel(); break;
+            case nameof(BattleFinishAlert): BattleFinishAlert(); break;
+        }
+    }
+
+    public void ClosePopup() => commonPopup?.SetActive(false);
+
+    public void SendSignUp()
+    {
+        ReconntionAnimation();
+        if (connection?.socketState != SocketState.Connect) return;
+        SignUpPopup?.SetActive(false);
+        Log.Info("SignUp if Continue Button Click Done ");
+        gameManager?.Signup();
+    }
+
+    public void HideOnServerExitPanel()
+    {
+        engine?.Battle(engine.simulator?.battleFinish ?? new BattleFinish());
+        isShowResult = false;
+        gameManager?.OnClickExit();
+    }
+
+    public void BattleFinishAlert() => engine?.Battle(engine.simulator?.battleFinish ?? new BattleFinish());
 }

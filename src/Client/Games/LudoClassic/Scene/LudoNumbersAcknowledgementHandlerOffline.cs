@@ -92,4 +92,106 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
         foreach (var c in ludoNumberPlayerControl)
             if (c.ludoNumbersUserData.scoreText != null) c.ludoNumbersUserData.scoreText.Text = "0";
     }
+
+    // ------------------------------------------------------------------ the table server's answers
+
+    public SocketNumberEventReceiverOffline? simulator;
+    public LudoNumberUiManagerOffline? ui;
+    public SocketConnectionOffline? connection;
+    public LudoNumberGsNewOffline? engine;
+
+    /// <summary>
+    /// Where each seat sits on a rejoin: the own seat (the row of <paramref name="ownId"/>) at board
+    /// position 0 and seat (own + k) mod 4 at position k; without the own row, seat s at position s.
+    /// </summary>
+    public static int[] RejoinPositions(IReadOnlyList<(int seat, string userId)> rows, string ownId)
+    {
+        var own = rows.FirstOrDefault(r => r.userId == ownId);
+        var ownSeat = rows.Any(r => r.userId == ownId) ? own.seat : 0;
+        return rows.Select(r => ((r.seat - ownSeat) % 4 + 4) % 4).ToArray();
+    }
+
+    /// <summary>The sign-up answer: the screen of the mode, the resend cancelled, the answer kept, then the rejoin data.</summary>
+    public void SignUpAcknowledged(string text)
+    {
+        ScreenForMode();
+        if (connection is { isSignUpRepeatRunning: true })
+        {
+            connection.CancelResendSignUp();
+            ui?.StopReconntionAnimation();
+        }
+        if (connection != null) connection.isAcknowledgementRecd = true;
+        Log.Error(text);
+        if (!Platform.Json.JsonRecords.TryRead<SignUpResponce>(text, out var answer) || answer == null)
+        {
+            Log.Warning("the sign-up answer is not a record: " + text);
+            return;
+        }
+        if (simulator != null)
+        {
+            simulator.signUpResponce = answer;
+            simulator.userStartIndex = answer.data.userTurnDetails.currentTurnSeatIndex;
+        }
+        playerOwnId = answer.userId;
+        ui?.NumberGeneration(answer.data.playerMoves, answer.data.userTurnCount);
+        ReconntionData(text);
+    }
+
+    public void ReconnectAcknowledgement(string text) => ReconntionData(text);
+
+    public void ScoreViewAcknowledgement(string text) => Log.Info("Score View Table => " + text);
+
+    void ScreenForMode()
+    {
+        var mode = Client.Games.LudoClassic.QRVSDK.QRVGameManager.For(World).sdkConfig.data.lobbyData.gameModeName;
+        if (mode == "CLASSIC") Log.Info("Closed");
+        ui?.SetUpForMode(Rules.LudoModes.TryParse(mode, out var m) ? m : Rules.LudoMode.CLASSIC, Array.Empty<int>());
+    }
+
+    /// <summary>A rejoin: the seats drawn with the own seat first and, while playing, the tokens and scores restored.</summary>
+    public void ReconntionData(string text)
+    {
+        ScreenForMode();
+        Log.Info("Recnooion data =>" + text);
+        AbleToReconnect? answer;
+        try
+        {
+            var node = System.Text.Json.Nodes.JsonNode.Parse(text);
+            if (node?["data"]?["isAbleToReconnect"]?.GetValueKind() != System.Text.Json.JsonValueKind.True) return;
+            answer = Platform.Json.JsonRecords.Read<AbleToReconnect>(text);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("the rejoin answer is not a record: " + e.Message);
+            return;
+        }
+        var players = answer.data.playerInfo;
+        var positions = RejoinPositions(players.Select(p => (p.seatIndex, p.userId)).ToList(), playerOwnId);
+        for (int i = 0; i < players.Count; i++)
+        {
+            Log.Info("Check");
+            var c = ludoNumberPlayerControl[positions[i]];
+            var p = players[i];
+            Log.Info("Check 1");
+            Log.Info("User ID => " + p.userId);
+            c.SeatIndex = p.seatIndex;
+            c.ludoNumbersUserData.username = p.username;
+            c.ludoNumbersUserData.userId = p.userId;
+            c.ludoNumbersUserData.userProfile = p.avatar;
+            c.playerInfoData = new PlayerInfoData { playerSeatIndex = p.seatIndex, userId = p.userId, username = p.username, userProfile = p.avatar };
+            if (c.userName != null) c.userName.Text = p.username;
+            if (c.ludoNumbersUserData.scoreText != null) c.ludoNumbersUserData.scoreText.Text = p.score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            c.Object.SetActive(true);
+        }
+        switch (answer.data.tableState)
+        {
+            case "GAME_TIMER_STARTED":
+                ui?.CountDownStart(answer.data.gameTimer, () => { });
+                break;
+            case "PLAYING":
+                Log.Info("Playing");
+                ui?.StopReconntionAnimation();
+                break;
+        }
+    }
 }

@@ -66,7 +66,16 @@ public static class LudoScene
 
         var dash = LudoDashboardScene.Build(root, sim, ui, sounds);
         var connection = root.AddComponent<SocketConnectionOffline>();
+        var events = root.AddComponent<LudoNumberEventManagerOffline>();
         LudoTutorialScene.Build(root, dash, sounds, connection);
+        BuildServerPanels(root, ui, dash, connection);
+        gm.connection = connection; gm.eventManager = events; gm.acknowledgement = ack;
+        events.gameManager = gm;
+        connection.gameManager = gm; connection.simulator = sim; connection.ui = ui;
+        sim.connection = connection;
+        ack.simulator = sim; ack.ui = ui; ack.connection = connection; ack.engine = engine;
+        ui.gameManager = gm; ui.engine = engine; ui.connection = connection;
+        ui.FTUEPanel = dash.fTUEPanal;
 
         gm.simulator = sim; gm.dashboard = dash; gm.engine = engine;
         sim.engine = engine; sim.acknowledgement = ack; sim.ui = ui;
@@ -355,6 +364,58 @@ public static class LudoScene
         leave.OnClick.AddListener(() => ui.OpenPanel(panel.Object));
         no.OnClick.AddListener(() => ui.ClosePanel(panel.Object));
         yes.OnClick.AddListener(gm.LeaveTable);
+    }
+
+    // ------------------------------------------------------------------ a table server's panels
+
+    static void BuildServerPanels(SceneObject root, LudoNumberUiManagerOffline ui, DashBoardManagerOffline dash, SocketConnectionOffline connection)
+    {
+        // the connect button of the online lobby opens the connection to the table server
+        if (dash.onlineLobbySelectionPanel is { } online)
+        {
+            var connect = LobbyLook.Button(online, "ConnectButton", "CONNECT", LobbyLook.Red, 520, 600, 240, 64, 24);
+            connect.OnClick.AddListener(connection.OnClickConnect);
+            connection.connectButton = connect.Object;
+            connection.typeText = LobbyLook.Text(online, "ConnectState", "", 0, 670, 1280, 30, 20, LobbyLook.Muted, HAlign.Center);
+        }
+        var waiting = UiBuilder.Panel(root, "ReconnectionPanel", new Color(0, 0, 0, 0.5f));
+        waiting.Object.UiRect.At(440, 300, 400, 80);
+        waiting.RaycastTarget = false;
+        LobbyLook.Text(waiting.Object, "Text", "Connecting...", 0, 20, 400, 40, 26, Color.White, HAlign.Center, bold: true);
+        waiting.Object.SetActive(false);
+        ui.reconnationPanel = waiting.Object;
+
+        var noNet = UiBuilder.Panel(root, "NoInternetPopUp", new Color(0, 0, 0, 0.55f), 16);
+        noNet.Object.UiRect.At(440, 20, 400, 50);
+        noNet.RaycastTarget = false;
+        LobbyLook.Text(noNet.Object, "Text", "Waiting for the table server...", 0, 10, 400, 30, 20, Color.White, HAlign.Center);
+        noNet.Object.SetActive(false);
+        connection.noInternetPopUp = noNet.Object;
+
+        var alert = UiBuilder.Panel(root, "AlertPanel", new Color(0, 0, 0, 0.6f));
+        alert.Object.UiRect.Stretch();
+        var card = UiBuilder.Panel(alert.Object, "Content", LobbyLook.Card, 24);
+        card.Object.UiRect.At(390, 230, 500, 260);
+        ui.alertText = LobbyLook.Text(card.Object, "Message", "", 20, 40, 460, 110, 24, Color.White, HAlign.Center);
+        LobbyLook.Button(card.Object, "AlertOk", "OK", LobbyLook.Green, 170, 170, 160, 56, 22).OnClick.AddListener(() => ui.ClosePanel(alert.Object));
+        alert.Object.SetActive(false);
+        ui.alertPanel = alert.Object;
+
+        var popup = UiBuilder.Panel(root, "CommonPopup", new Color(0, 0, 0, 0.6f));
+        popup.Object.UiRect.Stretch();
+        var box = UiBuilder.Panel(popup.Object, "Content", LobbyLook.Card, 24);
+        box.Object.UiRect.At(340, 200, 600, 320);
+        ui.commonTitle = LobbyLook.Text(box.Object, "Title", "", 20, 24, 560, 50, 30, LobbyLook.Gold, HAlign.Center, bold: true);
+        ui.commonMessage = LobbyLook.Text(box.Object, "Message", "", 20, 90, 560, 110, 22, Color.White, HAlign.Center);
+        for (int i = 0; i < 3; i++)
+            ui.commonButtons.Add(LobbyLook.Button(box.Object, "PopupButton" + i, "", LobbyLook.Green, 20 + i * 200, 230, 180, 60, 20));
+        popup.Object.SetActive(false);
+        ui.commonPopup = popup.Object;
+
+        var signUp = UiBuilder.Panel(root, "SignUpPopup", new Color(0, 0, 0, 0.6f));
+        signUp.Object.UiRect.Stretch();
+        signUp.Object.SetActive(false);
+        ui.SignUpPopup = signUp.Object;
     }
 
     // ------------------------------------------------------------------ the result board

@@ -86,4 +86,94 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
 
     /// <summary>Stops what is scheduled: a computer seat's pending roll.</summary>
     public void StopScheduled() => CancelCalls();
+
+    // ------------------------------------------------------------------ the table server's events
+
+    public SignUpResponce signUpResponce = new();
+    public JoinTableResponse joinTableResponse = new();
+    public GameTimeStart gameTimeStartData = new();
+    public GameMainTimer gameMainTimer = new();
+    public DiceAnimationResponce diceAnimationResponce = new();
+    public TokenMove moveToken = new();
+    public TurnMiss turnMiss = new();
+    public ScoreViewRes scoreViewRes = new();
+    public LeaveTableEvent leaveTableEvent = new();
+    public AlertMessage alertMessage = new();
+    public PopUp popUp = new();
+    public BattleFinish battleFinish = new();
+    public EmojiResponse emojiResponse = new();
+    public UserTimeStart serverTurnStart = new();
+    public SocketConnectionOffline? connection;
+
+    static T Read<T>(string text) => Platform.Json.JsonRecords.Read<T>(text);
+
+    /// <summary>One event of the table server (the record under the envelope's "data"), dispatched by its "en".</summary>
+    public void ReciveData(string text)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(text);
+        var en = node?["en"]?.GetValueKind() == System.Text.Json.JsonValueKind.String ? node["en"]!.GetValue<string>() : "";
+        Log.Info("<color><b>" + en + "</b></color><color=blue> || On Response : </color> " + text);
+        switch (en)
+        {
+            case "CONNECTION_SUCCESS":
+                connection?.OnSocketConnected();
+                break;
+            case "JOIN_TABLE":
+                joinTableResponse = Read<JoinTableResponse>(text);
+                maxPlayer = joinTableResponse.data.maxPlayerCount is 2 or 4 ? joinTableResponse.data.maxPlayerCount : maxPlayer;
+                break;
+            case "GAME_TIMER_START":
+                gameTimeStartData = Read<GameTimeStart>(text);
+                break;
+            case "MAIN_GAME_TIMER_START":
+                gameMainTimer = Read<GameMainTimer>(text);
+                engine?.ServerClock(gameMainTimer.data.waitingTimer);
+                break;
+            case "USER_TURN_START":
+                serverTurnStart = Read<UserTimeStart>(text);
+                userStartIndex = serverTurnStart.data.startTurnSeatIndex;
+                diceValue = serverTurnStart.data.diceValue;
+                moveNumberAlltime = serverTurnStart.data.movesLeft;
+                isExtraTurn = serverTurnStart.data.isExtraTurn;
+                break;
+            case "DICE_ANIMATION_STARTED":
+                diceAnimationResponce = Read<DiceAnimationResponce>(text);
+                isSix = diceAnimationResponce.data.isSix;
+                break;
+            case "MOVE_TOKEN":
+                moveToken = Read<TokenMove>(text);
+                break;
+            case "USER_EXTRA_TIME_START":
+                engine?.ExtraTimer(text);
+                break;
+            case "TURN_MISSED":
+                turnMiss = Read<TurnMiss>(text);
+                engine?.TurnMiss(turnMiss);
+                break;
+            case "SCORE_CHECK":
+                scoreViewRes = Read<ScoreViewRes>(text);
+                engine?.ScoreCheck(scoreViewRes);
+                break;
+            case "LEAVE_TABLE":
+                leaveTableEvent = Read<LeaveTableEvent>(text);
+                engine?.LeaveTable(leaveTableEvent);
+                break;
+            case "ALERT_POPUP":
+                alertMessage = Read<AlertMessage>(text);
+                engine?.Alert(alertMessage);
+                break;
+            case "SHOW_POPUP":
+                popUp = Read<PopUp>(text);
+                ui?.ShowPopUp(popUp);
+                break;
+            case "BATTLE_FINISH":
+                battleFinish = Read<BattleFinish>(text);
+                engine?.Battle(battleFinish);
+                break;
+            case "EMOJI":
+                emojiResponse = Read<EmojiResponse>(text);
+                Log.Info("Emoji Added => " + text);
+                break;
+        }
+    }
 }

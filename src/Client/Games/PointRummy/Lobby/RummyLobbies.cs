@@ -3,6 +3,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
 using Platform.Storage;
@@ -88,7 +89,7 @@ public class PointRummyTableManager
         string text;
         try
         {
-            text = await _requests.PostForm(_url, RummyLog.Form(
+            text = await _requests.PostMultipart(_url, RummyLog.Form(
                 ("user_id", _prefs.GetString("id")), ("token", _prefs.GetString("token")), ("no_of_players", count)));
         }
         catch (Exception e)

@@ -3,6 +3,7 @@
 using System.Globalization;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
 using Platform.Storage;

@@ -1,5 +1,6 @@
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Games.Shared;
 using Platform;
 using Platform.Drawing;
 using Platform.Objects;

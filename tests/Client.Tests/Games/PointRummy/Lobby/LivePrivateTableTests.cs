@@ -70,7 +70,7 @@ public sealed class LivePrivateTableTests : IClassFixture<LiveStandIn>, IDisposa
 
         // a friend joins by the code: the maker's table shows the second seat taken
         var friend = Guest("live-private-friend");
-        var join = WebRequests.PostMultipartAsync(_server.BaseUrl + "api/rummy/join_table",
+        var join = WebRequests.PostFormAsync(_server.BaseUrl + "api/rummy/join_table",
             new Dictionary<string, string> { ["user_id"] = friend.id, ["token"] = friend.token, ["table_id"] = code },
             WebRequests.AppHeaders()).GetAwaiter().GetResult();
         Assert.Equal(200, (int)JsonNode.Parse(join.Text)!["code"]!);

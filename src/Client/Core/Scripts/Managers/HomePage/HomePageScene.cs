@@ -65,6 +65,7 @@ public static class HomePageScene
         profile.ProfilePopup = profilePopup;
 
         foreach (var p in new[] { profile.UpdateAppPopup, profile.GuestPopup, profilePopup }) p.SetActive(false);
+        Client.Core.Scripts.payment.WalletEntries.Add(root, profile);
         root.FindChild(Client.Core.Scripts.payment.PaymentScene.PanelName)?.MoveToLast(); // over the backdrop and the other pop-ups
         holder.SetActive(true);
         menu.ClickAllButton(menu.images[0].Object);

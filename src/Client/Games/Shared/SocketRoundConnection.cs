@@ -1,10 +1,10 @@
 using Platform.Diagnostics;
 using Platform.Net;
 
-namespace Client.Games.BettingRound;
+namespace Client.Games.Shared;
 
 /// <summary>
-/// A betting table's connection over the program's Socket.IO connections. Opening keeps trying (every
+/// A table's connection over the program's Socket.IO connections. Opening keeps trying (every
 /// two seconds) until the server answers or the connection is closed, so a table opened while the
 /// server is away connects once it is back.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class SocketRoundConnection : IRoundConnection
     public SocketRoundConnection(string socketBase, string nameSpace)
     {
         _socket = SocketConnections.Create(socketBase, nameSpace);
-        _socket.Connected += () => Connected?.Invoke(_socket.Url);
+        _socket.Connected += () => Connected?.Invoke(_socket.Id);
         _socket.Disconnected += reason => Disconnected?.Invoke();
     }
 
@@ -28,9 +28,9 @@ public sealed class SocketRoundConnection : IRoundConnection
 
     public void On(string eventName, Action<string> handler) => _socket.On(eventName, handler);
 
-    public void Emit(string eventName, string payload) => _ = EmitAsync(eventName, payload);
+    public void Emit(string eventName, object payload) => _ = EmitAsync(eventName, payload);
 
-    private async Task EmitAsync(string eventName, string payload)
+    private async Task EmitAsync(string eventName, object payload)
     {
         try { await _socket.EmitAsync(eventName, payload).ConfigureAwait(false); }
         catch (Exception e) { Log.Exception(e, "emit " + eventName); }

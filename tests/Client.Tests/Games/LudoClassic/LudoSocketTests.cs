@@ -1,0 +1,128 @@
+using System.Text.Json.Nodes;
+using Client.Games.LudoClassic;
+using Client.Games.LudoClassic.QRVSDK;
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Objects;
+using Platform.Settings;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+using Tests.Shared;
+
+namespace Client.Tests.Games.LudoClassic;
+
+/// <summary>The ludo scene against the stand-in's scripted table server on the default namespace.</summary>
+[Collection("Serial")]
+public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposable
+{
+    readonly ScriptedStandIn server;
+    readonly AppSettings savedSettings = AppSettings.Current;
+    readonly IPreferenceStore savedPrefs = Prefs.Store;
+    readonly MemoryPreferenceStore store = new();
+    readonly List<string> lines = new();
+    readonly Action<LogLevel, string> sink;
+    readonly HeadlessHost host;
+
+    public LudoSocketTests(ScriptedStandIn server)
+    {
+        this.server = server;
+        server.ResetAsync().GetAwaiter().GetResult();
+        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
+        Prefs.Store = store;
+        store.SetString("wallet", "100");
+        store.SetString("name", "Asha");
+        sink = (level, line) => { lock (lines) lines.Add(line); };
+        Log.AddSink(sink);
+        MainThread.Clear();
+        host = new HeadlessHost();
+        LudoSplashScene.Register(host.World);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Log.RemoveSink(sink);
+        AppSettings.Current = savedSettings;
+        Prefs.Store = savedPrefs;
+    }
+
+    void Click(string name) => host.Click(SceneObject.FindByName(name) ?? throw new InvalidOperationException("no " + name));
+
+    JsonArray Events(string evt) => server.EventsAsync("/", evt).GetAwaiter().GetResult();
+
+    LudoNumberUiManagerOffline Connect()
+    {
+        host.Boot(LudoScene.Key);
+        host.Step(2);
+        var config = QRVGameManager.For(host.World).sdkConfig.data;
+        config.accessToken = "tok-secret-4711";
+        config.selfUserDetails.userID = "u-42";
+        Assert.Empty(Events("SIGNUP"));
+        Click("PracticeButton");
+        Click("ONLINEButton");
+        // inside the app the socket opens only from the connect button
+        host.RunFor(0.5f);
+        Assert.DoesNotContain(server.EventsAsync("/").GetAwaiter().GetResult(), e => (string?)e!["type"] == "connect");
+        Click("ConnectButton");
+        host.RunUntilReal(() => store.GetString("playerOwnId") == "u-42", 15, "the sign-up and its answer");
+        return SceneObject.FindFirst<LudoNumberUiManagerOffline>()!;
+    }
+
+    [Fact]
+    public void The_connect_button_signs_up_once_with_a_masked_json_text_and_stores_the_own_id()
+    {
+        Connect();
+        var connect = Assert.Single(server.EventsAsync("/", null).GetAwaiter().GetResult(), e => (string?)e!["type"] == "connect");
+        Assert.Equal("tok-secret-4711", (string?)connect!["auth"]!["token"]);
+        var signUp = Assert.Single(Events("SIGNUP"));
+        var arg = signUp!["args"]![0]!;
+        Assert.Equal(System.Text.Json.JsonValueKind.String, arg.GetValueKind());   // one JSON text, not an object
+        var data = JsonNode.Parse((string)arg!)!["data"]!;
+        Assert.Equal(("tok-secret-4711", "u-42", "CLASSIC"), ((string)data["acessToken"]!, (string)data["userId"]!, (string)data["gameModeName"]!));
+        Assert.True((bool)signUp["ack"]!);
+        var logged = lines.Single(l => l.Contains("|| On request : "));
+        Assert.DoesNotContain("tok-secret-4711", string.Join("\n", lines));
+        Assert.Contains("SIGNUP", logged);
+
+        // the answer stopped the resend
+        var until = DateTime.UtcNow.AddSeconds(4.5);
+        host.RunUntilReal(() => DateTime.UtcNow >= until, 10, "4.5 seconds");
+        Assert.Single(Events("SIGNUP"));
+    }
+
+    [Fact]
+    public void A_common_popup_runs_only_an_allowed_method()
+    {
+        var ui = Connect();
+        object Popup(string method) => new
+        {
+            data = new
+            {
+                en = "SHOW_POPUP",
+                data = new
+                {
+                    isPopup = true, popupType = "commonPopup", title = "Table closed", message = "The table has ended.", buttonCounts = 1,
+                    button_text = new[] { "OK" }, button_color = new[] { "red" }, button_methods = new[] { method },
+                },
+            },
+        };
+        server.EmitAsync("/", "SHOW_POPUP", Popup("OnClickQuite")).GetAwaiter().GetResult();
+        host.RunUntilReal(() => ui.commonPopup!.ActiveSelf, 10, "the popup");
+        Assert.Equal("Table closed", ui.commonTitle!.Text);
+        Assert.False(ui.commonButtons[1].Object.ActiveSelf);
+        host.RunFor(0.4f);    // the popup grows in
+        Click("PopupButton0");
+        host.Step(2);
+        Assert.False(ui.commonPopup.ActiveSelf);
+        Assert.Contains(lines, l => l.Contains("not allowed: OnClickQuite"));
+        Assert.False(ui.winPanel!.ActiveSelf);
+
+        server.EmitAsync("/", "SHOW_POPUP", Popup("BattleFinishAlert")).GetAwaiter().GetResult();
+        host.RunUntilReal(() => ui.commonPopup.ActiveSelf, 10, "the second popup");
+        host.RunFor(0.4f);
+        Click("PopupButton0");
+        host.Step(2);
+        Assert.True(ui.winPanel.ActiveSelf);
+    }
+}
