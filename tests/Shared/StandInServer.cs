@@ -170,6 +170,19 @@ public class StandInServer : IDisposable
         }
     }
 
+    /// <summary>Freezes the server (SIGSTOP): its sockets stay open and nothing comes until <see cref="Thaw"/>.</summary>
+    public void Freeze() => Signal("-STOP");
+
+    /// <summary>Lets a frozen server run on (SIGCONT).</summary>
+    public void Thaw() => Signal("-CONT");
+
+    private void Signal(string signal)
+    {
+        if (_process is not { HasExited: false } p) return;
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { signal, p.Id.ToString() }, UseShellExecute = false })!;
+        kill.WaitForExit(5000);
+    }
+
     /// <summary>Stops and starts again on the same port: every client connection drops.</summary>
     public void Restart() { Stop(); Start(); }
 

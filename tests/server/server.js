@@ -56,9 +56,13 @@ function readConfig(env) {
   if (!Number.isInteger(port) || port < 0 || port > 65535) throw new Error('STANDIN_PORT must be a port number');
   const timeScale = env.STANDIN_TIME_SCALE ? Number(env.STANDIN_TIME_SCALE) : 1;
   if (!(timeScale > 0)) throw new Error('STANDIN_TIME_SCALE must be above 0');
+  // The Socket.IO heartbeat, in seconds (a ping every interval, the answer awaited for the timeout).
+  const pingInterval = env.STANDIN_PING_INTERVAL ? Number(env.STANDIN_PING_INTERVAL) : 25;
+  const pingTimeout = env.STANDIN_PING_TIMEOUT ? Number(env.STANDIN_PING_TIMEOUT) : 20;
+  if (!(pingInterval > 0) || !(pingTimeout > 0)) throw new Error('STANDIN_PING_INTERVAL and STANDIN_PING_TIMEOUT must be above 0');
   const seed = env.STANDIN_SEED !== undefined && env.STANDIN_SEED !== '' ? String(env.STANDIN_SEED) : String(crypto.randomInt(1, 2 ** 31));
   return {
-    mode, port, timeScale, seed,
+    mode, port, timeScale, seed, pingInterval, pingTimeout,
     appToken: env.STANDIN_APP_TOKEN || DEFAULT_APP_TOKEN,
     // The control API answers only this key (header X-Control-Key), made afresh for each run unless given.
     controlKey: env.STANDIN_CONTROL_KEY || crypto.randomBytes(24).toString('hex'),
@@ -132,7 +136,7 @@ function start(env = process.env, { onListening } = {}) {
       else res.destroy();
     });
   });
-  const io = new Server(server, { serveClient: false, maxHttpBufferSize: 16 * 1024 * 1024 });
+  const io = new Server(server, { serveClient: false, maxHttpBufferSize: 16 * 1024 * 1024, pingInterval: cfg.pingInterval * 1000, pingTimeout: cfg.pingTimeout * 1000 });
 
   // Every namespace, whoever made it, records what clients send and honours scripted acknowledgements.
   const watchNamespace = (nsp) => {

@@ -18,6 +18,13 @@ public sealed class SocketOptions
     public bool AutoReconnect { get; set; } = true;
     public TimeSpan ReconnectDelay { get; set; } = TimeSpan.FromSeconds(1);
     public TimeSpan ReconnectDelayMax { get; set; } = TimeSpan.FromSeconds(5);
+    /// <summary>
+    /// The longest silence of an established connection. The server pings its clients (a default
+    /// server every 25 s, allowing 20 s for the answer), so when nothing at all, not even a ping, came
+    /// for this long the server is gone although the socket is still open: the connection counts as
+    /// dropped ("ping timeout"). Zero: not watched.
+    /// </summary>
+    public TimeSpan HeartbeatTimeout { get; set; } = TimeSpan.FromSeconds(45);
     /// <summary>How long an emit waits for its acknowledgement.</summary>
     public TimeSpan AckTimeout { get; set; } = TimeSpan.FromSeconds(15);
     public bool UseWebSocket { get; set; } = true;
@@ -113,6 +120,8 @@ public sealed class SocketConnection : ISocketConnection
     private volatile bool _wanted;     // the owner wants to be connected (reconnect after a drop)
     private volatile bool _closed;
     private int _reconnecting;
+    private long _heardAt;             // when the live client last heard anything (ms, monotonic)
+    private readonly Timer? _heartbeat;
 
     public string Url { get; }
     public bool IsConnected => _client?.Connected == true;
@@ -131,6 +140,11 @@ public sealed class SocketConnection : ISocketConnection
         Url = url;
         _options = options ?? new SocketOptions();
         _dispatch = dispatch ?? MainThread.Post;
+        if (_options.HeartbeatTimeout > TimeSpan.Zero)
+        {
+            var every = TimeSpan.FromTicks(Math.Max(TimeSpan.FromMilliseconds(50).Ticks, _options.HeartbeatTimeout.Ticks / 4));
+            _heartbeat = new Timer(_ => CheckHeartbeat(), null, every, every);
+        }
     }
 
     public void On(string eventName, Action<string> handler)
@@ -164,14 +178,17 @@ public sealed class SocketConnection : ISocketConnection
         if (_options.Headers.Count > 0) o.ExtraHeaders = new Dictionary<string, string>(_options.Headers);
         if (_options.Auth != null) o.Auth = _options.Auth;
         var client = new SocketIO(new Uri(Url, UriKind.Absolute), o);
+        client.OnPing += (_, _) => Heard(client);
         client.OnAny((name, ctx) =>
         {
             if (!ReferenceEquals(client, _client)) return Task.CompletedTask;
+            Heard(client);
             Deliver(name, FirstPayload(ctx.RawText, 1));
             return Task.CompletedTask;
         });
         client.OnConnected += (_, _) =>
         {
+            Heard(client);
             if (ReferenceEquals(client, _client)) Post(() => Connected?.Invoke());
         };
         client.OnDisconnected += (_, reason) =>
@@ -185,6 +202,24 @@ public sealed class SocketConnection : ISocketConnection
             if (ReferenceEquals(client, _client)) Post(() => Error?.Invoke(message ?? ""));
         };
         return client;
+    }
+
+    private void Heard(SocketIO client)
+    {
+        if (ReferenceEquals(client, _client)) Volatile.Write(ref _heardAt, Environment.TickCount64);
+    }
+
+    /// <summary>A connection that heard nothing for the heartbeat bound is dropped, and reconnects as after any drop.</summary>
+    private void CheckHeartbeat()
+    {
+        var client = _client;
+        if (_closed || client is null || !client.Connected) return;
+        if (Environment.TickCount64 - Volatile.Read(ref _heardAt) < _options.HeartbeatTimeout.TotalMilliseconds) return;
+        if (!ReferenceEquals(Interlocked.CompareExchange(ref _client, null, client), client)) return;
+        Log.Warning("socket " + Url + ": nothing heard for " + _options.HeartbeatTimeout.TotalSeconds + " s (ping timeout)");
+        DisposeQuietly(client);
+        Post(() => Disconnected?.Invoke("ping timeout"));
+        if (_wanted && !_closed && _options.AutoReconnect) _ = ReconnectAsync();
     }
 
     /// <summary>The payload at <paramref name="index"/> of a raw packet array, as handler text.</summary>
@@ -337,6 +372,7 @@ public sealed class SocketConnection : ISocketConnection
         if (_closed) return;
         _wanted = false;
         _closed = true;
+        _heartbeat?.Dispose();
         _life.Cancel();
         var client = Interlocked.Exchange(ref _client, null);
         if (client != null)

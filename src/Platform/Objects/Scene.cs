@@ -72,14 +72,14 @@ public sealed class SceneRegistry
     /// <summary>Raised after a scene became active and was built.</summary>
     public event Action<Scene>? Activated;
 
-    /// <summary>Registers a scene; its build index is its place in the registry. A key registered again is replaced.</summary>
+    /// <summary>Registers a scene; its build index is its place in the registry. A key registered twice is an error.</summary>
     public SceneDefinition Register(string key, Action<Scene> build, string? name = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(build);
-        int at = _defs.FindIndex(d => d.Key == key);
-        var def = new SceneDefinition(key, name ?? key, at >= 0 ? at : _defs.Count, build);
-        if (at >= 0) _defs[at] = def; else _defs.Add(def);
+        if (_defs.Any(d => d.Key == key)) throw new InvalidOperationException($"the scene \"{key}\" is registered twice");
+        var def = new SceneDefinition(key, name ?? key, _defs.Count, build);
+        _defs.Add(def);
         return def;
     }
 

@@ -58,6 +58,18 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void AKeyRegisteredTwiceIsAnErrorAndTheFirstSceneStays()
+    {
+        var j = new List<string>();
+        using var host = TwoScenes(j);
+        var first = host.World.Scenes.Find("HomePage")!;
+        var e = Assert.Throws<InvalidOperationException>(() => host.Register("HomePage", _ => { }));
+        Assert.Contains("\"HomePage\"", e.Message);
+        Assert.Same(first, host.World.Scenes.Find("HomePage"));
+        Assert.Equal(2, host.World.Scenes.Registered.Count);
+    }
+
+    [Fact]
     public void ALoadByBuildIndexActivatesWithinAFewFrames()
     {
         var j = new List<string>();

@@ -158,3 +158,37 @@ public class SocketReconnectTests
         Assert.False(socket.IsConnected);
     }
 }
+
+/// <summary>Freezes its own server (its sockets open, nothing coming), so it shares it with no other test.</summary>
+public class SocketHeartbeatTests
+{
+    [Fact]
+    public async Task A_server_that_stops_pinging_is_dropped_at_the_heartbeat_bound_and_reconnected_when_it_answers_again()
+    {
+        // the server pings every 0.2 s; the client allows one second of silence
+        using var server = new StandInServer("scripted", new Dictionary<string, string> { ["STANDIN_PING_INTERVAL"] = "0.2", ["STANDIN_PING_TIMEOUT"] = "0.5" });
+        var loop = new TestLoop();
+        using var socket = new SocketConnection(server.SocketBase + "/frozen",
+            new SocketOptions
+            {
+                ConnectTimeout = TimeSpan.FromSeconds(1), ReconnectDelay = TimeSpan.FromMilliseconds(200),
+                ReconnectDelayMax = TimeSpan.FromMilliseconds(400), HeartbeatTimeout = TimeSpan.FromSeconds(1),
+            }, loop.Post);
+        var log = new List<string>();
+        socket.Connected += () => log.Add("connected");
+        socket.Disconnected += reason => log.Add("dropped: " + reason);
+        await socket.ConnectAsync();
+        Assert.True(await loop.Until(() => log.Count == 1));
+
+        await loop.Until(() => false, 1.5);   // pinged: longer than the bound and still up
+        Assert.Equal(new[] { "connected" }, log);
+
+        server.Freeze();
+        try { Assert.True(await loop.Until(() => log.Count == 2, 5), string.Join(",", log)); }
+        finally { server.Thaw(); }
+        Assert.Equal("dropped: ping timeout", log[1]);
+        Assert.True(await loop.Until(() => log.Count == 3, 15), string.Join(",", log));
+        Assert.Equal("connected", log[2]);
+        Assert.True(socket.IsConnected);
+    }
+}

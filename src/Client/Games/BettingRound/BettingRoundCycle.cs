@@ -178,6 +178,18 @@ public class BettingRoundCycle
         return Flush();
     }
 
+    /// <summary>
+    /// No event came for the watchdog's limit while betting was open: the round on screen is stale
+    /// (bets are refused and the table says it is connecting until a status comes) and the connection
+    /// is rebuilt, as after a drop.
+    /// </summary>
+    public IReadOnlyList<RoundAction> OnSilence()
+    {
+        HasRound = false;
+        Do(RoundStep.Reconnect);
+        return Flush();
+    }
+
     /// <summary>The settle time after a resume has passed: a reveal is allowed again.</summary>
     public void OnResumeSettled()
     {

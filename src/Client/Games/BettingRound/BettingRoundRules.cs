@@ -33,6 +33,8 @@ public sealed class BettingRoundRules
     public bool RebuildOnResume = true;
     /// <summary>Seconds after a resume before a reveal is allowed again.</summary>
     public float ResumeSettleSeconds = 2f;
+    /// <summary>Seconds without a tick while betting is open before the connection counts as lost.</summary>
+    public float SilenceSeconds = 5f;
     /// <summary>How the result request travels (a multipart form unless the table says otherwise).</summary>
     public RequestBody ResultBody = RequestBody.Multipart;
 }

@@ -83,7 +83,11 @@ public class BettingRoundTable<TChip> : IDisposable
         Names = names;
         Book = new StakeBook<TChip>(Cycle.Stakes);
         _socketBase = socketBase;
-        _socket = new TableSocket(connect, socketBase, names.Namespace, "betting table");
+        _socket = new TableSocket(connect, socketBase, names.Namespace, "betting table")
+        {
+            SilenceLimit = rules.SilenceSeconds,
+        };
+        _socket.Silent += () => Run(Cycle.OnSilence());
         _socket.Connected += OnConnected;
         _socket.Disconnected += () => Disconnected?.Invoke();
         _socket.On(names.TimerEvent, OnTimer);
@@ -98,6 +102,10 @@ public class BettingRoundTable<TChip> : IDisposable
     public string Token => _prefs.GetString("token");
     public string StoredWallet => _prefs.GetString("wallet");
     public string RoundId => Cycle.HasRound ? Cycle.Round.Id : "";
+    /// <summary>Seconds of game time without an event, while betting is open, after which the connection is rebuilt.</summary>
+    public float SilenceLimit { get => _socket.SilenceLimit; set => _socket.SilenceLimit = value; }
+    /// <summary>The connection went silent while betting was open and nothing has come since.</summary>
+    public bool IsSilent => _socket.IsSilent;
 
     // ---- connection ----
 
@@ -166,6 +174,8 @@ public class BettingRoundTable<TChip> : IDisposable
 
     private void Run(IReadOnlyList<RoundAction> actions)
     {
+        // While betting is open the server ticks every second: a silence means a lost connection.
+        _socket.Watch(Cycle.online && !_disposed);
         foreach (var a in actions)
         {
             switch (a.Step)
@@ -235,10 +245,10 @@ public class BettingRoundTable<TChip> : IDisposable
         if (answer.code == 200)
         {
             Book.Settle(bet, BetOutcome.Placed);
-            _prefs.SetString("wallet", answer.wallet);
+            Money.StoreWallet(_prefs, answer.wallet);
             _view.ShowWallet(StoredWallet);
             _view.ShowStake(bet.Area, Cycle.Stakes[bet.Area]);
-            _view.RefreshChips(answer.wallet);
+            _view.RefreshChips(StoredWallet);
             BetPlaced?.Invoke(bet.Area, bet.Amount);
             return;
         }
@@ -307,8 +317,7 @@ public class BettingRoundTable<TChip> : IDisposable
             var w = JsonRecords.ReadAnswer<Wallet>(text);
             if (w.code == 200)
             {
-                _prefs.SetString("wallet", w.wallet ?? "");
-                _prefs.Save();
+                if (Money.StoreWallet(_prefs, w.wallet)) _prefs.Save();
                 _view.ShowWallet(StoredWallet);
             }
             else Log.Info("Error_new:" + w.message);

@@ -55,8 +55,6 @@ public sealed partial class CPV_Socket_Manager : Behaviour
     /// <summary>A bet request is running: the confirm button is off.</summary>
     public bool betting;
 
-    /// <summary>Makes the game's connection (tests put a fake in its place).</summary>
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
 
     private CPVMode? Mode => CPVModes.Find(gamemode);
     private CPVGameData? Round => game_data.game_data.Count > 0 ? game_data.game_data[0] : null;
@@ -153,7 +151,7 @@ public sealed partial class CPV_Socket_Manager : Behaviour
         if (_socket?.Namespace != mode.Namespace)
         {
             CloseConnection();
-            var socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, mode.Namespace, "colour prediction");
+            var socket = new TableSocket(TableServices.Of(World).Connect, Configuration.BaseSocketUrl, mode.Namespace, "colour prediction");
             socket.Connected += OnConnected;
             socket.Disconnected += OnDisconnected;
             foreach (var other in CPVModes.All)

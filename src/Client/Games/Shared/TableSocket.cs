@@ -1,4 +1,6 @@
 using Platform.Diagnostics;
+using Platform.Json;
+using Platform.Objects;
 
 namespace Client.Games.Shared;
 
@@ -6,7 +8,9 @@ namespace Client.Games.Shared;
 /// A table's Socket.IO connection to its namespace, as every game uses it: handlers bound once stay
 /// bound across reconnects, an event of a connection that was replaced or closed is ignored, a
 /// handler that throws is logged and the others go on, and an emit sends a record as one object.
-/// Everything runs on the main thread.
+/// While the table expects events (<see cref="Watch"/>), a connection that stays silent for
+/// <see cref="SilenceLimit"/> seconds of game time counts as lost: <see cref="Silent"/> is raised
+/// and the table says it is connecting until an event comes again. Everything runs on the main thread.
 /// </summary>
 public sealed class TableSocket : IDisposable
 {
@@ -14,12 +18,21 @@ public sealed class TableSocket : IDisposable
     readonly string _socketBase;
     readonly string _what;
     readonly List<(string Name, Action<string> Handler)> _handlers = new();
+    readonly Action<float, Action> _after;
     bool _disposed;
+    // the watchdog: checks a quarter of the limit apart; a run ends when the watch is switched
+    const int Checks = 4;
+    bool _watching, _heard;
+    int _watchRun, _quiet;
 
     /// <param name="connect">Makes the connection (the program's sockets, or a test's).</param>
     /// <param name="what">The table's name in error lines ("rummy", "teen patti", ...).</param>
-    public TableSocket(RoundConnectionFactory connect, string socketBase, string nameSpace, string what)
+    /// <param name="after">Runs an action after some seconds of game time; the current world's clock when not given.</param>
+    public TableSocket(RoundConnectionFactory connect, string socketBase, string nameSpace, string what,
+        Action<float, Action>? after = null)
     {
+        var world = World.Current;
+        _after = after ?? ((seconds, action) => world.Calls.After(seconds, action));
         _connect = connect;
         _socketBase = socketBase;
         Namespace = nameSpace;
@@ -31,6 +44,13 @@ public sealed class TableSocket : IDisposable
     public IRoundConnection? Manager { get; private set; }
     public bool IsOpen => Manager is not null;
     public bool IsConnected => Manager?.IsConnected == true;
+
+    /// <summary>Seconds of game time the live connection may stay silent while watched.</summary>
+    public float SilenceLimit { get; set; } = 5f;
+    /// <summary>Nothing came within the limit while watched; cleared by the next event.</summary>
+    public bool IsSilent { get; private set; }
+    /// <summary>The watched connection stayed silent for the limit (raised again after each further limit).</summary>
+    public event Action? Silent;
 
     /// <summary>The line logged for each event before its handler runs (event name, payload); none when null.</summary>
     public Func<string, string, string>? EventLog;
@@ -62,6 +82,37 @@ public sealed class TableSocket : IDisposable
 
     /// <summary>The live connection goes and a new one opens with the same handlers.</summary>
     public void Reconnect() => Open();
+
+    /// <summary>Whether the table expects events now (a round runs). Switching it starts the count again.</summary>
+    public void Watch(bool expecting)
+    {
+        if (expecting == _watching) return;
+        _watching = expecting;
+        _watchRun++;
+        _quiet = 0;
+        _heard = false;
+        if (expecting && !_disposed) Next(_watchRun);
+    }
+
+    void Next(int run) => _after(SilenceLimit / Checks, () => Check(run));
+
+    void Check(int run)
+    {
+        if (run != _watchRun || _disposed) return;
+        if (_heard || Manager is null)
+        {
+            _heard = false;
+            _quiet = 0;
+        }
+        else if (++_quiet >= Checks)
+        {
+            _quiet = 0;
+            IsSilent = true;
+            Log.Warning(_what + " connection: nothing heard for " + Invariant.FloatText(SilenceLimit) + " s, connecting again");
+            Guarded("silence", () => Silent?.Invoke());
+        }
+        Next(run);
+    }
 
     /// <summary>
     /// Sends an event: a record as one JSON object of its fields, a text as a bare text. False when
@@ -100,6 +151,8 @@ public sealed class TableSocket : IDisposable
         m.On(name, payload =>
         {
             if (!Live(m)) return;
+            _heard = true;
+            IsSilent = false;
             Guarded(name, () =>
             {
                 if (EventLog is { } line) Log.Info(line(name, payload));

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Games.AndarBahar;
+using Client.Games.BettingRound;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -285,6 +287,36 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
     }
 
     [Fact]
+    public void The_switches_start_and_stop_what_they_name_through_the_audio_service()
+    {
+        Prefs.SetString("music", "");
+        Prefs.SetString("sound", "on");
+        var audio = new SceneObject(_host.World, "Audio").AddComponent<AudioManager>();
+        var m = Open();
+        Assert.False(m.musicToggle!.IsOn);
+        Assert.True(m.soundToggle!.IsOn);
+
+        _host.Click(m.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("on", Prefs.GetString("music"));
+        Assert.True(audio.bgAudioSource!.IsPlaying);
+        Assert.Equal("background.mp3", audio.bgAudioSource.Clip!.Name);
+        _host.Click(m.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("", Prefs.GetString("music"));
+        Assert.False(audio.bgAudioSource.IsPlaying);
+
+        // sound off: the service's effects stop and no more play
+        audio.ButtonClick();
+        _host.Step(2);
+        Assert.Contains(audio.effectAudioSources, p => p.IsPlaying);
+        _host.Click(m.soundToggle.Object);
+        Assert.Equal("", Prefs.GetString("sound"));
+        Assert.DoesNotContain(audio.effectAudioSources, p => p.IsPlaying);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void Leaving_during_the_payout_stops_everything_without_errors()
     {
         var m = Open();
@@ -300,6 +332,50 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         Assert.False(GameBetUtil.isBetting);
         Assert.Null(m.Table);
         _host.RunFor(3f);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    private int Received(string type, string? evt = null) =>
+        _server.EventsAsync(Ns, evt).GetAwaiter().GetResult().Count(e => (string?)e!["type"] == type);
+
+    private bool Connecting => _host.Renderer.Texts.Contains("Connecting to the table…");
+
+    /// <summary>The server goes silent while betting is open (its socket open, nothing coming); the watchdog's limit is small and the frames' game time drives it.</summary>
+    [Fact]
+    public void A_silent_table_says_it_is_connecting_once_the_limit_passes_connects_again_and_resumes_when_events_come()
+    {
+        var m = Open();
+        var table = m.Table!;
+        table.SilenceLimit = 2f;
+        Push("ander_bahar_status", Status("7", "0"), () => m.online);
+        Push("ander_bahar_timer", "15", () => m.timertext!.Text == "15");
+        _host.Step(2);
+        Assert.False(Connecting);
+
+        // ticks keep it quiet; a silence under the limit changes nothing
+        _host.RunFor(1f);
+        Push("ander_bahar_timer", "14", () => m.timertext!.Text == "14");
+        _host.RunFor(1.5f);
+        Assert.False(Connecting);
+        Assert.Equal(1, Received("connect"));
+
+        // past the limit: the table says it is connecting, refuses bets and rebuilds its connection
+        _host.RunFor(1.2f);
+        Assert.True(table.IsSilent);
+        Assert.True(Connecting);
+        Assert.Equal(BetCheck.NotOpen, table.PlaceBet(0, "0", "10"));
+        table.SilenceLimit = 1000f; // the next check is far off: the new connection has real time to settle
+        _host.RunUntilReal(() => Received("connect") == 2 && Received("event", "ander_bahar_timer") == 2, 10, "the table connects again and asks for the timer");
+        _host.Step(2);
+        Assert.True(Connecting, "connected, but nothing heard yet");
+
+        // events come again: the round goes on
+        Push("ander_bahar_status", Status("7", "0"), () => m.Cycle!.HasRound);
+        Push("ander_bahar_timer", "9", () => m.timertext!.Text == "9");
+        _host.Step(2);
+        Assert.False(table.IsSilent);
+        Assert.False(Connecting);
+        Assert.True(table.Cycle.IsOpenForBets);
         lock (_errors) Assert.Empty(_errors);
     }
 }

@@ -6,7 +6,8 @@ namespace Client.Tests.Games.BettingRound;
 public class BettingRoundCycleTests
 {
     // A script is events separated by ';':  C connect · T<n> timer tick · S<id>/<status>[/<winning>] status ·
-    // R resume · RS resume settled · B<area>=<amount> a stake the server confirmed · E<id> the end of round <id> shown and paid.
+    // R resume · RS resume settled · Q a silence past the watchdog's limit · B<area>=<amount> a stake the server
+    // confirmed · E<id> the end of round <id> shown and paid.
     private static (BettingRoundCycle cycle, string last) Run(string script, BettingRoundRules? rules = null, IPreferenceStore? prefs = null)
     {
         var cycle = new BettingRoundCycle(rules, prefs ?? new MemoryPreferenceStore());
@@ -16,6 +17,7 @@ public class BettingRoundCycleTests
             if (raw == "C") last = cycle.OnConnected();
             else if (raw == "R") last = cycle.OnResume();
             else if (raw == "RS") { cycle.OnResumeSettled(); last = Array.Empty<RoundAction>(); }
+            else if (raw == "Q") last = cycle.OnSilence();
             else if (raw[0] == 'T') last = cycle.OnTimer(raw[1..]);
             else if (raw[0] == 'S')
             {
@@ -61,6 +63,9 @@ public class BettingRoundCycleTests
         // after a deal the next round shows its main card again and opens again
         { "C; S7/0; T1; S7/1/0; S8/0", "RefreshHeaderAndBots ShowMainCard ClearDealtCards ShowPlaceBet ShowBotsOccupied StartCrowd(0.2) ClearStakes ReadCards" },
         { "C; S7/0; T1; S7/1/0; S8/0; T20", "EnableChips ShowTimer(20)" },
+        // a silence while betting is open: the connection is rebuilt; the same round's status then goes on as before
+        { "C; S7/0; T15; Q", "Reconnect" },
+        { "C; S7/0; T15; Q; C; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards" },
         // resume: the old connection is replaced and the reveal waits for the settle time
         { "C; S7/0; T3; R", "Reconnect EmitTimer" },
         { "C; S7/0; T3; R; T1; S7/1", "RefreshHeaderAndBots StopCrowd ReadCards" },
@@ -146,5 +151,7 @@ public class BettingRoundCycleTests
         Assert.False(Run("C").cycle.IsOpenForBets);
         Assert.True(Run("C; S7/0").cycle.IsOpenForBets);
         Assert.False(Run("C; S7/0; S7/1").cycle.IsOpenForBets);
+        Assert.False(Run("C; S7/0; T9; Q").cycle.IsOpenForBets);
+        Assert.True(Run("C; S7/0; T9; Q; C; S7/0").cycle.IsOpenForBets);
     }
 }

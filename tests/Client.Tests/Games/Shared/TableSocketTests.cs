@@ -99,4 +99,56 @@ public class TableSocketTests
         }
         finally { Log.RemoveSink(sink); }
     }
+
+    /// <summary>Delayed actions on a clock the test moves by hand.</summary>
+    sealed class ManualClock
+    {
+        readonly List<(float at, int order, Action action)> _due = new();
+        int _order;
+        public float Now;
+        public void After(float seconds, Action action) => _due.Add((Now + seconds, _order++, action));
+        public void Advance(float seconds)
+        {
+            float end = Now + seconds;
+            while (_due.Where(d => d.at <= end + 1e-4f).OrderBy(d => d.at).ThenBy(d => d.order).FirstOrDefault() is { action: not null } next)
+            {
+                _due.Remove(next);
+                Now = next.at;
+                next.action();
+            }
+            Now = end;
+        }
+    }
+
+    [Fact]
+    public void A_watched_connection_silent_for_the_limit_is_reported_once_a_limit_until_an_event_comes()
+    {
+        var clock = new ManualClock();
+        var s = new TableSocket((_, _) => { var c = new Connection(); _made.Add(c); return c; }, "http://host", "/ander_bahar", "betting table", clock.After)
+        {
+            SilenceLimit = 2f,
+        };
+        s.On("timer", _ => { });
+        int silent = 0;
+        s.Silent += () => silent++;
+        s.Open();
+
+        clock.Advance(10f);                   // not watched: silence is no news
+        s.Watch(true);
+        clock.Advance(1.5f);
+        _made[0].Push("timer", "14");         // heard within the limit
+        clock.Advance(1.5f);
+        Assert.Equal((0, false), (silent, s.IsSilent));
+
+        clock.Advance(1f);                    // 2.5 s since the tick
+        Assert.Equal((1, true), (silent, s.IsSilent));
+        clock.Advance(2f);                    // still nothing: once more
+        Assert.Equal(2, silent);
+
+        _made[0].Push("timer", "13");
+        Assert.False(s.IsSilent);
+        s.Watch(false);
+        clock.Advance(10f);
+        Assert.Equal(2, silent);
+    }
 }

@@ -34,10 +34,16 @@ public static class LudoSplashScene
         root.AddComponent<LudoSceneOpener>().delay = 0;
     }
 
+    /// <summary>The ludo scenes (key, name, builder) in build order.</summary>
+    public static (string Key, string Name, Action<Scene> Build)[] Scenes =>
+    [
+        (LudoScene.Key, LudoScene.Key, LudoScene.Build),
+        (MenuKey, MenuKey, BuildMenu),
+        (SplashKey, SplashKey, BuildSplash),
+    ];
+
     public static void Register(World world)
     {
-        world.Scenes.Register(LudoScene.Key, LudoScene.Build, LudoScene.Key);
-        world.Scenes.Register(MenuKey, BuildMenu, MenuKey);
-        world.Scenes.Register(SplashKey, BuildSplash, SplashKey);
+        foreach (var (key, name, build) in Scenes) world.Scenes.Register(key, build, name);
     }
 }
