@@ -333,5 +333,6 @@ public class BettingRoundTable<TChip> : IDisposable
         GameBetUtil.StopBet();
         _socket.Dispose();
         Book.Clear();
+        GC.SuppressFinalize(this);
     }
 }

@@ -290,6 +290,9 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             case RoundStep.ClearTableChips:
                 DestroyChips();
                 break;
+            case RoundStep.Ignored:
+                Log.Warning(action.Text ?? "");
+                break;
         }
     }
 

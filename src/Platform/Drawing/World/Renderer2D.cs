@@ -39,6 +39,11 @@ public abstract class Renderer2D : Behaviour
     protected override void OnDisabled() => WorldDrawList.Of(World).Remove(this);
 
     /// <summary>The object's world angle in degrees (counter-clockwise, y up) and its world scale in x-y.</summary>
+    /// <summary>
+    /// The angle in the plane and the scale, through every parent. A turn about the upright axis (y) is
+    /// seen from the front: it narrows the width by its cosine and, past 90°, shows the other side
+    /// mirrored, so a card turned to 180° with an x-scale of -1 reads the right way round.
+    /// </summary>
     protected (float angle, Vector2 scale) WorldAngleAndScale()
     {
         float a = 0;
@@ -46,7 +51,8 @@ public abstract class Renderer2D : Behaviour
         for (var o = Object; o != null; o = o.Parent)
         {
             a += o.LocalAngle;
-            s *= new Vector2(o.LocalScale.X, o.LocalScale.Y);
+            float turn = o.LocalRotation.Y == 0 ? 1f : MathF.Cos(o.LocalRotation.Y * MathF.PI / 180f);
+            s *= new Vector2(o.LocalScale.X * turn, o.LocalScale.Y);
         }
         return (a, s);
     }
