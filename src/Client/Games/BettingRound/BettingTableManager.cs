@@ -360,6 +360,9 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     /// <summary>The strip picture of a winner text: "0", "1" and "2" pick the first three, other texts none.</summary>
     public static int StripIndex(string? winning) => winning switch { "0" => 0, "1" => 1, "2" => 2, _ => -1 };
 
+    /// <summary>The strip picture of a winner text on this table.</summary>
+    protected virtual int StripPicture(string? winning) => StripIndex(winning);
+
     protected void DrawStrip()
     {
         lastwinning.Clear();
@@ -371,7 +374,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     {
         for (int i = 0; i < winnings.Count && i < images.Count; i++)
         {
-            int k = StripIndex(winnings[i]);
+            int k = StripPicture(winnings[i]);
             if (k < 0 || k >= lastwinningsprite.Length) continue;
             images[i].Sprite = lastwinningsprite[k];
             images[i].Color = Color.White;
