@@ -287,7 +287,7 @@ public sealed class SlotManager : Behaviour
                 if (BetButtonText is not null) BetButtonText.Text = "BET PLACED";
                 if (BetAnimator is not null) BetAnimator.Enabled = false;
                 slotControls?.Spin_Click();
-                Prefs.SetString("wallet", Invariant.FloatText(r.wallet));
+                Money.StoreWallet(Prefs.Store, r.wallet); // an answer without a wallet changes nothing
                 ShowWallet();
                 Log.Info(r.message);
             }

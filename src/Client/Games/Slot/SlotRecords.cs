@@ -57,7 +57,8 @@ public sealed class SlotPlaceBetResponse
 {
     public string message = "";
     public int bet_id;
-    public float wallet;
+    /// <summary>The wallet after the bet, as the server wrote it (missing when the server sent none).</summary>
+    public string wallet = "";
     public int code;
 }
 

@@ -133,6 +133,21 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
     }
 
     [Fact]
+    public void An_accepted_bet_without_a_wallet_leaves_the_stored_wallet_alone()
+    {
+        var m = Open();
+        Push("slot_game_status", Status(11, 0), () => m.online);
+        _server.SetAnswerAsync("/api/slotgame/place_bet", new { code = 200, message = "Bet placed", bet_id = 3 }).GetAwaiter().GetResult();
+        Push("slot_game_timer", "12", () => m.timertext!.Text == "12");
+        _host.Click(m.BetButton!);
+        _host.RunUntilReal(() => Sent("/api/slotgame/place_bet").Count == 1 && !m.betBusy, 10, "the bet is answered");
+        Assert.Equal("BET PLACED", m.BetButtonText!.Text);
+        Assert.Equal("500.00", Prefs.GetString("wallet"));   // not "0"
+        Assert.Equal("500.00", m.UserWalletText!.Text);
+        _server.ClearAsync("/api/slotgame/place_bet").GetAwaiter().GetResult();
+    }
+
+    [Fact]
     public void A_watcher_spins_at_the_draw_a_refused_bet_is_toasted_and_a_bad_grid_is_logged()
     {
         var m = Open();
