@@ -35,6 +35,8 @@ public sealed class BettingRoundRules
     public float ResumeSettleSeconds = 2f;
     /// <summary>Seconds without a tick while betting is open before the connection counts as lost.</summary>
     public float SilenceSeconds = 5f;
+    /// <summary>The client's answer to a bet press on an area: (area, chip value, round open, stored wallet).</summary>
+    public Func<int, string?, bool, string?, BetCheck> PressRule = (_, chip, open, wallet) => BetRules.Check(chip, open, wallet);
     /// <summary>How the result request travels (a multipart form unless the table says otherwise).</summary>
     public RequestBody ResultBody = RequestBody.Multipart;
 }

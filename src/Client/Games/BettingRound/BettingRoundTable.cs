@@ -208,7 +208,7 @@ public class BettingRoundTable<TChip> : IDisposable
     /// </summary>
     public BetCheck PlaceBet(int area, string sideCode, string betAmount)
     {
-        var check = BetRules.Check(betAmount, Cycle.IsOpenForBets, StoredWallet);
+        var check = Cycle.Rules.PressRule(area, betAmount, Cycle.IsOpenForBets, StoredWallet);
         var toast = BetRules.Toast(check);
         if (toast is not null) _view.Toast(toast);
         if (check != BetCheck.Accepted) return check;
@@ -245,7 +245,7 @@ public class BettingRoundTable<TChip> : IDisposable
         if (answer.code == 200)
         {
             Book.Settle(bet, BetOutcome.Placed);
-            _prefs.SetString("wallet", answer.wallet);
+            WalletAnswer.Store(_prefs, answer.wallet);
             _view.ShowWallet(StoredWallet);
             _view.ShowStake(bet.Area, Cycle.Stakes[bet.Area]);
             _view.RefreshChips(answer.wallet);
@@ -317,7 +317,7 @@ public class BettingRoundTable<TChip> : IDisposable
             var w = JsonRecords.ReadAnswer<Wallet>(text);
             if (w.code == 200)
             {
-                _prefs.SetString("wallet", w.wallet ?? "");
+                WalletAnswer.Store(_prefs, w.wallet);
                 _prefs.Save();
                 _view.ShowWallet(StoredWallet);
             }
