@@ -69,6 +69,27 @@ public class WorldDrawingTests
         Assert.Equal("b", string.Join(",", DrawnSprites(cam)));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 100f, false)]
+    [InlineData(60f, 1f, 50f, false)]       // turning about y narrows the sprite
+    [InlineData(90f, 1f, 0f, false)]        // edge-on: nothing is drawn
+    [InlineData(180f, 1f, 100f, true)]      // turned over, the face shows mirrored
+    [InlineData(180f, -1f, 100f, false)]    // a card turned over with its scale mirrored back reads the right way round
+    public void A_turn_about_the_y_axis_shows_on_the_width(float turn, float scaleX, float width, bool mirrored)
+    {
+        using var host = new HeadlessHost();
+        var cam = Camera();
+        var r = SpriteAt("s", 0, 0);
+        r.Object.LocalRotation = new Vector3(0, turn, 0);
+        r.Object.LocalScale = new Vector3(scaleX, 1, 1);
+        var rec = new RecordingRenderer();
+        rec.BeginFrame(Color.Black);
+        WorldDrawing.Draw(host.World, rec, cam);
+        var call = rec.Calls.SingleOrDefault(c => c.Kind == DrawKind.Sprite);
+        Assert.Equal(width, call?.Bounds.Width ?? 0, 2);
+        if (call is not null) Assert.Equal(mirrored, call.SpriteStyle.FlipX);
+    }
+
     [Fact]
     public void A_sprite_is_placed_by_position_pivot_and_scale_and_turned_with_its_object()
     {

@@ -38,7 +38,9 @@ public abstract class Renderer2D : Behaviour
     protected override void OnEnabled() => WorldDrawList.Of(World).Add(this);
     protected override void OnDisabled() => WorldDrawList.Of(World).Remove(this);
 
-    /// <summary>The object's world angle in degrees (counter-clockwise, y up) and its world scale in x-y.</summary>
+    /// <summary>The object's world angle in degrees (counter-clockwise, y up) and its world scale in x-y. A turn
+    /// about the y (or x) axis shows as the cosine of its angle on the x (or y) scale: a card turned edge-on has
+    /// no width, and one turned over shows its face mirrored unless its scale mirrors it back.</summary>
     protected (float angle, Vector2 scale) WorldAngleAndScale()
     {
         float a = 0;
@@ -46,9 +48,17 @@ public abstract class Renderer2D : Behaviour
         for (var o = Object; o != null; o = o.Parent)
         {
             a += o.LocalAngle;
-            s *= new Vector2(o.LocalScale.X, o.LocalScale.Y);
+            var r = o.LocalRotation;
+            s *= new Vector2(o.LocalScale.X * Turned(r.Y), o.LocalScale.Y * Turned(r.X));
         }
         return (a, s);
+    }
+
+    private static float Turned(float degrees)
+    {
+        if (degrees == 0) return 1;
+        float c = MathF.Cos(degrees * MathF.PI / 180f);
+        return MathF.Abs(c) < 1e-4f ? 0 : c;
     }
 }
 
