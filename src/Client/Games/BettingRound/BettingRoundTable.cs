@@ -117,11 +117,14 @@ public class BettingRoundTable<TChip> : IDisposable
     }
 
     public event Action? Disconnected;
+    /// <summary>Every connect, the first and each after a drop, with the socket id, before the countdown is asked for.</summary>
+    public event Action<string>? ConnectedTo;
 
     private void OnConnected(string socketId)
     {
         SocketId = socketId;
         Log.Info("RES_CHECK On - Connected + " + socketId);
+        ConnectedTo?.Invoke(socketId);
         Run(Cycle.OnConnected());
     }
 

@@ -155,6 +155,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             names.Namespace = CustomNamespace;
             Table = new BettingTable(TableRules(), names, ConnectionFactory, RequestsFactory(), this, ReadStatus);
             Table.Disconnected += OnConnectionLost;
+            Table.ConnectedTo += OnConnected;
             Table.BetPlaced += OnBetPlaced;
             OnTableOpening();
             Table.Open();
@@ -173,6 +174,9 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     /// <summary>Just before the table's connection opens.</summary>
     protected virtual void OnTableOpening() { }
+
+    /// <summary>The table's connection is up (first or again), with its socket id.</summary>
+    protected virtual void OnConnected(string socketId) { }
 
     /// <summary>The connection dropped: the effects stop.</summary>
     protected virtual void OnConnectionLost() => sounds?.StopAll();
