@@ -32,11 +32,10 @@ public static partial class Bench
         Prefs.SetString("name", "Bench Player");
         Prefs.SetString("wallet", "100000.00");
         var connection = new BenchConnection();
-        AndarBaharManager.ConnectionFactory = (_, _) => connection;
-        AndarBaharManager.RequestsFactory = () => new BenchRequests();
 
         var world = new World();
         world.MakeCurrent();
+        world.Services.Set(new TableServices { Connect = (_, _) => connection, Requests = () => new BenchRequests() });
         var loop = new FrameLoop(world);
         Platform.Ui.HostWiring.Install(world);
         var table = AndarBaharScene.Create();

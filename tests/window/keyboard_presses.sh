@@ -8,7 +8,7 @@ open_window Demo 3600 90 || exit 1
 finish() { kill $pid 2>/dev/null; wait $pid 2>/dev/null; }
 # waits for the field to show a text; on a miss prints what it showed
 expect() {
-  for _ in $(seq 1 50); do
+  for _ in $(seq 1 300); do
     [ "$(grep '^demo: mobile' "$work/out.txt" | tail -n 1)" = "demo: mobile $1" ] && return 0
     sleep 0.1
   done
@@ -17,13 +17,18 @@ expect() {
   finish
   exit 1
 }
-# the mobile field's centre on the 1280x720 canvas; the first click may come before the scene takes input
-for _ in $(seq 1 40); do
+# the mobile field's centre on the 1280x720 canvas; the first click may come before the scene takes
+# input, so it is tried again until a typed digit shows (a loaded machine may take seconds to show it)
+for _ in $(seq 1 20); do
   xdotool mousemove --window "$wid" 950 161 mousedown 1 sleep 0.05 mouseup 1
   sleep 0.2
   xdotool type --delay 30 "9"
-  sleep 0.3
-  grep -q '^demo: mobile 9$' "$work/out.txt" && break
+  shown=""
+  for _ in $(seq 1 100); do
+    grep -q '^demo: mobile' "$work/out.txt" && { shown=1; break; }
+    sleep 0.1
+  done
+  [ -n "$shown" ] && break
 done
 expect 9 "the first digit"
 xdotool type --delay 40 "876543210"

@@ -63,6 +63,8 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public CallScheduler Calls { get; }
     public Tweening.TweenRunner Tweens { get; }
+    /// <summary>The services this world runs with (filled by its host).</summary>
+    public WorldServices Services { get; } = new();
 
     /// <summary>True once the world has been shut down; nothing runs any more.</summary>
     public bool IsShutDown { get; private set; }

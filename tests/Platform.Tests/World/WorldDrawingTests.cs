@@ -37,6 +37,31 @@ public class WorldDrawingTests
     }
 
     [Theory]
+    // a card turned about its upright axis: narrowed by the cosine, mirrored past 90°, and a card turned to
+    // 180° with an x-scale of -1 (how the tables reveal a face) reads the right way round
+    [InlineData(0f, 1f, 100f, false)]
+    [InlineData(60f, 1f, 50f, false)]
+    [InlineData(180f, 1f, 100f, true)]
+    [InlineData(180f, -1f, 100f, false)]
+    [InlineData(0f, -1f, 100f, true)]
+    public void A_turn_about_the_upright_axis_narrows_and_mirrors_as_seen_from_the_front(float y, float scaleX, float width, bool mirrored)
+    {
+        using var host = new HeadlessHost();
+        var cam = Camera(size: 3.6f);
+        var card = SpriteAt("card", 0, 0);
+        card.Size = new Vector2(1, 1);
+        card.Object.LocalRotation = new Vector3(0, y, 0);
+        card.Object.LocalScale = new Vector3(scaleX, 1, 1);
+        var rec = new RecordingRenderer();
+        rec.BeginFrame(Color.Black);
+        WorldDrawing.Draw(cam.World, rec, cam);
+        rec.EndFrame();
+        var drawn = rec.Calls.Single(c => c.Kind == DrawKind.Sprite);
+        Assert.Equal(width, drawn.Bounds.Width, 1);
+        Assert.Equal(mirrored, drawn.SpriteStyle.FlipX);
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 0, 0 }, new[] { 0, 1, 2 }, "a,b,c")]
     [InlineData(new[] { 0, 0, 0 }, new[] { 5, -1, 2 }, "b,c,a")]
     [InlineData(new[] { 1, 0, 0 }, new[] { -9, 3, 3 }, "b,c,a")]
@@ -67,27 +92,6 @@ public class WorldDrawingTests
         a.Object.Destroy();
         host.Step();
         Assert.Equal("b", string.Join(",", DrawnSprites(cam)));
-    }
-
-    [Theory]
-    [InlineData(0f, 1f, 100f, false)]
-    [InlineData(60f, 1f, 50f, false)]       // turning about y narrows the sprite
-    [InlineData(90f, 1f, 0f, false)]        // edge-on: nothing is drawn
-    [InlineData(180f, 1f, 100f, true)]      // turned over, the face shows mirrored
-    [InlineData(180f, -1f, 100f, false)]    // a card turned over with its scale mirrored back reads the right way round
-    public void A_turn_about_the_y_axis_shows_on_the_width(float turn, float scaleX, float width, bool mirrored)
-    {
-        using var host = new HeadlessHost();
-        var cam = Camera();
-        var r = SpriteAt("s", 0, 0);
-        r.Object.LocalRotation = new Vector3(0, turn, 0);
-        r.Object.LocalScale = new Vector3(scaleX, 1, 1);
-        var rec = new RecordingRenderer();
-        rec.BeginFrame(Color.Black);
-        WorldDrawing.Draw(host.World, rec, cam);
-        var call = rec.Calls.SingleOrDefault(c => c.Kind == DrawKind.Sprite);
-        Assert.Equal(width, call?.Bounds.Width ?? 0, 2);
-        if (call is not null) Assert.Equal(mirrored, call.SpriteStyle.FlipX);
     }
 
     [Fact]

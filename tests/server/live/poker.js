@@ -13,7 +13,6 @@ const people = require('./common/people');
 const png = require('./common/png');
 const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, dateText } = require('./common/answers');
-const { bodyKind } = require('./common/bodykind');
 const gamelog = require('./common/gamelog');
 
 const NAMESPACE = '/poker';
@@ -81,15 +80,12 @@ function best(all) {
   return top;
 }
 
-// ---- the form of what the client sends ------------------------------------------------------
-
-// An emitted record arrives as one JSON object; a JSON text in its place is refused.
-const isRecord = (p) => p !== null && typeof p === 'object' && !Array.isArray(p);
-const isMultipart = (req) => bodyKind(req) === 'multipart';
-const notMultipart = () => ({ status: 415, body: { code: 415, message: 'Send this request as a multipart form' } });
+// What the client emits, each payload one record object (the host refuses any other form).
+const CLIENT_EVENTS = ['table-users', 'start-game', 'chaal', 'pack-game', 'leave-table'];
 
 module.exports = function poker(ctx) {
   const ns = ctx.io.of(NAMESPACE);
+  ctx.payloads(NAMESPACE, Object.fromEntries(CLIENT_EVENTS.map((e) => [e, 'object'])));
   const dress = sideStream(ctx);
   const tables = new Map();      // id -> table
   const seatOf = new Map();      // user id -> table id
@@ -469,7 +465,6 @@ module.exports = function poker(ctx) {
   }
 
   ctx.route('POST', '/api/poker/status', (req) => {
-    if (!isMultipart(req)) return notMultipart();
     const user = signedIn(ctx, req);
     if (!user) return answer(411, 'Invalid session', { table_users: [], game_users: [], game_log: [] });
     const t = tables.get(seatOf.get(user.id));
@@ -478,7 +473,6 @@ module.exports = function poker(ctx) {
   }, { body: 'multipart' });
 
   ctx.route('POST', '/api/poker/get_table_master', (req) => {
-    if (!isMultipart(req)) return notMultipart();
     const user = signedIn(ctx, req);
     if (!user) return answer(411, 'Invalid session', { table_data: [] });
     if (seatOf.has(user.id) && tables.has(seatOf.get(user.id))) return answer(205, 'You are already playing on a table', { table_data: [] });
@@ -497,7 +491,6 @@ module.exports = function poker(ctx) {
   function handlers(socket) {
     const on = (event, fn) => socket.on(event, (data) => {
       try {
-        if (!isRecord(data)) return reply(socket, event, { code: 400, message: 'The payload must be one JSON object' });
         const user = data.token ? ctx.accounts.auth({ user_id: String(data.user_id || ''), token: String(data.token) }) : null;
         if (!user) return reply(socket, event, { code: 406, message: 'Invalid session' });
         fn(user, data);

@@ -6,7 +6,6 @@ const { load } = require('../testkit/fake-ctx');
 const poker = require('../live/poker');
 
 const MODULE = path.join(__dirname, '..', 'live', 'poker.js');
-const MULTIPART = { headers: { 'content-type': 'multipart/form-data; boundary=x' } };
 
 function setup(options) {
   const ctx = load(MODULE, Object.assign({ seed: 5 }, options));
@@ -16,7 +15,7 @@ function setup(options) {
   const ids = (u) => ({ user_id: u.id, token: u.token });
   const send = (s, ev, u, extra) => s.send(ev, Object.assign(ids(u), extra || {}));
   const reply = (s, ev) => { const a = s.last(ev); return a && a[0]; };
-  const status = async (u) => (await ctx.call('POST', '/api/poker/status', { user_id: u.id, poker_table_id: '', game_id: '', token: u.token }, MULTIPART)).body;
+  const status = (u) => ctx.post('/api/poker/status', { user_id: u.id, poker_table_id: '', game_id: '', token: u.token });
   const table = () => [...ctx.engine.tables.values()][0];
   const until = (cond, limit) => { for (let i = 0; i < (limit || 900) && !cond(); i++) ctx.timer.advance(1); assert.ok(cond(), 'timed out'); };
   const sit = (u, blind) => { const s = ns.connect(); send(s, 'table-users', u, { blind_1: blind || '10' }); return s; };
@@ -38,25 +37,24 @@ test('the best five of seven: each category beats the one below it, the wheel is
   assert.deepEqual(poker.best(['rpa', 'bl2', 'rs3', 'bp4', 'bl5']), [4, 5]);
 });
 
-test('only the multipart form is read on the status and the list, and only objects on the socket', async () => {
+test('the list and a seat: a JSON text in place of a record is refused, a wrong token gets 406, a seated player 205', async () => {
   const { ctx, user, sit, reply, ns, send } = setup();
   const u = user();
   const form = { user_id: u.id, token: u.token };
-  assert.equal((await ctx.call('POST', '/api/poker/get_table_master', form)).status, 415);
-  assert.equal((await ctx.call('POST', '/api/poker/status', form)).status, 415);
-  const list = (await ctx.call('POST', '/api/poker/get_table_master', form, MULTIPART)).body;
+  const list = await ctx.post('/api/poker/get_table_master', form);
   assert.equal(list.code, 200);
   assert.deepEqual(list.table_data.map((r) => r.blind_1), ['5', '10', '25', '50', '250']);
   assert.equal(list.table_data[1].image, 'poker_table_2.png');
 
   const s = ns.connect();
   s.send('table-users', JSON.stringify(Object.assign({ blind_1: '10' }, form)));
-  assert.equal(reply(s, 'table-users').code, 400, 'a JSON text in place of the record is refused');
+  assert.equal(s.refused.length, 1, 'a JSON text in place of the record is refused');
+  assert.equal(reply(s, 'table-users'), undefined);
   send(s, 'table-users', u, { blind_1: '10', token: 'wrong' });
   assert.equal(reply(s, 'table-users').code, 406, 'a wrong token is refused');
   const seated = sit(u);
   assert.equal(reply(seated, 'table-users').code, 200);
-  assert.equal((await ctx.call('POST', '/api/poker/get_table_master', form, MULTIPART)).body.code, 205, 'seated: 205');
+  assert.equal((await ctx.post('/api/poker/get_table_master', form)).code, 205, 'seated: 205');
 });
 
 test('a wallet below the table gets 406; a seat comes with bots and the blinds go in at the start', async () => {

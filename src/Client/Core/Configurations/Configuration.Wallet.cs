@@ -25,8 +25,7 @@ public static partial class Configuration
             });
             if (answer.code == 200)
             {
-                Prefs.SetString("wallet", answer.wallet ?? "");
-                Prefs.Save();
+                if (Client.Core.Scripts.Utilities.Money.StoreWallet(Prefs.Store, answer.wallet)) Prefs.Save();
             }
             else
             {

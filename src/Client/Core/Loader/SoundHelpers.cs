@@ -1,4 +1,5 @@
 using System.Collections;
+using Client.Core.Scripts.Managers;
 using Platform.Audio;
 using Platform.Drawing;
 using Platform.Objects;
@@ -15,7 +16,7 @@ public class ButtonClickSound : Behaviour
     protected override void OnWake()
     {
         b ??= GetComponent<Button>();
-        b?.OnClick.AddListener(() => SoundMaster.AppButtonClick?.Invoke());
+        b?.OnClick.AddListener(() => AudioManager.Live(World)?.ButtonClick());
     }
 }
 

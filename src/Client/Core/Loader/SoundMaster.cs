@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Managers;
 using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Objects;
@@ -18,12 +19,6 @@ namespace Vorn;
 public class SoundMaster : Behaviour
 {
     public static SoundMaster? Instance { get; private set; }
-
-    /// <summary>
-    /// The application audio service's button click; the service sets it while it lives. Without it the
-    /// routed sounds are silent.
-    /// </summary>
-    public static Action? AppButtonClick;
 
     public AudioClip? music;
     public AudioClip? buttonClick;
@@ -111,7 +106,8 @@ public class SoundMaster : Behaviour
 
     // ------------------------------------------------------------------ routed to the application
 
-    private static void AppClick() => AppButtonClick?.Invoke();
+    /// <summary>The application's button click, through the audio service of this world; silent without one.</summary>
+    private void AppClick() => AudioManager.Live(World)?.ButtonClick();
 
     /// <summary>The application's button click, whatever the clip.</summary>
     public void PlayClip(float delay, AudioClip? clip) => AppClick();

@@ -59,7 +59,7 @@ public sealed class AviatorHistory : Behaviour
     public AviatorBlastRoot blast_root = new();
     public readonly List<SceneObject> all_history_objects = new(), my_history_objects = new();
 
-    private IRoundRequests Requests => _requests ??= AviatorManager.RequestsFactory();
+    private IRoundRequests Requests => _requests ??= TableServices.Of(World).Requests();
     private IRoundRequests? _requests;
 
     private static KeyValuePair<string, string>[] Fields() =>

@@ -25,7 +25,9 @@ public sealed class AviatorSlot
     public Label? bet_text, put_bet_amount, multiply_text, bet_placed_text, coins_text;
     public Button? bet_button, cancel, redeem;
     public Toggle? auto_bet;
-    public int bet, Initial_Amt, bet_id;
+    public int bet, Initial_Amt;
+    /// <summary>The server's id of the slot's bet, as its text (ids run past 32 bits); empty when there is none.</summary>
+    public string bet_id = "";
     public bool is_bet;
     public float multiply_timer;
     /// <summary>A bet, cancel or cash-out request of this slot is running: its buttons are off.</summary>
@@ -81,8 +83,8 @@ public sealed class AviatorManager : Behaviour
     public int bet2 { get => Slot2.bet; set => Slot2.bet = value; }
     public int Initial_Amt1 { get => Slot1.Initial_Amt; set => Slot1.Initial_Amt = value; }
     public int Initial_Amt2 { get => Slot2.Initial_Amt; set => Slot2.Initial_Amt = value; }
-    public int bet_id { get => Slot1.bet_id; set => Slot1.bet_id = value; }
-    public int bet_id2 { get => Slot2.bet_id; set => Slot2.bet_id = value; }
+    public string bet_id { get => Slot1.bet_id; set => Slot1.bet_id = value; }
+    public string bet_id2 { get => Slot2.bet_id; set => Slot2.bet_id = value; }
     public bool is_bet { get => Slot1.is_bet; set => Slot1.is_bet = value; }
     public bool is_bet2 { get => Slot2.is_bet; set => Slot2.is_bet = value; }
     public float multiply_timer => Slot1.multiply_timer;
@@ -90,17 +92,6 @@ public sealed class AviatorManager : Behaviour
     public Toggle? BetToggle => Slot1.auto_bet;
     public Toggle? BetOneToggle => Slot2.auto_bet;
 
-    /// <summary>Makes the game's connection (tests put a fake in its place).</summary>
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    /// <summary>The game's requests (tests put a fake in its place).</summary>
-    public static Func<IRoundRequests> RequestsFactory = () => new WebRoundRequests();
-    /// <summary>Leaves the game for the home page.</summary>
-    public static Action<World> OpenHome = w =>
-    {
-        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
-        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
-        else Log.Warning("no HomePage scene to go back to");
-    };
 
     private TableSocket? _socket;
     /// <summary>The live connection (null before entering and after leaving).</summary>
@@ -119,8 +110,9 @@ public sealed class AviatorManager : Behaviour
         ShowHeader();
         if (_socket is null)
         {
-            _requests = RequestsFactory();
-            _socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
+            var services = TableServices.Of(World);
+            _requests = services.Requests();
+            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
             _socket.Connected += OnConnected;
             _socket.On("next_game_id", OnNextGameID);
             _socket.On("aviator_timer", OnGetAviatorTimer);
@@ -369,7 +361,7 @@ public sealed class AviatorManager : Behaviour
         s.multiply_text?.Object.SetActive(false);
         into_value?.SetActive(false);
         s.is_bet = false;
-        s.bet_id = 0;
+        s.bet_id = "";
     }
 
     // ---- amounts ----
@@ -471,12 +463,12 @@ public sealed class AviatorManager : Behaviour
             var text = await _requests.PostJson(AviatorConfig.AviatorAddBet,
                 new[] { F("user_id", UserId), F("token", Token), F("game_id", round), F("amount", Invariant.Text(stake)) });
             if (!IsAlive) return;
-            var r = JsonRecords.Read<BetResponse>(text);
+            var r = JsonRecords.ReadAnswer<BetResponse>(text);
             Log.Info("Result Message" + r.message);
             if (r.code == 200)
             {
                 _ = updatedata();
-                if (r.result is null || r.result.id == 0)
+                if (r.result is null || string.IsNullOrEmpty(r.result.id) || r.result.id == "0")
                 {
                     StartRoutine(StatusFor(s, WaitNextRoundStatus, 2f));
                 }
@@ -515,7 +507,7 @@ public sealed class AviatorManager : Behaviour
 
     private void Cancel(AviatorSlot s)
     {
-        if (s.busy || s.bet_id == 0) return;
+        if (s.busy || s.bet_id.Length == 0) return;
         _ = CancelBet(s);
         s.cancel?.Object.SetActive(false);
         s.bet_button?.Object.SetActive(true);
@@ -523,24 +515,28 @@ public sealed class AviatorManager : Behaviour
 
     public async Task CancelBet(AviatorSlot s)
     {
-        int id = s.bet_id;
-        s.bet_id = 0;
+        string id = s.bet_id;
+        s.bet_id = "";
         s.is_bet = false;
         Busy(s, true);
         try
         {
             CommonUtil.CheckLog("+ API-Call + Result");
             var text = await _requests.PostJson(AviatorConfig.AviatorCancelBet,
-                new[] { F("user_id", UserId), F("token", Token), F("bet_id", Invariant.Text(id)) });
+                new[] { F("user_id", UserId), F("token", Token), F("bet_id", id) });
             if (!IsAlive) return;
-            var r = JsonRecords.Read<AviatorCancelBet>(text);
+            var r = JsonRecords.ReadAnswer<AviatorCancelBet>(text);
             Log.Info("Result Message" + r.message);
             _ = updatedata();
             if (r.code == 200 && r.data is not null)
             {
-                var w = Invariant.FloatText(r.data.wallet);
-                Prefs.SetString("wallet", w);
-                foreach (var x in Slots) if (x.coins_text is not null) x.coins_text.Text = w;
+                // an answer without a wallet changes nothing
+                if (Money.Read(r.data.wallet, "wallet") is { } wallet)
+                {
+                    var w = Money.Text(wallet);
+                    Prefs.SetString("wallet", w);
+                    foreach (var x in Slots) if (x.coins_text is not null) x.coins_text.Text = w;
+                }
                 s.bet_placed_text?.Object.SetActive(false);
             }
             else
@@ -559,7 +555,7 @@ public sealed class AviatorManager : Behaviour
     }
 
     /// <summary>A bet the server still holds: back on its slot, with cash-out while its flight runs.</summary>
-    private void Restore(AviatorSlot s, int id)
+    private void Restore(AviatorSlot s, string id)
     {
         s.bet_id = id;
         s.is_bet = true;
@@ -574,13 +570,13 @@ public sealed class AviatorManager : Behaviour
 
     private void Redeem(AviatorSlot s)
     {
-        if (s.busy || s.bet_id == 0) return;
+        if (s.busy || s.bet_id.Length == 0) return;
         _ = RedeemBet(s);
     }
 
     public async Task RedeemBet(AviatorSlot s)
     {
-        int id = s.bet_id;
+        string id = s.bet_id;
         float m = s.multiply_timer;
         s.multiply_text?.Object.SetActive(false);
         into_value?.SetActive(false);
@@ -591,26 +587,29 @@ public sealed class AviatorManager : Behaviour
         {
             CommonUtil.CheckLog("+ API-Call + Result");
             var text = await _requests.PostJson(AviatorConfig.AviatorRedeem,
-                new[] { F("user_id", UserId), F("token", Token), F("amount", Invariant.FloatText(m)), F("game_id", game_id), F("bet_id", Invariant.Text(id)) });
+                new[] { F("user_id", UserId), F("token", Token), F("amount", Invariant.FloatText(m)), F("game_id", game_id), F("bet_id", id) });
             if (!IsAlive) return;
-            var r = JsonRecords.Read<AviatorRedeemUserData>(text);
+            var r = JsonRecords.ReadAnswer<AviatorRedeemUserData>(text);
             foreach (var x in Slots) if (x.coins_text is not null) x.coins_text.Text = Configuration.GetWallet();
             s.redeem?.Object.SetActive(false);
             s.bet_button?.Object.SetActive(true);
             _ = updatedata();
             if (r.code == 200)
             {
-                s.bet_id = 0;
-                var won = Invariant.FloatText(r.user_winning_amt + r.admin_winning_amt);
-                if (win_text_template is not null && win_text_parent is not null)
-                    StartRoutine(FloatingWin(win_text_template.Make(win_text_parent), won));
-                else CommonUtil.ShowToast("Congratulation you win " + won);
+                s.bet_id = "";
+                if (Money.Read(r.user_winning_amt + r.admin_winning_amt, "winning amount") is not null)
+                {
+                    var won = Invariant.FloatText(r.user_winning_amt + r.admin_winning_amt);
+                    if (win_text_template is not null && win_text_parent is not null)
+                        StartRoutine(FloatingWin(win_text_template.Make(win_text_parent), won));
+                    else CommonUtil.ShowToast("Congratulation you win " + won);
+                }
             }
             else
             {
                 CommonUtil.ShowToast(r.message ?? "");
                 if (flying && game_start && !IsCrashed) Restore(s, id);
-                else s.bet_id = 0;
+                else s.bet_id = "";
             }
         }
         catch (Exception e)
@@ -657,10 +656,10 @@ public sealed class AviatorManager : Behaviour
         {
             var text = await _requests.PostMultipart(AviatorConfig.UserWallet, new[] { F("user_id", UserId), F("token", Token) });
             if (!IsAlive) return;
-            var w = JsonRecords.Read<Wallet>(text);
+            var w = JsonRecords.ReadAnswer<Wallet>(text);
             if (w.code == 200)
             {
-                Prefs.SetString("wallet", w.wallet ?? "");
+                if (!Money.StoreWallet(Prefs.Store, w.wallet)) return; // no wallet in it: nothing changes
                 Prefs.Save();
                 if (UserWalletText is not null) UserWalletText.Text = CommonUtil.GetFormattedWallet(w.wallet);
                 if (Invariant.TryParseFloat(w.wallet, out var v))
@@ -673,23 +672,13 @@ public sealed class AviatorManager : Behaviour
 
     // ---- switches, leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-        var a = AudioManager.Live(World);
-        if (on) a?.PlayBackgroundAudio(); else a?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
+    /// <summary>The sound switch; switched on during a flight, the take-off sound plays again.</summary>
     public void OnSoundToggleChanged(bool on)
     {
-        Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        var a = AudioManager.Live(World);
-        if (!on) a?.StopEffect();
-        else if (isFlyStart) a?.PlaneTakeOff();
+        SoundSwitches.Sound(World, on);
+        if (on && isFlyStart) AudioManager.Live(World)?.PlaneTakeOff();
     }
 
     /// <summary>Stops every timed routine of the controller.</summary>
@@ -704,7 +693,7 @@ public sealed class AviatorManager : Behaviour
     {
         CloseConnection();
         AudioManager.Live(World)?.StopEffect();
-        OpenHome(World);
+        TableServices.Of(World).OpenHome(World);
     }
 
     private void CloseConnection()

@@ -18,8 +18,8 @@ public sealed class BetResponse
 
 public sealed class ResultData
 {
-    /// <summary>The bet's id; 0 when the bet was not placed.</summary>
-    public int id;
+    /// <summary>The bet's id as its text (ids run past 32 bits); "0" or nothing when the bet was not placed.</summary>
+    public string? id;
     public string? dragon_tiger_id;
     public string? user_id;
     public string? bet;
@@ -52,7 +52,8 @@ public sealed class AviatorRedeemUserData
 public sealed class AviatorRedeemData
 {
     public int id;
-    public float wallet;
+    /// <summary>The wallet as text: a missing one stays null and changes nothing.</summary>
+    public string? wallet;
     public int user_type;
     public string? name, bank_detail, adhar_card, upi, mobile, password, email;
     public int source;

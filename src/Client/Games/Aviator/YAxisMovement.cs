@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Drawing.World2D;
@@ -122,7 +123,7 @@ public sealed class YAxisMovement : Behaviour
     }
 
     /// <summary>Opens the home page.</summary>
-    public void backtomainmenu() => AviatorManager.OpenHome(World);
+    public void backtomainmenu() => TableServices.Of(World).OpenHome(World);
 
     /// <summary>The trail's point at a share of the flight: a rising curve over the flight area.</summary>
     public Vector2 PointAt(float share) => origin + new Vector2(extent.X * share, extent.Y * share * share);

@@ -1,3 +1,4 @@
+using Client.Core.Scripts.Utilities;
 using System.Globalization;
 
 namespace Client.Games.BettingRound;
@@ -40,6 +41,5 @@ public static class BetRules
         _ => null,
     };
 
-    private static bool TryNumber(string? text, out decimal value) =>
-        decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    private static bool TryNumber(string? text, out decimal value) => Money.TryRead(text, out value);
 }

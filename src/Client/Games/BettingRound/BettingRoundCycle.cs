@@ -20,6 +20,11 @@ public class BettingRoundCycle
     private readonly IPreferenceStore _prefs;
     private readonly List<RoundAction> _out = new();
     private bool _settling;
+    /// <summary>The rounds that were on screen and gave way to a newer one (the last few).</summary>
+    private readonly Queue<string> _replaced = new();
+    private const int ReplacedKept = 32;
+    /// <summary>The round whose close was dealt (a repeated close deals nothing more).</summary>
+    private string? _dealt;
 
     public BettingRoundRules Rules { get; }
 
@@ -92,9 +97,25 @@ public class BettingRoundCycle
         return Flush();
     }
 
-    /// <summary>A pushed round status.</summary>
+    /// <summary>A pushed round status. A status of a round that already gave way to a newer one, or with a
+    /// status other than "0" and "1", changes nothing (it is logged).</summary>
     public IReadOnlyList<RoundAction> OnStatus(RoundView round)
     {
+        if (!round.IsOpen && !round.IsClosed)
+        {
+            Do(RoundStep.Ignored, "RES_CHECK unknown status \"" + round.Status + "\" of round " + round.Id + ": the round goes on");
+            return Flush();
+        }
+        if (HasRound && round.Id != Round.Id)
+        {
+            if (_replaced.Contains(round.Id))
+            {
+                Do(RoundStep.Ignored, "RES_CHECK a late status of round " + round.Id + " during round " + Round.Id + ": not taken");
+                return Flush();
+            }
+            _replaced.Enqueue(Round.Id);
+            while (_replaced.Count > ReplacedKept) _replaced.Dequeue();
+        }
         Round = round;
         HasRound = true;
 
@@ -159,7 +180,8 @@ public class BettingRoundCycle
     {
         timertext = "0";
         Do(RoundStep.Reveal, "winning: " + round.Winning + " , Game Id: " + round.Id);
-        if (!round.IsClosed) return;
+        if (!round.IsClosed || _dealt == round.Id) return;
+        _dealt = round.Id;
         gamestart = false;
         start = false;
         Do(RoundStep.StartDeal);
@@ -199,6 +221,12 @@ public class BettingRoundCycle
 
     /// <summary>The payout is over: the stakes go back to 0 for the next round.</summary>
     public void OnPayoutDone() => Array.Clear(Stakes);
+
+    /// <summary>The round takes this status: "0" or "1", of the round on screen or of a new one.</summary>
+    public bool Takes(RoundView round) => (round.IsOpen || round.IsClosed) && !IsStale(round);
+
+    /// <summary>A status of a round that already gave way to a newer one.</summary>
+    public bool IsStale(RoundView round) => HasRound && round.Id != Round.Id && _replaced.Contains(round.Id);
 
     /// <summary>The last status is of round <paramref name="roundId"/> (no newer round opened meanwhile).</summary>
     public bool IsRound(string roundId) => HasRound && Round.Id == roundId;

@@ -248,10 +248,10 @@ public class BettingRoundTable<TChip> : IDisposable
         if (answer.code == 200)
         {
             Book.Settle(bet, BetOutcome.Placed);
-            WalletAnswer.Store(_prefs, answer.wallet);
+            Money.StoreWallet(_prefs, answer.wallet);
             _view.ShowWallet(StoredWallet);
             _view.ShowStake(bet.Area, Cycle.Stakes[bet.Area]);
-            _view.RefreshChips(answer.wallet);
+            _view.RefreshChips(StoredWallet);
             BetPlaced?.Invoke(bet.Area, bet.Amount);
             return;
         }
@@ -320,8 +320,7 @@ public class BettingRoundTable<TChip> : IDisposable
             var w = JsonRecords.ReadAnswer<Wallet>(text);
             if (w.code == 200)
             {
-                WalletAnswer.Store(_prefs, w.wallet);
-                _prefs.Save();
+                if (Money.StoreWallet(_prefs, w.wallet)) _prefs.Save();
                 _view.ShowWallet(StoredWallet);
             }
             else Log.Info("Error_new:" + w.message);

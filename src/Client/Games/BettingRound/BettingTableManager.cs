@@ -84,17 +84,6 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     /// <summary>The header is shown again by every status (else once a round).</summary>
     protected bool HeaderOnEveryStatus;
 
-    /// <summary>Makes a table's connection (tests and the bench put a fake in its place).</summary>
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    /// <summary>A table's requests (tests and the bench put a fake in its place).</summary>
-    public static Func<IRoundRequests> RequestsFactory = () => new WebRoundRequests();
-    /// <summary>Leaves a table for the home page.</summary>
-    public static Action<World> OpenHome = w =>
-    {
-        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
-        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
-        else Log.Warning("no HomePage scene to go back to");
-    };
 
     protected BettingTableManager(string nameSpace) => CustomNamespace = nameSpace;
 
@@ -153,7 +142,8 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         {
             var names = TableNames();
             names.Namespace = CustomNamespace;
-            Table = new BettingTable(TableRules(), names, ConnectionFactory, RequestsFactory(), this, ReadStatus);
+            var services = TableServices.Of(World);
+            Table = new BettingTable(TableRules(), names, services.Connect, services.Requests(), this, ReadStatus);
             Table.Disconnected += OnConnectionLost;
             Table.ConnectedTo += OnConnected;
             Table.BetPlaced += OnBetPlaced;
@@ -268,7 +258,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         Table?.Dispose();
         Table = null;
         sounds?.StopAll();
-        OpenHome(World);
+        TableServices.Of(World).OpenHome(World);
     }
 
     // ---- the round's steps ----
@@ -316,6 +306,9 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
                 break;
             case RoundStep.ClearTableChips:
                 DestroyChips();
+                break;
+            case RoundStep.Ignored:
+                Log.Warning(action.Text ?? "");
                 break;
         }
     }

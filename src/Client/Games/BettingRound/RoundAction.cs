@@ -41,6 +41,8 @@ public enum RoundStep
     StartDeal,
     /// <summary>Close and dispose the connection, then open a new one (after a resume).</summary>
     Reconnect,
+    /// <summary>An event the round does not take (<see cref="RoundAction.Text"/> says why): logged, nothing changes.</summary>
+    Ignored,
 }
 
 /// <summary>A step with its argument: a text (countdown, toast) or a delay in seconds.</summary>

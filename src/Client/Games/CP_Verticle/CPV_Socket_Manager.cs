@@ -54,8 +54,6 @@ public sealed partial class CPV_Socket_Manager : Behaviour
     /// <summary>A bet request is running: the confirm button is off.</summary>
     public bool betting;
 
-    /// <summary>Makes the game's connection (tests put a fake in its place).</summary>
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
 
     private CPVMode? Mode => CPVModes.Find(gamemode);
     private CPVGameData? Round => game_data.game_data.Count > 0 ? game_data.game_data[0] : null;
@@ -145,7 +143,7 @@ public sealed partial class CPV_Socket_Manager : Behaviour
         CloseConnection();
         var mode = Mode;
         if (mode is null) return;
-        var m = ConnectionFactory(Configuration.BaseSocketUrl, mode.Namespace);
+        var m = TableServices.Of(World).Connect(Configuration.BaseSocketUrl, mode.Namespace);
         Manager = m;
         m.Connected += id => { if (ReferenceEquals(Manager, m)) OnConnected(id); };
         m.Disconnected += () => { if (ReferenceEquals(Manager, m)) OnDisconnected(); };

@@ -87,9 +87,11 @@ public sealed class DragonTigerManager : BettingTableManager<DTSocketResponse>
     protected override RoundView ReadStatus(string json)
     {
         Log.Info("RES_Value Status JSON: " + json);
+        var before = Status;
         Status = new DTSocketResponse();
         var round = base.ReadStatus(json);
-        if (!round.IsOpen)
+        if (Cycle is { } c && !c.Takes(round)) Status = before;
+        if (round.IsClosed && (Cycle?.Takes(round) ?? true))
         {
             // every closed status tells the winner; only the first one ends the round
             Toast("winning: " + round.Winning + " , Game Id: " + round.Id);

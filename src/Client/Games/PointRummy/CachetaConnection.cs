@@ -1,9 +1,11 @@
 #pragma warning disable CS8981 // names as the tables and the server spell them
 
 using System.Globalization;
+using Client.Core.Scripts.Managers;
 using System.Text.RegularExpressions;
 using Client.Games.Shared;
 using Platform.Diagnostics;
+using Platform.Objects;
 using Platform.Json;
 using Platform.Storage;
 
@@ -173,19 +175,11 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     public bool MusicOn => _prefs.GetString("music") == "on";
     public bool SoundOn => _prefs.GetString("sound") == "on";
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info("Music: " + (on ? "True" : "False"));
-        _prefs.SetString("music", on ? "on" : "");
-        _prefs.Save();
-    }
+    /// <summary>The music switch: stored, and the background music starts or stops (through the table's world).</summary>
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(View.SoundWorld ?? World.Current, on, _prefs);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        Log.Info("Sound: " + (on ? "True" : "False"));
-        _prefs.SetString("sound", on ? "on" : "");
-        _prefs.Save();
-    }
+    /// <summary>The sound switch: stored, and switched off the playing effects stop.</summary>
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(View.SoundWorld ?? World.Current, on, prefs: _prefs);
 
     // ---- emits ----------------------------------------------------------------------------------
 

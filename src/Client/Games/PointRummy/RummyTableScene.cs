@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Managers;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Platform;
@@ -354,6 +355,9 @@ public class RummyTableController : Behaviour, IRummyTableView
     bool _blocked;
 
     public GameManager? Engine => connection?.rummymanager;
+    /// <summary>The run's audio service, when there is one.</summary>
+    AudioManager? Audio => AudioManager.Live(World);
+    public World? SoundWorld => World;
     public bool AcceptsInput => Engine is { AcceptsInput: true } && !_blocked;
 
     /// <summary>The table made for the program: the configured socket host and web API.</summary>
@@ -373,6 +377,9 @@ public class RummyTableController : Behaviour, IRummyTableView
         declareYes.OnClick.AddListener(() => Engine!.Finishyes());
         declareNo.OnClick.AddListener(() => Engine!.finishno());
         declareBackButton.OnClick.AddListener(() => Engine!.DeclareBack());
+        // every button of the table clicks
+        foreach (var b in Object.GetComponentsInChildren<Button>(includeInactive: true))
+            b.OnClick.AddListener(() => Audio?.ButtonClick());
         musicToggle.SetIsOnWithoutNotify(connection.MusicOn);
         soundToggle.SetIsOnWithoutNotify(connection.SoundOn);
         musicToggle.OnValueChanged.AddListener(connection.OnMusicToggleChanged);
@@ -489,7 +496,12 @@ public class RummyTableController : Behaviour, IRummyTableView
         {
             var hc = MakeCard(card, at, faceUp: false);
             int n = i++;
-            CallLater(n * 0.1f, () => { if (hc.IsAlive) hc.target = SlotPosition(n, 1, hand.spawnedCards.Count, 1); });
+            CallLater(n * 0.1f, () =>
+            {
+                if (!hc.IsAlive) return;
+                Audio?.PlayCardFlipSound();
+                hc.target = SlotPosition(n, 1, hand.spawnedCards.Count, 1);
+            });
             CallLater(0.2f + hand.spawnedCards.Count * 0.1f + n * 0.1f, () => { if (hc.IsAlive) { hc.faceUp = true; Face(hc); } });
         }
     }
@@ -555,6 +567,7 @@ public class RummyTableController : Behaviour, IRummyTableView
     public void CardDrawn(Card card, string source)
     {
         var from = source == GameManager.Pile ? discradarea.Object.UiRect.AnchoredPosition : DeckPoint;
+        Audio?.ButtonClick();
         MakeCard(card, from, faceUp: true);
     }
 

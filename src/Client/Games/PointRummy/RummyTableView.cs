@@ -7,6 +7,8 @@ namespace Client.Games.PointRummy;
 /// </summary>
 public interface IRummyTableView : IRummyHandView
 {
+    /// <summary>The world whose audio service the table's switches speak to (none: the current one).</summary>
+    Platform.Objects.World? SoundWorld => null;
     /// <summary>The connection's status line ("Disconnected").</summary>
     void ConnectionText(string text) { }
     /// <summary>"socket timer: " + the last timer value.</summary>

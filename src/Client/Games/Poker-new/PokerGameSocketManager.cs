@@ -12,7 +12,6 @@ using Platform.Input;
 using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Json;
-using Platform.Net;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Timing;
@@ -310,10 +309,11 @@ public sealed class PokerGameSocketManager : Behaviour
         if (!isstarted)
         {
             waittext?.Object.SetActive(false);
-            if (animateCards != null)
-                animateCards.Enabled = true;
             isstarted = true;
         }
+        // the own cards are dealt once the hand has them: a player sitting a hand out is dealt none
+        if (animateCards != null && !animateCards.Enabled && s.cards.Count > 0)
+            animateCards.Enabled = true;
         totalbet?.SetActive(true);
         showmiddlecards(s);
         evaluatemycards(s);

@@ -70,8 +70,6 @@ public sealed class SlotManager : Behaviour
     public bool betBusy;
     public Tween? TimerTween;
 
-    public static RoundConnectionFactory ConnectionFactory = SocketRoundConnection.Create;
-    public static Func<IRoundRequests> RequestsFactory = () => new WebRoundRequests();
 
     private TableSocket? _socket;
     /// <summary>The live connection (null before entering and after leaving).</summary>
@@ -87,8 +85,9 @@ public sealed class SlotManager : Behaviour
         Log.Info("URL+ " + Configuration.BaseSocketUrl);
         if (_socket is null)
         {
-            _requests = RequestsFactory();
-            _socket = new TableSocket(ConnectionFactory, Configuration.BaseSocketUrl, CustomNamespace, "slot");
+            var services = TableServices.Of(World);
+            _requests = services.Requests();
+            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "slot");
             _socket.Disconnected += OnDisconnected;
             _socket.On("slot_game_timer", OnSlot_TimerResponse);
             _socket.On("slot_game_status", OnSlot_StatusResponse);
@@ -142,7 +141,7 @@ public sealed class SlotManager : Behaviour
                 new[] { F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()) });
             if (w.code == 200)
             {
-                Prefs.SetString("wallet", w.wallet ?? "");
+                Money.StoreWallet(Prefs.Store, w.wallet); // an answer without a wallet changes nothing
                 ShowWallet();
             }
             else
@@ -364,39 +363,19 @@ public sealed class SlotManager : Behaviour
 
     // ---- switches and leaving ----
 
-    public void OnMusicToggleChanged(bool on)
-    {
-        Log.Info(string.Format(Invariant.Culture, "Music: {0}", on));
-        Prefs.SetString("music", on ? "on" : "");
-        Prefs.Save();
-        var audio = AudioManager.Live(World);
-        if (on) audio?.PlayBackgroundAudio(); else audio?.StopBackgroundAudio();
-    }
+    public void OnMusicToggleChanged(bool on) => SoundSwitches.Music(World, on);
 
-    public void OnSoundToggleChanged(bool on)
-    {
-        Log.Info(string.Format(Invariant.Culture, "Sound: {0}", on));
-        Prefs.SetString("sound", on ? "on" : "");
-        Prefs.Save();
-        if (!on) AudioManager.Live(World)?.StopEffect();
-    }
+    public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(World, on);
 
     public void OnDisconnect() => OnDisconnected();
 
-    /// <summary>Leaves the game for the home page.</summary>
-    public static Action<World> OpenHome = w =>
-    {
-        if (Vorn.SceneLoader.Instance is { } loader) loader.LoadDynamicScene("HomePage");
-        else if (w.Scenes.Find("HomePage") is not null) w.Scenes.LoadAsync("HomePage");
-        else Log.Warning("no HomePage scene to go back to");
-    };
 
     /// <summary>The lobby button: the connection closes and the home page opens.</summary>
     public void BackToLobby()
     {
         OnDisconnected();
         AudioManager.Live(World)?.StopEffect();
-        OpenHome(World);
+        TableServices.Of(World).OpenHome(World);
     }
 
     public void OnDisconnected()

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Client.Core.Configurations;
+using Client.Core.Scripts.Managers;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Platform;
 using Platform.Drawing.Art;
 using Platform.Drawing;
 using Platform.Objects;
+using Platform.Storage;
 using Platform.Ui;
 
 namespace Client.Games.TeenPatti;
@@ -19,6 +21,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     public Func<TeenPattiTableController, TeenPattiSocketManager>? Connect;
     public TeenPattiSocketManager? connection;
     public TableSounds? sounds;
+    public Toggle? musicToggle, soundToggle;
 
     public Button leaveButton = null!, seeButton = null!, packButton = null!, blindbtn = null!, blind2x = null!, chaalbtn = null!, chaal2x = null!;
     public Button show = null!, slideshow = null!, slideYes = null!, slideNo = null!, reconnectLeave = null!;
@@ -54,6 +57,16 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         slideshow.OnClick.AddListener(() => Acted(c.GameSideShow));
         slideYes.OnClick.AddListener(c.slideshowyes);
         slideNo.OnClick.AddListener(c.slideshowno);
+        if (musicToggle is not null)
+        {
+            musicToggle.SetIsOnWithoutNotify(Prefs.GetString("music") == AudioManager.On);
+            musicToggle.OnValueChanged.AddListener(on => SoundSwitches.Music(World, on));
+        }
+        if (soundToggle is not null)
+        {
+            soundToggle.SetIsOnWithoutNotify(Prefs.GetString("sound") == AudioManager.On);
+            soundToggle.OnValueChanged.AddListener(on => SoundSwitches.Sound(World, on, () => sounds?.StopAll()));
+        }
         c.Open();
     }
 

@@ -66,7 +66,11 @@ public static class TeenPattiTableScene
         c.leaveButton = UiBuilder.Button(root, "Leave", "Leave", Red, 20);
         c.leaveButton.Object.UiRect.At(8, 5, 100, 36);
         c.info = UiBuilder.Label(root, "Info", "Teen Patti", 20, Gold, bold: true);
-        c.info.Object.UiRect.At(124, 5, 520, 36);
+        c.info.Object.UiRect.At(124, 5, 300, 36);
+        c.musicToggle = UiBuilder.Toggle(root, "Music", "Music");
+        c.musicToggle.Object.UiRect.At(430, 8, 110, 30);
+        c.soundToggle = UiBuilder.Toggle(root, "Sound", "Sound");
+        c.soundToggle.Object.UiRect.At(546, 8, 110, 30);
         c.tableID = UiBuilder.Label(root, "Table Id", "", 18, Muted);
         c.tableID.Object.UiRect.At(660, 5, 240, 36);
         c.walletText = UiBuilder.Label(root, "Wallet", "", 20, Gold, HAlign.Right, bold: true);

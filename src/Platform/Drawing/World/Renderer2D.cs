@@ -38,9 +38,12 @@ public abstract class Renderer2D : Behaviour
     protected override void OnEnabled() => WorldDrawList.Of(World).Add(this);
     protected override void OnDisabled() => WorldDrawList.Of(World).Remove(this);
 
-    /// <summary>The object's world angle in degrees (counter-clockwise, y up) and its world scale in x-y. A turn
-    /// about the y (or x) axis shows as the cosine of its angle on the x (or y) scale: a card turned edge-on has
-    /// no width, and one turned over shows its face mirrored unless its scale mirrors it back.</summary>
+    /// <summary>The object's world angle in degrees (counter-clockwise, y up) and its world scale in x-y.</summary>
+    /// <summary>
+    /// The angle in the plane and the scale, through every parent. A turn about the upright axis (y) is
+    /// seen from the front: it narrows the width by its cosine and, past 90°, shows the other side
+    /// mirrored, so a card turned to 180° with an x-scale of -1 reads the right way round.
+    /// </summary>
     protected (float angle, Vector2 scale) WorldAngleAndScale()
     {
         float a = 0;
@@ -48,17 +51,10 @@ public abstract class Renderer2D : Behaviour
         for (var o = Object; o != null; o = o.Parent)
         {
             a += o.LocalAngle;
-            var r = o.LocalRotation;
-            s *= new Vector2(o.LocalScale.X * Turned(r.Y), o.LocalScale.Y * Turned(r.X));
+            float turn = o.LocalRotation.Y == 0 ? 1f : MathF.Cos(o.LocalRotation.Y * MathF.PI / 180f);
+            s *= new Vector2(o.LocalScale.X * turn, o.LocalScale.Y);
         }
         return (a, s);
-    }
-
-    private static float Turned(float degrees)
-    {
-        if (degrees == 0) return 1;
-        float c = MathF.Cos(degrees * MathF.PI / 180f);
-        return MathF.Abs(c) < 1e-4f ? 0 : c;
     }
 }
 

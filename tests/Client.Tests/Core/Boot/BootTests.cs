@@ -81,6 +81,29 @@ public sealed class BootTests : IClassFixture<ScriptedStandIn>, IAsyncLifetime
         Assert.Contains("Group Login-Home is already cached, loading directly.", road.LogLines);
     }
 
+    [Fact]
+    public void A_fresh_install_boots_to_the_home_page_with_music_and_sound_on_and_the_music_playing()
+    {
+        using var road = new RoadHost(_server, new FakeContent());
+        road.Store.SetString("id", "5");
+        road.Store.SetString("token", "tok-5");
+        Assert.False(road.Store.HasKey("music") || road.Store.HasKey("sound"));
+        road.Boot(LoadingScene.Key);
+        road.UntilScene("HomePage");
+        Assert.Equal(("on", "on"), (road.Store.GetString("music"), road.Store.GetString("sound")));
+        var audio = AudioManager.Live(road.Host.World);
+        Assert.NotNull(audio);
+        Assert.True(audio.bgAudioSource!.IsPlaying);
+        Assert.Equal("background.mp3", audio.bgAudioSource.Clip!.Name);
+
+        // the next boot keeps the one service of the run and the player's switches
+        road.Store.SetString("music", "");
+        road.Boot(LoadingScene.Key);
+        road.UntilScene("HomePage");
+        Assert.Same(audio, AudioManager.Live(road.Host.World));
+        Assert.Equal("", road.Store.GetString("music"));
+    }
+
     private RoadHost Boot(FakeContent content, bool stored)
     {
         var road = new RoadHost(_server, content);

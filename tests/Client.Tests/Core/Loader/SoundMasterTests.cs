@@ -1,3 +1,4 @@
+using Client.Core.Scripts.Managers;
 using Platform.Audio;
 using Platform.Objects;
 using Platform.Storage;
@@ -9,17 +10,18 @@ namespace Client.Tests.Core.Loader;
 public sealed class SoundMasterTests : TweenWorld, IDisposable
 {
     private readonly IPreferenceStore _saved = Prefs.Store;
-    private int _clicks;
+    private readonly AudioManager _audio;
+    /// <summary>The effects the application's audio service was asked to play (the routed clicks).</summary>
+    private int _clicks => _audio.m_allSoundPlayAudioSource.Count;
 
     public SoundMasterTests()
     {
         Prefs.Store = new MemoryPreferenceStore();
-        SoundMaster.AppButtonClick = () => _clicks++;
+        _audio = Owner("Audio").AddComponent<AudioManager>();
     }
 
     public new void Dispose()
     {
-        SoundMaster.AppButtonClick = null;
         Prefs.Store = _saved;
         base.Dispose();
     }

@@ -19,7 +19,7 @@ public sealed class CommonUtilTests : ScreenFixture
     [InlineData("1,250.5", "", "1250.50")]
     [InlineData(" 7 ", "", "7.00")]
     [InlineData("NaN", "", "0.00")]
-    [InlineData("1e3", "", "0.00")]
+    [InlineData("1e3", "", "1000.00")] // money in exponent form is money
     public void Wallet_text_has_two_decimals_and_falls_back_to_the_stored_wallet(string? argument, string stored, string expected)
     {
         Prefs.SetString("wallet", stored);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Games.AndarBahar;
 using Client.Games.BettingRound;
@@ -282,6 +283,86 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
 
         _host.RunFor(2.1f);
         Assert.True(m.invoke);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_repeated_close_deals_once_and_a_late_close_or_an_unknown_status_leaves_the_next_round_as_it_is()
+    {
+        var m = Open();
+        Answer("//api/AnderBahar/get_result", new { code = 101, message = "no bet" });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "500.00" });
+        OpenRound(m, "202");
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("202", "1", "0", new[] { "rp3", "bl9" }), () => m.cardsRotateList.Count == 2);
+        var dealt = m.cardsRotateList.ToList();
+        // the server says the close again: the winner again, no second deal
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("202", "1", "0", new[] { "rp3", "bl9" }), () => m.timertext!.Text == "0");
+        Assert.Equal(dealt, m.cardsRotateList);
+        _host.RunUntil(() => m.IsPayingOut, 5, "the cards land");
+        _host.RunUntilReal(() => !m.IsPayingOut, 15, "payout ends");
+        Assert.Equal(2, _server.RequestsAsync("//api/AnderBahar/get_result").GetAwaiter().GetResult().Count);   // one deal: early and full form
+
+        // round 203 opens and takes a bet; a late close of 202 changes nothing
+        Answer("/api/AnderBahar/place_bet", new { code = 200, message = "ok", bet_id = 1, wallet = "450.00" });
+        OpenRound(m, "203");
+        _host.Click(Chip(m, 50));
+        _host.Click(AreaButton("BaharButton"));
+        _host.RunUntilReal(() => m.baharamountint == 50, 10, "stake on 203");
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("202", "1", "1", new[] { "rs4", "bp8" }));
+        _host.RunFor(3f);
+        Assert.DoesNotContain(m.cardsRotateList, c => c.IsAlive || c.Name == "rs4");   // nothing dealt for 202 again
+        Assert.True(m.online);
+        Assert.Equal((50, "50", "203"), (m.baharamountint, m.baharamount!.Text, m.ABdata.game_data[0].id));
+        Assert.Equal(2, _server.RequestsAsync("//api/AnderBahar/get_result").GetAwaiter().GetResult().Count);
+
+        // an unknown status: the round goes on
+        Push("ander_bahar_status", Status("203", "7"));
+        _host.RunFor(0.5f);
+        Assert.True(m.online && m.gamestart);
+        Assert.Equal("203", m.ABdata.game_data[0].id);
+
+        // 203's own close is revealed and dealt
+        Push("ander_bahar_timer", "1", () => m.timertext!.Text == "1");
+        Push("ander_bahar_status", Status("203", "1", "1", new[] { "rs4", "bp8", "rp9" }), () => m.cardsRotateList.Count(c => c.IsAlive) == 3);
+        WaitToast("winning: 1 , Game Id: 203");
+        _host.RunUntil(() => m.IsPayingOut, 5, "the cards land");
+        _host.RunUntilReal(() => !m.IsPayingOut && !m.cardsRotateList.Any(c => c.IsAlive), 15, "payout ends");
+        // round after round the table leaves no dealt card behind
+        _host.RunFor(1f);
+        Assert.DoesNotContain(SceneObject.FindAll<Platform.Drawing.World2D.SpriteRenderer>(includeHidden: true), r => r.Object.Parent is { } p && m.endPositions.Contains(p));
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_switches_start_and_stop_what_they_name_through_the_audio_service()
+    {
+        Prefs.SetString("music", "");
+        Prefs.SetString("sound", "on");
+        var audio = new SceneObject(_host.World, "Audio").AddComponent<AudioManager>();
+        var m = Open();
+        Assert.False(m.musicToggle!.IsOn);
+        Assert.True(m.soundToggle!.IsOn);
+
+        _host.Click(m.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("on", Prefs.GetString("music"));
+        Assert.True(audio.bgAudioSource!.IsPlaying);
+        Assert.Equal("background.mp3", audio.bgAudioSource.Clip!.Name);
+        _host.Click(m.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("", Prefs.GetString("music"));
+        Assert.False(audio.bgAudioSource.IsPlaying);
+
+        // sound off: the service's effects stop and no more play
+        audio.ButtonClick();
+        _host.Step(2);
+        Assert.Contains(audio.effectAudioSources, p => p.IsPlaying);
+        _host.Click(m.soundToggle.Object);
+        Assert.Equal("", Prefs.GetString("sound"));
+        Assert.DoesNotContain(audio.effectAudioSources, p => p.IsPlaying);
         lock (_errors) Assert.Empty(_errors);
     }
 

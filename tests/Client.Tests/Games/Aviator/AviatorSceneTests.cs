@@ -127,7 +127,7 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         m.fixedamount(100);
         Bet(m, s);
         Assert.Equal("400.00", ServerWallet());
-        Assert.True(s.is_bet && s.bet_id > 0);
+        Assert.True(s.is_bet && s.bet_id.Length > 0);
         Assert.True(Shown(s.cancel) && !Shown(s.bet_button));
         Assert.Equal(AviatorManager.BetPlacedText, s.bet_placed_text!.Text);
         Assert.Equal(("400.00", "400"), (m.UserWalletText!.Text, s.coins_text!.Text));
@@ -150,12 +150,12 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.Equal(AviatorRules.WinText(mult, 100), s.multiply_text.Text);
         Assert.Equal(AviatorRules.AxisText(mult), m.amount!.Text);
 
-        int betId = s.bet_id;
+        string betId = s.bet_id;
         _host.Click(s.redeem!);
         _host.RunUntilReal(() => !s.busy, 10, "the cash-out is answered");
         var redeem = Sent("/api/aviator/redeem")[0]!["fields"]!;
         Assert.Equal(new[] { "user_id", "token", "amount", "game_id", "bet_id" }, Sent("/api/aviator/redeem")[0]!["fieldOrder"]!.AsArray().Select(n => (string)n!));
-        Assert.Equal(Platform.Json.Invariant.Text(betId), (string)redeem["bet_id"]!);
+        Assert.Equal(betId, (string)redeem["bet_id"]!);
         decimal asked = decimal.Parse((string)redeem["amount"]!, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(asked, (decimal)mult, (decimal)mult + 0.03m);    // the multiplier at the press
         decimal won = 100m * asked;
@@ -168,6 +168,36 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         _host.RunFor(3.5f);
         Assert.Equal(0, _lost);
         Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_bet_id_past_32_bits_keeps_its_stake_and_a_cancel_without_a_wallet_changes_nothing()
+    {
+        var m = Open();
+        var s = m.Slot1;
+        NextRound(m, "9");
+        const string big = "3000000000"; // past an int: it read as 0 and the slot lost its stake
+        _server.SetAnswerAsync("/api/aviator/place_bet", JsonNode.Parse("{\"code\":200,\"message\":\"ok\",\"result\":{\"id\":" + big + "}}")).GetAwaiter().GetResult();
+        _server.SetAnswerAsync("/api/aviator/cancelBet", new { code = 200, message = "cancelled", data = new { id = 5 } }).GetAwaiter().GetResult();
+        _server.SetAnswerAsync("/api/User/wallet", new { code = 200, message = "ok" }).GetAwaiter().GetResult();
+
+        _host.Click(s.bet_button!);
+        _host.RunUntilReal(() => !s.busy && s.is_bet, 10, "the bet is answered");
+        Assert.Equal(big, s.bet_id);
+        Assert.True(Shown(s.cancel));
+        _host.Click(s.cancel!);
+        _host.RunUntilReal(() => !s.busy, 10, "the cancel is answered");
+        Assert.Equal(big, (string)Sent("/api/aviator/cancelBet")[0]!["fields"]!["bet_id"]!);
+        _host.RunFor(0.5f);
+        Assert.Equal("500.00", Prefs.GetString("wallet")); // the answer had no wallet: "0" was stored
+
+        _host.Click(s.bet_button!);
+        _host.RunUntilReal(() => !s.busy && s.is_bet, 10, "the second bet is answered");
+        TakeOff(m, 5f, 9, 5f);
+        Assert.True(Shown(s.redeem), "the stake the server holds shows with its cash-out");
+        _host.Click(s.redeem!);
+        _host.RunUntilReal(() => Sent("/api/aviator/redeem").Count > 0 && !s.busy, 10, "the cash-out is sent");
+        Assert.Equal(big, (string)Sent("/api/aviator/redeem")[0]!["fields"]!["bet_id"]!);
     }
 
     [Fact]
@@ -228,7 +258,7 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
 
         // the server's crash before the local one ends the flight first, then the auto bet goes in
         s.auto_bet!.IsOn = true;
-        int flown = s.bet_id;
+        string flown = s.bet_id;
         NextRound(m, "22");
         int bets = Sent("/api/aviator/place_bet").Count;
         Push("Blast", "2.00", () => Sent("/api/aviator/place_bet").Count == bets + 1);

@@ -76,6 +76,14 @@ public class BettingRoundCycleTests
         // the next open status of the same round keeps the stakes but clears the chips off the table
         { "C; S7/0; T3; R; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ClearTableChips ReadCards" },
         { "C; S7/0; T3; R; S7/0; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards" },
+        // a late close of a round that gave way to the next is not taken
+        { "C; S202/0; T1; S202/1/0; S203/0; T1; S202/1/1", "Ignored(RES_CHECK a late status of round 202 during round 203: not taken)" },
+        { "C; S202/0; T1; S202/1/0; S203/0; T1; S202/1/1; S203/1/1", "RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 1 , Game Id: 203) StartDeal RefreshChips" },
+        // a repeated close tells the winner again but deals once
+        { "C; S7/0; T1; S7/1/1; T1; S7/1/1", "RefreshHeaderAndBots ShowMainCard ReadCards Reveal(winning: 1 , Game Id: 7)" },
+        // an unknown status is logged and the round goes on
+        { "C; S7/0; T9; S7/5", "Ignored(RES_CHECK unknown status \"5\" of round 7: the round goes on)" },
+        { "C; S7/0; T9; S7/5; S7/0", "RefreshHeaderAndBots ClearDealtCards KeepStakes ReadCards" },
     };
 
     [Theory, MemberData(nameof(AndarBaharRounds))]
@@ -87,6 +95,7 @@ public class BettingRoundCycleTests
     [InlineData("C; S7/0; B0=50; B1=10; S8/0", 0, 0)]
     [InlineData("C; S7/0; B0=50; R; S7/0", 50, 0)]
     [InlineData("C; S7/0; B0=50; S7/1; S7/0", 50, 0)]
+    [InlineData("C; S202/0; B0=50; T1; S202/1/0; S203/0; B1=20; T1; S202/1/0; S203/0", 0, 20)]
     public void Stakes_survive_a_status_of_the_same_round_and_are_zeroed_by_a_new_one(string script, int andar, int bahar)
     {
         var (cycle, _) = Run(script);

@@ -168,6 +168,27 @@ public sealed class DragonTigerSceneTests : IClassFixture<ScriptedStandIn>, IDis
     }
 
     [Fact]
+    public void The_revealed_cards_read_the_right_way_round()
+    {
+        var m = Open();
+        Answer("/api/DragonTiger/get_result", new { code = 101, message = "no bet" });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "500.00" });
+        Push("dragon_tiger_status", Status("40", "0"), () => m.online);
+        Push("dragon_tiger_status", Status("40", "1", "0", new[] { "bp7", "rs10" }), () => m.IsEnding);
+        _host.RunUntil(() => FaceOf(m.Dragoncard)!.Name == "bp7" && m.Dragoncard!.LocalRotation.Y > 179f, 10, "the dragon card is turned");
+        _host.RunFor(0.2f);
+        _host.Step();
+        foreach (var face in new[] { "bp7", "rs10" })
+        {
+            var drawn = _host.Renderer.Calls.Single(c => c.Kind == Platform.Drawing.DrawKind.Sprite && c.SpriteName == face);
+            Assert.False(drawn.SpriteStyle.FlipX, face + " is drawn mirrored");
+            Assert.Equal(DragonTigerScene.CardSize.X, drawn.Bounds.Width, 1);
+        }
+        _host.RunUntil(() => !m.IsEnding, 15, "the round ends");
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void A_loss_an_unknown_card_and_a_failed_result_leave_the_table_sound()
     {
         var m = Open();

@@ -1,3 +1,4 @@
+using Client.Core.Scripts.Managers;
 using Client.Games.PointRummy;
 using Platform.Drawing;
 using Platform.Hosts;
@@ -81,6 +82,25 @@ public sealed class RummyTableSceneTests : IDisposable
         // every group stands apart: the first card of each group is further from the previous one
         var xs = Engine.hand.spawnedCards.Select(c => _table.cards[c].target.X).ToList();
         Assert.Equal(4, xs.Zip(xs.Skip(1), (a, b) => b - a).Count(d => d > 60));
+    }
+
+    [Fact]
+    public void The_deal_flips_every_card_with_its_sound_and_the_switches_reach_the_audio_service()
+    {
+        var audio = new SceneObject(_host.World, "Audio").AddComponent<AudioManager>();
+        Open();
+        Assert.Equal(13, audio.m_allSoundPlayAudioSource.Count);
+        Assert.Contains(audio.m_allSoundPlayAudioSource, p => p.Clip?.Name == "card-flip.mp3");
+
+        _host.Click(_table.musicToggle.Object);
+        _host.Step(2);
+        Assert.Equal("", Prefs.GetString("music"));
+        _host.Click(_table.musicToggle.Object);
+        _host.Step(2);
+        Assert.True(audio.bgAudioSource!.IsPlaying);
+        _host.Click(_table.soundToggle.Object);
+        Assert.Equal("", Prefs.GetString("sound"));
+        Assert.Empty(audio.m_allSoundPlayAudioSource);          // the effects were stopped
     }
 
     [Fact]

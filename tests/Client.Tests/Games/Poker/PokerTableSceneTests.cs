@@ -214,6 +214,19 @@ public sealed class PokerTableSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         Assert.Equal("FOUR OF A KIND", _table.typetext.Text);
     }
 
+    [Fact]
+    public void A_player_sitting_a_hand_out_is_dealt_no_cards_and_gets_them_when_the_hand_has_them()
+    {
+        Started();
+        Trigger(Status(chaal: "8", middle: "rp2 bl9 rsk"));
+        Host.RunFor(2.1f);
+        Assert.False(Dealt(_table.mycard1) || Dealt(_table.mycard2));
+        Assert.True(Dealt(_table.middlecard1));
+        Trigger(Status(own: "rpa bla", chaal: "8", middle: "rp2 bl9 rsk"));
+        Host.RunFor(1.6f);
+        Assert.True(Dealt(_table.mycard1) && Dealt(_table.mycard2));
+    }
+
     [Theory]
     [InlineData("rsa rp2 bl9 rsk", "rp2 bl9 rsk rsa -")]
     [InlineData("bpa rsa rp2 bl9 rsk", "rp2 bl9 rsk rsa bpa")]

@@ -86,8 +86,7 @@ public partial class APIManager : Behaviour
             ["token"] = Configuration.GetToken(),
         });
         if (answer.code != 200) return;
-        Prefs.SetString("wallet", answer.wallet ?? "");
-        Prefs.Save();
+        if (Client.Core.Scripts.Utilities.Money.StoreWallet(Prefs.Store, answer.wallet)) Prefs.Save();
     }
 
     private static async Task<T> Send<T>(string url, Func<Dictionary<string, string>, Task<WebResponse>> post, string token, string fallback)

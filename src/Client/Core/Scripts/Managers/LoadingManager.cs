@@ -45,6 +45,8 @@ public sealed class LoadingManager : Behaviour
 
     protected override void OnStarted()
     {
+        // the background music plays from the boot on while "music" is on (a music already playing goes on)
+        AudioManager.Live(World)?.PlayBackgroundAudio();
         if (Platform.Storage.Prefs.Store is Platform.Storage.FilePreferenceStore { WriteProblem: not null, WriteProblemSaid: false } store)
         {
             store.WriteProblemSaid = true;

@@ -8,7 +8,8 @@ namespace Client.Core.Scripts.Managers;
 /// <summary>
 /// Builds the boot scene "Loading": the brand on the splash, the splash bar, the download panel with its
 /// bar and percentage, and a status line that says what went wrong when the boot cannot go on.
-/// Also holds the persistent services (the image cache and the lobby flags) and the catalogue updater.
+/// Also holds the persistent services (the image cache, the lobby flags and the audio service) and the
+/// catalogue updater.
 /// </summary>
 public static class LoadingScene
 {
@@ -60,6 +61,9 @@ public static class LoadingScene
             new SceneObject(root.World, "SceneLoader").AddComponent<Vorn.SceneLoader>().LoadGroupPrefab = Vorn.ToolkitTemplates.LoadingWindow();
         if (Client.Core.Scripts.Utilities.LoaderUtil.instance is not { IsAlive: true })
             new SceneObject(root.World, "LoaderUtil").AddComponent<Client.Core.Scripts.Utilities.LoaderUtil>();
+        // the run's sounds: a fresh install has "music" and "sound" switched on
+        if (AudioManager.Live(root.World) is null)
+            new SceneObject(root.World, nameof(AudioManager)).AddComponent<AudioManager>();
         holder.SetActive(true);
     }
 }

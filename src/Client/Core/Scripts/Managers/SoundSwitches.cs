@@ -12,11 +12,12 @@ namespace Client.Core.Scripts.Managers;
 public static class SoundSwitches
 {
     /// <summary>The music switch: the background music starts when on and stops when off.</summary>
-    public static void Music(World world, bool on)
+    public static void Music(World world, bool on, IPreferenceStore? prefs = null)
     {
         Log.Info(string.Format("Music: {0}", on));
-        Prefs.SetString("music", on ? AudioManager.On : "");
-        Prefs.Save();
+        var store = prefs ?? Prefs.Store;
+        store.SetString("music", on ? AudioManager.On : "");
+        store.Save();
         var audio = AudioManager.Live(world);
         if (on) audio?.PlayBackgroundAudio();
         else audio?.StopBackgroundAudio();
@@ -24,11 +25,12 @@ public static class SoundSwitches
 
     /// <summary>The sound switch: switched off, the playing effects stop (the service's and the table's own,
     /// <paramref name="stopTableEffects"/>).</summary>
-    public static void Sound(World world, bool on, Action? stopTableEffects = null)
+    public static void Sound(World world, bool on, Action? stopTableEffects = null, IPreferenceStore? prefs = null)
     {
         Log.Info(string.Format("Sound: {0}", on));
-        Prefs.SetString("sound", on ? AudioManager.On : "");
-        Prefs.Save();
+        var store = prefs ?? Prefs.Store;
+        store.SetString("sound", on ? AudioManager.On : "");
+        store.Save();
         if (on) return;
         AudioManager.Live(world)?.StopEffect();
         stopTableEffects?.Invoke();

@@ -30,7 +30,7 @@ public static class CommonUtil
     public static string GetFormattedWallet(string? wallet)
     {
         var text = string.IsNullOrEmpty(wallet) ? Configuration.GetWallet() : wallet;
-        return decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var value)
+        return Money.TryRead(text, out var value, negativeAllowed: true)
             ? value.ToString("F2", CultureInfo.InvariantCulture)
             : "0.00";
     }

@@ -115,11 +115,9 @@ public static partial class GameBetUtil
 
     // ---- chip bar ----
 
-    private static bool TryWallet(string? text, out decimal wallet) =>
-        decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out wallet);
+    private static bool TryWallet(string? text, out decimal wallet) => Money.TryRead(text, out wallet);
 
-    private static bool TryChipValue(IChipButton b, out decimal value) =>
-        decimal.TryParse(b.Name, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    private static bool TryChipValue(IChipButton b, out decimal value) => Money.TryRead(b.Name, out value);
 
     /// <summary>
     /// Sets every chip button by the wallet and keeps one chip selected. A wallet that is no number

@@ -361,7 +361,7 @@ public sealed class Profile : Behaviour
         if (answer == null) yield break;
         if (answer.code == 200)
         {
-            Prefs.SetString("wallet", answer.wallet ?? "");
+            Client.Core.Scripts.Utilities.Money.StoreWallet(Prefs.Store, answer.wallet);
             Prefs.SetString("winning", answer.winning_wallet ?? "");
             Prefs.SetString("bonus", answer.bonus_wallet ?? "");
             Prefs.Save();
