@@ -115,10 +115,10 @@ public static partial class Bench
         var cards = status == "1" ? new[] { "rp5", "bl9", "rs2", "bpq", "rpj", "bl7", "rsk" } : Array.Empty<string>();
         return new JsonObject
         {
-            ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject { ["id"] = i.ToString(), ["name"] = "Bot " + i, ["coin"] = "2500" }).ToArray()),
+            ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject { ["id"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture), ["name"] = "Bot " + i, ["coin"] = "2500" }).ToArray()),
             ["game_data"] = new JsonArray(new JsonObject { ["id"] = id, ["main_card"] = "bp7", ["winning"] = winning, ["status"] = status }),
             ["game_cards"] = new JsonArray(cards.Select(c => (JsonNode)new JsonObject { ["card"] = c }).ToArray()),
-            ["last_winning"] = new JsonArray(Enumerable.Range(0, 20).Select(i => (JsonNode)new JsonObject { ["winning"] = (i % 2).ToString() }).ToArray()),
+            ["last_winning"] = new JsonArray(Enumerable.Range(0, 20).Select(i => (JsonNode)new JsonObject { ["winning"] = (i % 2).ToString(System.Globalization.CultureInfo.InvariantCulture) }).ToArray()),
             ["code"] = 200,
         }.ToJsonString();
     }

@@ -312,7 +312,7 @@ public sealed class SocketConnection : ISocketConnection
             Log.Warning("socket " + Url + " not connected: " + eventName + " not sent");
             return false;
         }
-        await client.EmitAsync(eventName, Wire(payload)).ConfigureAwait(false);
+        await client.EmitAsync(eventName, Wire(payload)!).ConfigureAwait(false);
         return true;
     }
 
@@ -321,7 +321,7 @@ public sealed class SocketConnection : ISocketConnection
         var client = _client;
         if (_closed || client is null || !client.Connected) throw new InvalidOperationException("socket " + Url + " is not connected");
         var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        await client.EmitAsync(eventName, Wire(payload), ack =>
+        await client.EmitAsync(eventName, Wire(payload)!, ack =>
         {
             answer.TrySetResult(FirstPayload(ack.RawText, 0));
             return Task.CompletedTask;

@@ -175,7 +175,7 @@ public sealed class LayoutGroup : Behaviour, ILayoutController, IContentSizer
     /// <summary>Where children sit across the axis when not stretched: 0 start, 0.5 centre, 1 end.</summary>
     public float CrossAlign { get; set; } = 0.5f;
     /// <summary>Where the run of children sits along the axis when shorter than the group: 0 start, 0.5 centre, 1 end.</summary>
-    public float MainAlign { get; set; } = 0f;
+    public float MainAlign { get; set; }
     public bool FitContent { get; set; }
     /// <summary>Splits spare room along the axis between children with a flexible size.</summary>
     public bool ExpandFlexible { get; set; } = true;

@@ -183,7 +183,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IKeyHa
 {
     private float _value;
 
-    public float MinValue { get; set; } = 0f;
+    public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
     public bool WholeNumbers { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;

@@ -49,8 +49,8 @@ public class TweenTests
             Assert.Equal(1f, Eases.Apply(e, 1f));
             Assert.InRange(Eases.Apply(e, 0.999f), 0.9f, 1.1f);
         }
-        Assert.True(Enumerable.Range(1, 99).Any(i => Eases.Apply(Ease.OutBack, i / 100f) > 1f));
-        Assert.True(Enumerable.Range(1, 99).Any(i => Eases.Apply(Ease.OutElastic, i / 100f) > 1f));
+        Assert.Contains(Enumerable.Range(1, 99), i => Eases.Apply(Ease.OutBack, i / 100f) > 1f);
+        Assert.Contains(Enumerable.Range(1, 99), i => Eases.Apply(Ease.OutElastic, i / 100f) > 1f);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public static class AndarBaharCards
             return found;
         }
         foreach (var d in deck)
-            if (nameOf(d).ToLowerInvariant() == key) found.Add(d);
+            if (string.Equals(nameOf(d).ToLowerInvariant(), key, StringComparison.Ordinal)) found.Add(d);
         return found;
     }
 }

@@ -105,7 +105,7 @@ public sealed class AndarBaharManager : BettingTableManager<RootObject>
     private SceneObject? FindDeckCard(string? text)
     {
         var key = (text ?? "").ToLowerInvariant();
-        return allcards.FirstOrDefault(c => c.Name.ToLowerInvariant() == key);
+        return allcards.FirstOrDefault(c => string.Equals(c.Name.ToLowerInvariant(), key, StringComparison.Ordinal));
     }
 
     private static Sprite? SpriteOf(SceneObject? card) => card?.GetComponent<SpriteRenderer>()?.Sprite;

@@ -32,7 +32,7 @@ public static class AndarBaharScene
         var deck = Sprite(world, "Deck", DeckAt, GameArt.CardBack, new Vector2(60, 84), 1);
         m.startPosition = deck.Object;
         var deckCards = new SceneObject("DeckCards", world, active: true);
-        foreach (var text in CardArt.AllCardTexts().Where(t => !t.StartsWith("jkr")))
+        foreach (var text in CardArt.AllCardTexts().Where(t => !t.StartsWith("jkr", StringComparison.Ordinal)))
         {
             var c = Sprite(deckCards, text, DeckAt, GameArt.Card(text), CardSize, 1);
             c.Object.SetActive(false);

@@ -157,7 +157,7 @@ public sealed class YAxisMovement : Behaviour
         Object.LocalPosition = yaxispos;
         if (xaxis is not null) xaxis.Object.LocalPosition = xaxispos;
         ResetPicture();
-        Invariant.TryParseInt(m.time, out var t);
+        _ = Invariant.TryParseInt(m.time, out var t);
         seconds = t - 1;
         Log.Info("RES_Check + Time to start " + (21 - seconds));
         if (m.countdown_image is not null && seconds >= 0 && seconds < m.countdown_sprite.Count)

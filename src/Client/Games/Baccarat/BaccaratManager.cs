@@ -91,7 +91,7 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
                 foreach (var gc in baccarat_data.game_cards)
                 {
                     var key = (gc.card ?? "").ToLowerInvariant();
-                    cards.AddRange(allcards.Where(s => s.Name.ToLowerInvariant() == key));
+                    cards.AddRange(allcards.Where(s => string.Equals(s.Name.ToLowerInvariant(), key, StringComparison.Ordinal)));
                 }
                 if (onlineuser is not null) onlineuser.Enabled = false;
                 if (timertext is not null) timertext.Text = "0";

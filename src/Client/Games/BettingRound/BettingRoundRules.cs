@@ -27,7 +27,7 @@ public sealed class BettingRoundRules
     /// <summary>The table shows a main card on the first status of a round.</summary>
     public bool HasMainCard = true;
     /// <summary>The strip is drawn on every status (else on the first only).</summary>
-    public bool StripOnEveryStatus = false;
+    public bool StripOnEveryStatus;
     public RevealTrigger Reveal = RevealTrigger.TimerOne;
     /// <summary>Returning from a pause rebuilds the connection.</summary>
     public bool RebuildOnResume = true;

@@ -336,5 +336,6 @@ public class BettingRoundTable<TChip> : IDisposable
         GameBetUtil.StopBet();
         _socket.Dispose();
         Book.Clear();
+        GC.SuppressFinalize(this);
     }
 }

@@ -86,7 +86,7 @@ public static class BettingTableKit
             float x = i < 3 ? -565 : 565;
             float y = 150 - (i % 3) * 130;
             var seat = new SceneObject("Bot" + i, world) { LocalPosition = new Vector3(x, y, 0) };
-            new SceneObject("chip", seat);
+            _ = new SceneObject("chip", seat);
             var come = new SceneObject("UserCome", seat);
             var face = Sprite(come, "Avatar", Vector3.Zero, GameArt.Avatar("Bot " + (i + 1)), new Vector2(64, 64), 2);
             var name = Text(come, "Name", new Vector3(0, -44, 0), "", 13, Color.White);
@@ -99,7 +99,7 @@ public static class BettingTableKit
         }
 
         var player = new SceneObject("Player", world) { LocalPosition = new Vector3(-565, -250, 0) };
-        new SceneObject("chip", player);
+        _ = new SceneObject("chip", player);
         Sprite(player, "Avatar", Vector3.Zero, GameArt.Avatar(Configuration.GetName()), new Vector2(72, 72), 2);
         Text(player, "You", new Vector3(0, -50, 0), "YOU", 13, Color.White);
         m.userprofile = player;

@@ -304,7 +304,7 @@ public sealed partial class CPV_Socket_Manager : Behaviour
 
     private IEnumerator win(CPVGameData r)
     {
-        Invariant.TryParseInt(r.winning, out var n);
+        _ = Invariant.TryParseInt(r.winning, out var n);
         Log.Info("RES_Check + winning " + n);
         Audio?.PlayHighlightWinSound();
         var highlight = n >= 0 && n < winninghighlight.Count ? winninghighlight[n] : null;
@@ -481,7 +481,7 @@ public sealed partial class CPV_Socket_Manager : Behaviour
                 new("game_id", round), new("bet", kind), new("amount", Invariant.Text(amount)),
             });
             if (!IsAlive) return;
-            CommonUtil.CheckLog(string.Format("Message::{0}Code::{1}", r.message, r.code));
+            CommonUtil.CheckLog(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Message::{0}Code::{1}", r.message, r.code));
             betpanel?.SetActive(false);
             if (r.code == 200)
             {

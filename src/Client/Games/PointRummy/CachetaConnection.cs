@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the tables and the server spell them
 
 using System.Globalization;
 using Client.Core.Scripts.Managers;
@@ -168,6 +167,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         _disposed = true;
         in_game = false;
         _socket.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     // ---- music and sound -----------------------------------------------------------------------

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the server and the tables spell them
 
 using System.Text;
 using System.Text.Json;
@@ -111,7 +110,7 @@ public static class HandText
                 case '\t': sb.Append("\\t"); break;
                 default:
                     if (ch < 0x20)
-                        sb.Append("\\u").Append(((int)ch).ToString("x4"));
+                        sb.Append("\\u").Append(((int)ch).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
                     else
                         sb.Append(ch);
                     break;

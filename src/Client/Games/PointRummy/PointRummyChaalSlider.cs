@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the tables spell them
 
 namespace Client.Games.PointRummy;
 

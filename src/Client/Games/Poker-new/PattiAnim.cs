@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the table spells them
 
 using System.Collections;
 using System.Numerics;

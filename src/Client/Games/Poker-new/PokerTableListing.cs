@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the lobby spells them
 
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the server spells them
 
 using Client.Games.PointRummy;
 

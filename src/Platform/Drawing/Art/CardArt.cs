@@ -117,7 +117,7 @@ public static class CardArt
 
         if (rank is "j" or "q" or "k") DrawCourt(p, suit, rank, ink);
         else if (rank == "a") DrawAce(p, suit, ink);
-        else DrawPips(p, suit, int.Parse(rank), ink);
+        else DrawPips(p, suit, int.Parse(rank, System.Globalization.CultureInfo.InvariantCulture), ink);
         img.Touch();
         return img;
     }

@@ -140,7 +140,7 @@ public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         Push("/color_prediction", "color_prediction_timer", "1", () => m.bettimer!.Text == "1");
         Host.RunFor(1.1f);
         Assert.Equal("00:00", m.timertext.Text);
-        Assert.False(m.fivesecpanel.ActiveSelf);
+        Assert.False(m.fivesecpanel!.ActiveSelf);
 
         Push("/color_prediction", "color_prediction_status", Status("501", "1", "7"), () => !m.gamestart);
         Assert.True(m.winninghighlight[7].ActiveSelf);
@@ -158,7 +158,7 @@ public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         Assert.Equal("220", m.winpanel.amount!.Text);
         Host.RunUntilReal(() => Toasts().Any(t => t.Text == "congratulation!! You Won 220"), 10, "the win toast");
         Host.RunFor(3.1f);
-        Assert.False(m.winpanel.panel.ActiveSelf);
+        Assert.False(m.winpanel!.panel!.ActiveSelf);
         Assert.Empty(_session.Errors);
     }
 
@@ -237,7 +237,7 @@ public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         Assert.Equal(("900", "20.00", "8", "Passed", "big"), (Field(1), Field(2), Field(5), Field(6), Field(9)));
 
         // a resume in a new round clears what was on screen
-        Host.Click(m.history.FindChild("Close")!);
+        Host.Click(m.history!.FindChild("Close")!);
         Assert.False(m.history.ActiveSelf);
         Host.RunUntilReal(() => m.winpanel.panel!.ActiveSelf, 10, "the big bet's win panel");
         Host.RunFor(3.1f);                                              // it closes by itself

@@ -147,7 +147,7 @@ public class LudoMoveTests
         { "own token already there", new[] { (0, 1, 3), (1, 0, 42) }, 1, 2, -1, -1, true },
         { "first of two seats in box order", new[] { (1, 0, 42), (2, 2, 29) }, 1, 2, 1, 0, false },
         { "first of two seats, other order", new[] { (2, 2, 29), (1, 0, 42) }, 1, 2, 2, 2, false },
-        { "empty box", new (int, int, int)[0], 1, 2, -1, -1, false },
+        { "empty box", Array.Empty<(int, int, int)>(), 1, 2, -1, -1, false },
     };
 
     [Theory]

@@ -183,7 +183,7 @@ public sealed class LudoSceneTests : IDisposable
         foreach (var t in computer.Concat(engine.TokensOf(0))) host.Click(t.Object);
         Assert.False(engine.tokenMovement && engine.Table.startTurnSeatIndex == 0);
         Assert.Equal(before, engine.TokensOf(0).Select(t => t.myLastBoxIndex).ToList());
-        Assert.False(computer.Any(t => t.canTap));
+        Assert.DoesNotContain(computer, t => t.canTap);
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposabl
         host.RunFor(0.4f);    // the popup grows in
         Click("PopupButton0");
         host.Step(2);
-        Assert.False(ui.commonPopup.ActiveSelf);
+        Assert.False(ui.commonPopup!.ActiveSelf);
         Assert.Contains(lines, l => l.Contains("not allowed: OnClickQuite"));
         Assert.False(ui.winPanel!.ActiveSelf);
 

@@ -121,7 +121,7 @@ public partial class APIManager : Behaviour
             return record;
         }
 
-        Log.Error(string.Format("Server sent an error: {0}-{1}", answer.Status, answer.Reason));
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Server sent an error: {0}-{1}", answer.Status, answer.Reason));
         Log.Error("Server sent an error: " + masked);
         throw new APIException(url, answer.Status, masked, fallback + ": " + answer.Status + " " + answer.Reason);
     }

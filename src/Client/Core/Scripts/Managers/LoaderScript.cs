@@ -57,7 +57,7 @@ public sealed class LoaderScript : Behaviour
             LoadDynamic(scenename);
             yield break;
         }
-        Log.Info(string.Format("Group {0} needs to be downloaded. Size: {1} bytes.", scenename, size.Result));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Group {0} needs to be downloaded. Size: {1} bytes.", scenename, size.Result));
         bool ok = false;
         yield return Download(content, scenename, r => ok = r);
         if (!ok) yield break; // the tile stays dimmed with its overlay: the download did not finish

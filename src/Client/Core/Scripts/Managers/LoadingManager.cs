@@ -87,7 +87,7 @@ public sealed class LoadingManager : Behaviour
             yield return SplashFill();
             yield break;
         }
-        Log.Info(string.Format("Group {0} needs to be downloaded. Size: {1} bytes.", label, size.Result));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Group {0} needs to be downloaded. Size: {1} bytes.", label, size.Result));
         yield return Download(content, label);
         Log.Info("Asset is NOT in Cache !");
     }

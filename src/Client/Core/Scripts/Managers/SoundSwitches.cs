@@ -14,7 +14,7 @@ public static class SoundSwitches
     /// <summary>The music switch: the background music starts when on and stops when off.</summary>
     public static void Music(World world, bool on, IPreferenceStore? prefs = null)
     {
-        Log.Info(string.Format("Music: {0}", on));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Music: {0}", on));
         var store = prefs ?? Prefs.Store;
         store.SetString("music", on ? AudioManager.On : "");
         store.Save();
@@ -27,7 +27,7 @@ public static class SoundSwitches
     /// <paramref name="stopTableEffects"/>).</summary>
     public static void Sound(World world, bool on, Action? stopTableEffects = null, IPreferenceStore? prefs = null)
     {
-        Log.Info(string.Format("Sound: {0}", on));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sound: {0}", on));
         var store = prefs ?? Prefs.Store;
         store.SetString("sound", on ? AudioManager.On : "");
         store.Save();

@@ -123,7 +123,7 @@ public sealed class SpriteManager : Behaviour
         {
             return;
         }
-        Log.Info(string.Format("RES+Message: {0}\nRES+Code: {1}", answer.message, answer.code));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RES+Message: {0}\nRES+Code: {1}", answer.message, answer.code));
         app_banner.Clear();
         app_banner_name.Clear();
         foreach (var row in answer.app_banner)

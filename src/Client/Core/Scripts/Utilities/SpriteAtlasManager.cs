@@ -57,7 +57,7 @@ public class SpriteAtlasManager : Behaviour
         {
             if (targetImages[i] is not { Sprite: { } s } image) continue;
             image.Object.Name = s.Name;
-            Log.Info(string.Format("Sprite at position {0}: {1}", i, s.Name));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sprite at position {0}: {1}", i, s.Name));
         }
     }
 

@@ -129,7 +129,7 @@ public sealed class WithdrawManager : Behaviour
         {
             var row = redeemTemplate!(redeem_parent!);
             row.MoveToFirst();
-            var label = row.Children.FirstOrDefault()?.GetComponent<Label>();
+            var label = (row.Children.Count > 0 ? row.Children[0] : null)?.GetComponent<Label>();
             if (label != null) label.Text = option.amount ?? "";
             string id = option.id ?? "", amount = option.amount ?? "";
             row.GetComponent<Button>()?.OnClick.AddListener(() => ApplyWithdraw(id, amount));

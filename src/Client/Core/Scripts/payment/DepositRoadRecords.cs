@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the server spells them
 
 namespace Client.Core.Scripts.payment;
 

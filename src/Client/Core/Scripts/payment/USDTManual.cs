@@ -50,7 +50,7 @@ public sealed class USDTManual : Behaviour
         if (SS_IMG != null)
         {
             SS_IMG.Sprite = SS_Sprite;
-            SS_IMG.Object.Children.FirstOrDefault()?.SetActive(true);
+            (SS_IMG.Object.Children.Count > 0 ? SS_IMG.Object.Children[0] : null)?.SetActive(true);
         }
         Working = StartRoutine(API_GETQR());
         var rate = Configuration.getdollar();
@@ -165,7 +165,7 @@ public sealed class USDTManual : Behaviour
             string[] texts = [(i + 1).ToString(CultureInfo.InvariantCulture), e.utr ?? "", e.price ?? "", e.added_date ?? "", PaymentRules.UsdtStatusText(e.status)];
             for (int c = 0; c < texts.Length && c < row.Children.Count; c++)
             {
-                var label = row.Children[c].GetComponent<Label>() ?? row.Children[c].Children.FirstOrDefault()?.GetComponent<Label>();
+                var label = row.Children[c].GetComponent<Label>() ?? (row.Children[c].Children.Count > 0 ? row.Children[c].Children[0] : null)?.GetComponent<Label>();
                 if (label != null) label.Text = texts[c];
             }
         }

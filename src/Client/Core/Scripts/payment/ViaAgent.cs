@@ -53,7 +53,7 @@ public sealed class ViaAgent : Behaviour
         foreach (var agent in agents)
         {
             var row = rowTemplate!(Content!);
-            var label = row.Children.FirstOrDefault()?.GetComponent<Label>();
+            var label = (row.Children.Count > 0 ? row.Children[0] : null)?.GetComponent<Label>();
             if (label != null) label.Text = agent.name ?? "";
             agnetlist.Add(row);
             string image = agent.image ?? "", id = agent.id ?? "";

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the sign-in screen spells them
 
 namespace Client.Core.Shared.Models;
 

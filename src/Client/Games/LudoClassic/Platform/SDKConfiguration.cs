@@ -60,7 +60,7 @@ public sealed class SelfUserDetails
     public string avatar = "";
 
     public override string ToString() =>
-        string.Format("userID: {0}, mobileNumber: {1}, displayName: {2}, avatar: {3}", userID, mobileNumber, displayName, avatar);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "userID: {0}, mobileNumber: {1}, displayName: {2}, avatar: {3}", userID, mobileNumber, displayName, avatar);
 }
 
 public sealed class SocketDetails

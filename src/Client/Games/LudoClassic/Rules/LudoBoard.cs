@@ -44,7 +44,7 @@ public static class LudoBoard
     public static int BoxOf(int boardPosition, int pathIndex)
     {
         if (pathIndex < StartIndex) return -1;
-        if (pathIndex > HomeIndex) throw new ArgumentOutOfRangeException(nameof(pathIndex));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(pathIndex, HomeIndex);
         if (pathIndex <= LastRingIndex) return (13 * boardPosition + pathIndex) % RingLength;
         return RingLength + boardPosition * 6 + (pathIndex - LastRingIndex - 1);
     }

@@ -170,10 +170,12 @@ public sealed class DashBoardManagerOffline : Behaviour
         if (userInfoName != null) userInfoName.Text = name;
     }
 
+    private static readonly JsonSerializerOptions AvatarJson = new() { WriteIndented = true, IncludeFields = true };
+
     public void UpdateProfilePic(int n)
     {
         if (n >= 0 && n < avatar.players.Count) avatar.players[n].isActive = true;
-        Prefs.SetString("AvatarDetails", JsonSerializer.Serialize(avatar, new JsonSerializerOptions { WriteIndented = true, IncludeFields = true }));
+        Prefs.SetString("AvatarDetails", JsonSerializer.Serialize(avatar, AvatarJson));
         var picture = SpriteManager.Existing?.profile_image ?? Platform.Drawing.Art.GameArt.Avatar(playerUserNameStore, 96);
         foreach (var p in playerProfiles) p.Sprite = picture;
         Prefs.SetInt("avtarNo", n);

@@ -50,7 +50,7 @@ public sealed class SoundManagerOffline : Behaviour
     /// <summary>The music switch: stores "music" and starts or stops the app's background music.</summary>
     public void SetMusic(bool on)
     {
-        Log.Info(string.Format("Music: {0}", on));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Music: {0}", on));
         Prefs.SetString("music", on ? AudioManager.On : "");
         Prefs.Save();
         if (on) Audio?.PlayBackgroundAudio();
@@ -60,7 +60,7 @@ public sealed class SoundManagerOffline : Behaviour
     /// <summary>The sound switch: stores "sound"; switched off, the effects stop.</summary>
     public void SetSound(bool on)
     {
-        Log.Info(string.Format("Sound: {0}", on));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sound: {0}", on));
         Prefs.SetString("sound", on ? AudioManager.On : "");
         Prefs.Save();
         if (!on) AudioManager.Live(World)?.StopEffect();

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the screens and the server spell them
 
 using System.Globalization;
 using System.Text.RegularExpressions;

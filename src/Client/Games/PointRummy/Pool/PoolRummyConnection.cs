@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // names as the tables and the server spell them
 
 using System.Globalization;
 using Client.Core.Configurations;

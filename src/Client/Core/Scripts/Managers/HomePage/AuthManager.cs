@@ -8,7 +8,6 @@ using Platform.Storage;
 using Platform.Tweening;
 using Platform.Ui;
 
-#pragma warning disable CS8981 // field names as the scene binds them
 
 namespace Tarvolo;
 
@@ -177,7 +176,7 @@ public sealed class AuthManager : Behaviour
             ScreenCalls.Toast(SignInFailedToast);
             return;
         }
-        Log.Info(string.Format("RES_Check  + Message: {0}\nRES_Check  + Code: {1}", answer.message, answer.code));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RES_Check  + Message: {0}\nRES_Check  + Code: {1}", answer.message, answer.code));
         if (answer.code != 200)
         {
             // no session came back: say why and stay
@@ -320,7 +319,7 @@ public sealed class AuthManager : Behaviour
         {
             return;
         }
-        Log.Info(string.Format("RES_Check  + Message: {0}\nRES_Check  + Code: {1}", answer.message, answer.code));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RES_Check  + Message: {0}\nRES_Check  + Code: {1}", answer.message, answer.code));
         if (answer.code != 200)
         {
             ScreenCalls.Toast(answer.message ?? "");

@@ -184,7 +184,7 @@ public sealed class Profile : Behaviour
         }
         if (!IsAlive) return;
         await UpdateGameList();
-        if (ticker != null) Log.Info(string.Format("RES+Message: {0}\nRES+Code: {1}", ticker.message, ticker.code));
+        if (ticker != null) Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RES+Message: {0}\nRES+Code: {1}", ticker.message, ticker.code));
     }
 
     /// <summary>The home page's settings refresh: banners, welcome banner, profile picture and avatars.</summary>
@@ -202,7 +202,7 @@ public sealed class Profile : Behaviour
         }
         if (!IsAlive) return;
         settingputput = answer;
-        Log.Info(string.Format("RES+Message: {0}\nRES+Code: {1}", answer.message, answer.code));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RES+Message: {0}\nRES+Code: {1}", answer.message, answer.code));
         Log.Info("RES_Check + getting images");
         var sm = SpriteManager.Instance;
         var images = ImageUtil.Instance;
@@ -314,7 +314,7 @@ public sealed class Profile : Behaviour
             bool switchedOff = _gameListKnown && allhistory.Contains(t) && !activehistory.Contains(t);
             t.SetActive(!switchedOff);
         }
-        Log.Info(string.Format("CHECK LIST COUNT {0}", list.Count));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "CHECK LIST COUNT {0}", list.Count));
         int n = allgames.Count(t => t.ActiveInHierarchy);
         if (gridlayoutgroup != null) gridlayoutgroup.Columns = GetNumber(n);
         if (gamecontent != null)

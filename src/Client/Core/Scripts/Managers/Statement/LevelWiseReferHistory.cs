@@ -5,7 +5,6 @@ using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Ui;
 
-#pragma warning disable CS8981 // names as the server spells them
 
 namespace Client.Core.Scripts.Managers.Statements;
 
