@@ -86,7 +86,7 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
                 {
                     var key = (gc.card ?? "").ToLowerInvariant();
                     int before = cards.Count;
-                    cards.AddRange(allcards.Where(s => s.Name.ToLowerInvariant() == key));
+                    cards.AddRange(allcards.Where(s => string.Equals(s.Name, key, StringComparison.OrdinalIgnoreCase)));
                     if (cards.Count == before) Log.Info("RES_CHECK Card not found: " + key);
                 }
                 break;
