@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using Platform.Device;
 using Platform.Diagnostics;
 
@@ -93,10 +94,44 @@ public class ReachabilityTests
     }
 
     [Fact]
-    public void The_machine_counts_loopback_as_up()
+    public void The_machine_counts_loopback_as_up_for_a_server_on_loopback()
     {
-        using var source = new SystemNetworkSource();
+        using var source = SystemNetworkSource.ForServer("http://127.0.0.1:5170/");
         Assert.True(source.AnyInterfaceUp());
+    }
+
+    private static readonly (NetworkInterfaceType, OperationalStatus) Loopback = (NetworkInterfaceType.Loopback, OperationalStatus.Unknown);
+    private static readonly (NetworkInterfaceType, OperationalStatus) WifiUp = (NetworkInterfaceType.Wireless80211, OperationalStatus.Up);
+    private static readonly (NetworkInterfaceType, OperationalStatus) WifiDown = (NetworkInterfaceType.Wireless80211, OperationalStatus.Down);
+
+    public static TheoryData<string, (NetworkInterfaceType, OperationalStatus)[], bool, bool> Interfaces => new()
+    {
+        // a desktop that lost its real network hears it, although loopback stays listed
+        { "only loopback, remote server", new[] { Loopback, WifiDown }, false, false },
+        { "only loopback, server on loopback", new[] { Loopback, WifiDown }, true, true },
+        { "loopback up, remote server", new[] { (NetworkInterfaceType.Loopback, OperationalStatus.Up) }, false, false },
+        { "a real interface up", new[] { Loopback, WifiUp }, false, true },
+        { "nothing listed", Array.Empty<(NetworkInterfaceType, OperationalStatus)>(), true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Interfaces))]
+    public void Loopback_counts_only_for_a_server_on_loopback(string what, (NetworkInterfaceType, OperationalStatus)[] interfaces, bool countLoopback, bool up)
+    {
+        Assert.True(SystemNetworkSource.AnyUp(interfaces, countLoopback) == up, what);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5170/", true)]
+    [InlineData("http://localhost:5170", true)]
+    [InlineData("http://[::1]:5170/", true)]
+    [InlineData("http://127.8.0.2/", true)]
+    [InlineData("https://games.example.com/", false)]
+    [InlineData("https://10.0.0.5/", false)]
+    [InlineData("not a url", false)]
+    public void A_server_is_on_loopback_when_its_host_names_this_machine(string url, bool loopback)
+    {
+        Assert.Equal(loopback, SystemNetworkSource.IsLoopbackServer(url));
     }
 }
 

@@ -27,7 +27,7 @@ public sealed class YAxisMovement : Behaviour
     public LineRenderer? line;
     public SpriteRenderer? blast;
     /// <summary>The flight's corner (take-off point) and its far corner, in world units.</summary>
-    public Vector2 origin = new(-560, -110), extent = new(820, 290);
+    public Vector2 origin = new(-560, -80), extent = new(820, 270);
     public XaxisMovement? xaxis;
     public float speed = 5;
     public bool shouldMove = true;

@@ -28,6 +28,14 @@ public readonly record struct RoundResult(bool Won, bool Lost, string? Toast)
             : new RoundResult(false, true, "Better Luck Next Time, You Lost " + FloatText(diffAmount));
     }
 
+    /// <summary>Code 102 is a win, 103 a loss (whatever was won back), every other code shows nothing.</summary>
+    public static RoundResult ByCode(int code, float winAmount, float diffAmount) => code switch
+    {
+        WinCode => new RoundResult(true, false, "congratulation!! You Won " + FloatText(winAmount)),
+        LossCode => new RoundResult(false, true, "Better Luck Next Time, You Lost " + FloatText(diffAmount)),
+        _ => new RoundResult(false, false, null),
+    };
+
     /// <summary>The early reading: whether the payout flight sends chips to the player; null leaves the flag as it is.</summary>
     public static bool? PlayerWon(int code, float winAmount) =>
         code == WinCode ? Money.Read(winAmount, "win_amount") is not null : code == LossCode ? Money.Read(winAmount, "win_amount") > 0 : null;

@@ -3,7 +3,6 @@ using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
-using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Platform;
 using Platform.Device;
@@ -43,7 +42,9 @@ public sealed partial class CPV_Socket_Manager : Behaviour
     public Toggle? musicToggle, soundToggle;
 
     // ---- run-time ----
-    public IRoundConnection? Manager { get; private set; }
+    /// <summary>The live connection of the chosen length (null before entering and after leaving).</summary>
+    public IRoundConnection? Manager => _socket?.Manager;
+    private TableSocket? _socket;
     public CPVJSONResponse game_data = new();
     public bool gamestart, GameEnded, reconnected;
     public string bettype = "";
@@ -138,30 +139,35 @@ public sealed partial class CPV_Socket_Manager : Behaviour
 
     // ---- the connection ----
 
+    /// <summary>The chosen length's connection, opened (a live one is replaced, as after a resume).</summary>
     private void Connect()
     {
-        CloseConnection();
         var mode = Mode;
-        if (mode is null) return;
-        var m = TableServices.Of(World).Connect(Configuration.BaseSocketUrl, mode.Namespace);
-        Manager = m;
-        m.Connected += id => { if (ReferenceEquals(Manager, m)) OnConnected(id); };
-        m.Disconnected += () => { if (ReferenceEquals(Manager, m)) OnDisconnected(); };
-        foreach (var other in CPVModes.All)
+        if (mode is null)
         {
-            m.On(other.TimerEvent, s => { if (ReferenceEquals(Manager, m)) VCP_TimerResponse(s); });
-            m.On(other.StatusEvent, s => { if (ReferenceEquals(Manager, m)) OnVCP_statusResponse(s); });
+            CloseConnection();
+            return;
         }
-        m.Open();
+        if (_socket?.Namespace != mode.Namespace)
+        {
+            CloseConnection();
+            var socket = new TableSocket(TableServices.Of(World).Connect, Configuration.BaseSocketUrl, mode.Namespace, "colour prediction");
+            socket.Connected += OnConnected;
+            socket.Disconnected += OnDisconnected;
+            foreach (var other in CPVModes.All)
+            {
+                socket.On(other.TimerEvent, VCP_TimerResponse);
+                socket.On(other.StatusEvent, OnVCP_statusResponse);
+            }
+            _socket = socket;
+        }
+        _socket.Open();
     }
 
     private void CloseConnection()
     {
-        var m = Manager;
-        Manager = null;
-        if (m is null) return;
-        try { m.Close(); } catch (Exception e) { Log.Exception(e, "closing the colour connection"); }
-        try { m.Dispose(); } catch (Exception e) { Log.Exception(e, "disposing the colour connection"); }
+        _socket?.Dispose();
+        _socket = null;
     }
 
     public void OnConnected(string sid)
@@ -175,8 +181,8 @@ public sealed partial class CPV_Socket_Manager : Behaviour
     {
         GameEnded = false;
         var mode = Mode;
-        if (mode is null || Manager is null) return;
-        Manager.Emit(mode.TimerEvent, mode.TimerEvent);
+        if (mode is null || _socket is null) return;
+        _socket.Emit(mode.TimerEvent, mode.TimerEvent);
         Log.Info("RES_CHECK");
         Log.Info("RES_VALUE EMIT-color_prediction_timer ");
     }

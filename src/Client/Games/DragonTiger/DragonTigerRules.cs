@@ -24,12 +24,7 @@ public static class DragonTigerRules
     public static string Code(int area) => area switch { Dragon => "0", Tiger => "1", _ => "2" };
 
     /// <summary>Code 102 is a win, 103 a loss (whatever was won back), every other code shows nothing.</summary>
-    public static RoundResult Result(int code, float winAmount, float diffAmount) => code switch
-    {
-        RoundResult.WinCode => new RoundResult(true, false, "congratulation!! You Won " + RoundResult.FloatText(winAmount)),
-        RoundResult.LossCode => new RoundResult(false, true, "Better Luck Next Time, You Lost " + RoundResult.FloatText(diffAmount)),
-        _ => new RoundResult(false, false, null),
-    };
+    public static RoundResult Result(int code, float winAmount, float diffAmount) => RoundResult.ByCode(code, winAmount, diffAmount);
 
     /// <summary>The two stakes the payout weighs: a tie stake counts on both sides.</summary>
     public static (int first, int second) PayoutStakes(int dragon, int tiger, int tie) =>

@@ -65,6 +65,10 @@ public static class GameArt
     public static Sprite Felt(int width = 1280, int height = 720) =>
         Cached($"felt_{width}x{height}", () => TableArt.DrawFelt(width, height));
 
+    /// <summary>A gold coin showing its head ("H") or its tail ("T").</summary>
+    public static Sprite Coin(bool head, int size = 128) =>
+        Cached($"coin_{(head ? "head" : "tail")}_{size}", () => TableArt.DrawCoin(head ? "H" : "T", size));
+
     /// <summary>Any sprite by its name in either atlas, or null.</summary>
     public static Sprite? Find(string name)
     {

@@ -80,6 +80,22 @@ public static class TableArt
         return img;
     }
 
+    /// <summary>A gold coin with a letter on its face, a raised rim and a gloss.</summary>
+    public static ImageData DrawCoin(string letter, int size)
+    {
+        var p = Painter.Create(size, size, out var img);
+        float s = size;
+        var c = new Vector2(s / 2f, s / 2f);
+        float r = s / 2f - 3;
+        p.Fill(Shape.Circle(c + new Vector2(0, 2), r), new Color(0, 0, 0, 0.4f), 3f);
+        p.Fill(Shape.Circle(c, r), Paint.Radial(c - new Vector2(r * 0.3f, r * 0.4f), r * 1.6f, Palette.Tint(Palette.Gold, 0.3f), Palette.GoldDeep));
+        p.Stroke(Shape.Circle(c, r * 0.8f), MathF.Max(2f, s * 0.025f), Palette.Shade(Palette.GoldDeep, 0.8f));
+        ArtFont.Get(Math.Max(12, (int)(s * 0.45f)), bold: true).DrawCentered(p, letter, c, Palette.Shade(Palette.GoldDeep, 0.6f));
+        p.Fill(Shape.Ellipse(c - new Vector2(0, r * 0.5f), r * 0.55f, r * 0.2f), new Color(1, 1, 1, 0.18f), 5f);
+        img.Touch();
+        return img;
+    }
+
     /// <summary>The up-to-two initials of a name ("Ravi Kumar" gives "RK"; "guest_123" gives "G").</summary>
     public static string Initials(string? name)
     {

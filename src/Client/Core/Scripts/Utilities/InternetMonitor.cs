@@ -26,7 +26,7 @@ public partial class InternetMonitor : Behaviour
     /// <summary>The source of watches that have none of their own; the machine's interfaces when unset.</summary>
     public static INetworkSource? DefaultSource { get; set; }
 
-    private static readonly Lazy<INetworkSource> Machine = new(() => new SystemNetworkSource());
+    private static readonly Lazy<INetworkSource> Machine = new(() => SystemNetworkSource.ForServer(Client.Core.Configurations.Configuration.Base));
 
     /// <summary>This watch's source (scene-set or a test's); <see cref="DefaultSource"/> when unset.</summary>
     public INetworkSource? Network;

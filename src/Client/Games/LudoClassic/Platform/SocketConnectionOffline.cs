@@ -45,7 +45,7 @@ public sealed class SocketConnectionOffline : Behaviour
     DelayedCall? resend;
     DelayedCall? oneTime;
 
-    static readonly Lazy<INetworkSource> Machine = new(() => new SystemNetworkSource());
+    static readonly Lazy<INetworkSource> Machine = new(() => SystemNetworkSource.ForServer(Client.Core.Configurations.Configuration.Base));
 
     public ISocketConnection? Socket => socket;
 

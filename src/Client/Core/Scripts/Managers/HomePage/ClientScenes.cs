@@ -16,6 +16,7 @@ public static class ClientScenes
         (Games_.AndarBahar.AndarBaharManager.SceneKey, Games_.AndarBahar.AndarBaharManager.SceneKey, Games_.AndarBahar.AndarBaharScene.Build),
         (Games_.TeenPatti.TeenPattiTableScene.Key, Games_.TeenPatti.TeenPattiTableScene.Key, Games_.TeenPatti.TeenPattiTableScene.Build),
         (Games_.DragonTiger.DragonTigerManager.SceneKey, Games_.DragonTiger.DragonTigerManager.SceneKey, Games_.DragonTiger.DragonTigerScene.Build),
+        (Games_.HeadTail.HTManager.SceneKey, Games_.HeadTail.HTManager.SceneKey, Games_.HeadTail.HeadTailScene.Build),
         (Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratScene.Build),
         (Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RedAndBlackScene.Build),
         (Games_.Aviator.AviatorManager.SceneKey, Games_.Aviator.AviatorManager.SceneKey, Games_.Aviator.AviatorScene.Build),

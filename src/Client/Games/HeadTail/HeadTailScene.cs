@@ -1,0 +1,76 @@
+using System.Numerics;
+using Client.Games.BettingRound;
+using Platform;
+using Platform.Drawing.Art;
+using Platform.Drawing.World2D;
+using Platform.Objects;
+using static Client.Games.BettingRound.BettingTableKit;
+using static Platform.Drawing.World2D.WorldObjects;
+
+namespace Client.Games.HeadTail;
+
+/// <summary>
+/// Builds the head and tail table on the betting table's screen (<see cref="BettingTableKit"/>): the coin
+/// (resting on head or tail, or spinning), the two areas with their highlights, the place-bet and
+/// stop-bet banners and the two-sided prediction panel.
+/// </summary>
+public static class HeadTailScene
+{
+    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
+    public static readonly Vector2 AreaSize = new(400, 200), CoinSize = new(130, 130);
+    public static readonly Vector3 HeadAt = new(-230, -40, 0), TailAt = new(230, -40, 0), CoinAt = new(0, 180, 0);
+
+    public static void Build(Scene scene) => Create();
+
+    public static HTManager Create() => Build<HTManager>(HTManager.SceneKey, ChipValues, BuildWorld, BuildCanvas);
+
+    private static void BuildWorld(SceneObject world, HTManager m)
+    {
+        (m.headFace, m.tailFace) = (GameArt.Coin(true), GameArt.Coin(false));
+        m.dummycoin = Sprite(world, "CoinHead", CoinAt, m.headFace, CoinSize, 3).Object;
+        m.dummycointail = Sprite(world, "CoinTail", CoinAt, m.tailFace, CoinSize, 3).Object;
+        m.dummycointail.SetActive(false);
+        m.animFace = Sprite(world, "CoinFlip", CoinAt, m.headFace, CoinSize, 4);
+        m.anim = m.animFace.Object;
+        m.anim.SetActive(false);
+        m.m_coinMoveposition = new SceneObject("TopPoint", world) { LocalPosition = CoinAt };
+
+        // areas by bet code: head 0, tail 1
+        var areas = new (string name, string title, Vector3 at, Color tint)[]
+        {
+            ("Head", "HEAD", HeadAt, new Color(1, 0.85f, 0.6f, 1)),
+            ("Tail", "TAIL", TailAt, new Color(0.7f, 0.85f, 1, 1)),
+        };
+        var stakes = new List<TextMesh>();
+        var lines = new List<SceneObject>();
+        foreach (var (name, title, at, tint) in areas)
+        {
+            var (a, line) = Area(world, name, at, AreaSize, tint);
+            var box = a.Object.AddComponent<BoxCollider2D>();
+            box.Size = AreaSize - new Vector2(50, 80);
+            box.Offset = new Vector2(0, -5);
+            Text(a.Object, "Title", new Vector3(0, 70, 0), title, 26, Color.White).Bold = true;
+            Text(a.Object, "Odds", new Vector3(0, 44, 0), "1 : 1", 14, new Color(1, 1, 1, 0.7f));
+            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(0, -56, 0), "0", 18, Gold));
+            stakes.Add(Text(a.Object, "Stake", new Vector3(0, -80, 0), "0", 18, StakeGreen));
+            m.m_ColliderList.Add(box);
+            lines.Add(line);
+        }
+        (m.headamount, m.tailamount) = (stakes[0], stakes[1]);
+        (m.head, m.tail) = (lines[0], lines[1]);
+    }
+
+    private static void BuildCanvas(SceneObject canvas, HTManager m)
+    {
+        Countdown(canvas, m, 602, 250);
+        Strip(canvas, m, "Head", "Tail");
+        m.lastwinningsprite = new[] { GameArt.Coin(true, 48), GameArt.Coin(false, 48) };
+        AreaButton(canvas, "HeadButton", HeadAt, AreaSize, m.ClickedHead);
+        AreaButton(canvas, "TailButton", TailAt, AreaSize, m.ClickedTail);
+        ChipBar(canvas, m, ChipValues);
+        m.show = Banner(canvas, "PlaceBetBanner", "PLACE BET", Gold).banner;
+        m.stop = Banner(canvas, "StopBetBanner", "STOP BET", new Color(1, 0.4f, 0.35f, 1)).banner;
+        Connecting(canvas, m);
+        TwoSidePanel(canvas, m, "HEAD", "TAIL");
+    }
+}
