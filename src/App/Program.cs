@@ -74,6 +74,7 @@ public static class Program
             return WindowHost.DisplayProblem() != null ? ExitCodes.NoDisplay : ExitCodes.WindowFailed;
         }
         RegisterScenes(host.World);
+        host.World.Clock.TimeScale = options.TimeScale;
         if (!FindScene(host.World, options, out var sceneName)) return ExitCodes.Usage;
         if (script != null)
         {
@@ -89,6 +90,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         RegisterScenes(host.World);
+        host.World.Clock.TimeScale = options.TimeScale;
         if (!FindScene(host.World, options, out var sceneName)) return ExitCodes.Usage;
         host.World.Scenes.LoadNow(sceneName);
         if (options.ScreenshotPath != null) Console.Error.WriteLine("client: --screenshot needs the window; ignored with --headless");

@@ -18,6 +18,8 @@ public sealed class HostOptions
     public bool Headless { get; set; }
     public string? CheckImagePath { get; set; }
     public string? Scene { get; set; }
+    /// <summary>The clock's time scale (waits, tweens and delayed calls run that much faster); 1 unless given.</summary>
+    public float TimeScale { get; set; } = 1f;
 
     public static HostOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -52,6 +54,13 @@ public sealed class HostOptions
                 case "--check-image": o.CheckImagePath = Value() ?? Fail(ref error, "--check-image wants a file path"); break;
                 case "--scene": o.Scene = Value() ?? Fail(ref error, "--scene wants a scene name"); break;
                 case "--headless": o.Headless = true; break;
+                case "--time-scale":
+                {
+                    var v = Value();
+                    if (v is null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var k) || !(k >= 0.1f && k <= 50f)) { error = "--time-scale wants a number from 0.1 to 50"; return o; }
+                    o.TimeScale = k;
+                    break;
+                }
                 default: error = $"unknown switch {a}"; return o;
             }
             if (error != null) return o;
@@ -74,7 +83,7 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "switches: --size WxH  --frames N  --screenshot PATH  --script FILE  --headless  --check-image PATH  --scene NAME";
+        "switches: --size WxH  --frames N  --screenshot PATH  --script FILE  --headless  --check-image PATH  --scene NAME  --time-scale X";
 }
 
 /// <summary>The exit codes of the program.</summary>

@@ -9,7 +9,7 @@ public class HostOptionsTests
     public void Reads_all_switches()
     {
         var o = HostOptions.Parse(["--size", "800x600", "--frames", "30", "--screenshot", "a.png", "--script", "s.txt",
-            "--headless", "--scene", "demo", "--check-image", "b.png"], out var error);
+            "--headless", "--scene", "demo", "--check-image", "b.png", "--time-scale", "2.5"], out var error);
         Assert.Null(error);
         Assert.Equal(new Vector2(800, 600), o.WindowSize);
         Assert.Equal(30, o.Frames);
@@ -18,12 +18,14 @@ public class HostOptionsTests
         Assert.True(o.Headless);
         Assert.Equal("demo", o.Scene);
         Assert.Equal("b.png", o.CheckImagePath);
+        Assert.Equal(2.5f, o.TimeScale);
 
         var d = HostOptions.Parse([], out error);
         Assert.Null(error);
         Assert.Equal(new Vector2(1280, 720), d.WindowSize);
         Assert.Null(d.Frames);
         Assert.False(d.Headless);
+        Assert.Equal(1f, d.TimeScale);
     }
 
     [Theory]
@@ -34,6 +36,9 @@ public class HostOptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--screenshot")]
+    [InlineData("--time-scale", "0")]
+    [InlineData("--time-scale", "99")]
+    [InlineData("--time-scale", "fast")]
     [InlineData("--bogus")]
     public void Bad_switches_give_an_error(params string[] args)
     {

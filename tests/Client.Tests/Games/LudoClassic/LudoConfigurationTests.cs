@@ -89,3 +89,47 @@ public class LudoConfigurationTests
         Assert.Equal("{\"data\":{\"userID\":\"u1\",\"seatIndex\":2,\"tokenIndex\":3}}", score.ToJsonString());
     }
 }
+
+[Collection("Serial")]
+public sealed class LudoLogFileTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("ludo-log").FullName;
+    readonly Platform.Hosts.HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(dir, true);
+    }
+
+    void Saver(params string[] devices)
+    {
+        File.WriteAllText(Path.Combine(dir, "LudoClassicLog.text"), "old run");
+        using var building = host.World.Building();
+        var s = new Platform.Objects.SceneObject(host.World, "Saver", null).AddComponent<LudoClassic_Log_SaverOffline>();
+        s.dataDir = dir;
+        s.debugDevices = devices.ToList();
+        s.deviceNames = () => new[] { "desk-1", "id-7" };
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "other" }, false)]
+    [InlineData(new[] { "DESK-1" }, true)]
+    [InlineData(new[] { "x", "id-7" }, true)]
+    public void Only_a_debug_device_writes_the_file_and_its_lines_are_masked(string[] devices, bool written)
+    {
+        Saver(devices);
+        host.Step();
+        Platform.Diagnostics.Log.Info("SIGNUP {\"acessToken\":\"abc123secret\"}");
+        var path = Path.Combine(dir, "LudoClassicLog.text");
+        Assert.Equal(written, File.Exists(path));
+        if (written)
+        {
+            var text = File.ReadAllText(path);
+            Assert.Contains("SIGNUP", text);
+            Assert.DoesNotContain("abc123secret", text);
+            Assert.DoesNotContain("old run", text);
+        }
+    }
+}

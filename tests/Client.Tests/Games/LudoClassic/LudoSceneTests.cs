@@ -142,6 +142,11 @@ public sealed class LudoSceneTests : IDisposable
         if (mode == "DICE") Assert.Contains("BattleFinishBorad =>", lines);
         Assert.Empty(errors);
 
+        // once the game is scored no turn starts: the computer seats stop too
+        var turns = lines.Count(l => l.StartsWith("Moves Left = > "));
+        host.RunFor(20);
+        Assert.Equal(turns, lines.Count(l => l.StartsWith("Moves Left = > ")));
+
         // the result board's way out reloads the dashboard, which takes the purse from the wallet again
         Click("Continue");
         host.RunFor(0.5f);
@@ -288,5 +293,29 @@ public sealed class LudoSceneTests : IDisposable
             Assert.Empty(errors);
         }
         finally { Client.Core.Scripts.Utilities.InternetMonitor.DefaultSource = null; }
+    }
+
+    [Fact]
+    public void The_settings_switch_the_apps_music_and_sound_and_the_board_colour()
+    {
+        store.SetString("music", "on");
+        store.SetString("sound", "");
+        Open();
+        Click("SettingsButton");
+        Assert.True(SceneObject.FindByName("SettingsPanel")!.ActiveSelf);
+        Click("MusicToggle");
+        Click("SoundToggle");
+        Assert.Equal(("", "on"), (store.GetString("music"), store.GetString("sound")));
+        Assert.Contains("Music: False", lines);
+        Click("MusicToggle");
+        Assert.Equal("on", store.GetString("music"));
+        Click("redToggle");
+        var board = SceneObject.FindFirst<BoardManagerOffline>()!;
+        Assert.Equal(3, board.Theme);
+        // red at position 0, then green, blue, yellow clockwise; every token takes its position's colour
+        Assert.Equal(LudoArt.ThemeColours[3], board.plyerTokens[0][0].myColor);
+        Assert.Equal(LudoArt.ThemeColours[0], board.plyerTokens[1][0].myColor);
+        Assert.Equal(LudoArt.ThemeColours[2], board.plyerTokens[3][0].myColor);
+        Assert.Empty(errors);
     }
 }

@@ -125,4 +125,39 @@ public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposabl
         host.Step(2);
         Assert.True(ui.winPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_rejoin_draws_the_own_seat_first_and_puts_the_tokens_back()
+    {
+        object Player(int seat, string id, string name, int[] tokens, int score) =>
+            new { seatIndex = seat, userId = id, username = name, avatar = "", tokenDetails = tokens, score, missedTurnCount = 0, highestToken = tokens.Max(), remainingTimer = 0 };
+        var answer = System.Text.Json.JsonSerializer.Serialize(new
+        {
+            data = new
+            {
+                isAbleToReconnect = true, roomName = "room-9", numberOfPlayers = 4, activePlayer = 4, tableState = "PLAYING",
+                leftPlayerInfo = Array.Empty<object>(), movesLeft = 0, thisPlayerSeatIndex = 2, thisPlayerUserId = "u-42", playerMoves = Array.Empty<int>(),
+                playerInfo = new[]
+                {
+                    Player(0, "a", "Nova", new[] { -1, -1, 3, 10 }, 13), Player(1, "b", "Lux", new[] { -1, -1, -1, -1 }, 0),
+                    Player(2, "u-42", "Asha", new[] { 5, -1, -1, 56 }, 61), Player(3, "d", "Zed", new[] { 0, -1, -1, -1 }, 6),
+                },
+                userTurnDetails = new { currentTurnSeatIndex = 1, isExtraTurn = false, remainingTimer = 10.0, isExtraTime = false, diceValue = 0, isDiceAnimated = false },
+                turnTimer = 30, extraTimer = 10, gameTimer = 0, mainGameTimer = 0.0,
+            },
+            metrics = new { uuid = "", ctst = "", srct = "", srpt = 0, crst = "", userId = "u-42", apkVersion = 101, tableId = "t-9" },
+            userId = "u-42", tableId = "t-9",
+        });
+        server.SetSocketAnswerAsync("/", "SIGNUP", answer).GetAwaiter().GetResult();
+        Connect();
+        host.RunUntilReal(() => lines.Contains("Playing"), 10, "the rejoin");
+        var engine = SceneObject.FindFirst<LudoNumberGsNewOffline>()!;
+        // own seat 2 at position 0, then seat 3, 0 and 1 clockwise
+        Assert.Equal(new[] { 2, 3, 0, 1 }, engine.playerList.Select(c => c.SeatIndex));
+        Assert.Equal(("Asha", "61"), (engine.playerList[0].userName!.Text, engine.playerList[0].ludoNumbersUserData.scoreText!.Text));
+        Assert.Equal(new[] { 5, -1, -1, 56 }, engine.playerList[0].Tokens(true).Select(t => t.myLastBoxIndex));
+        Assert.Equal(new[] { -1, -1, 3, 10 }, engine.playerList[2].Tokens(true).Select(t => t.myLastBoxIndex));
+        var onBox = engine.playerList[0].Tokens(true)[0];
+        Assert.Same(onBox.way_Point[5].Holder, onBox.Object.Parent);
+    }
 }

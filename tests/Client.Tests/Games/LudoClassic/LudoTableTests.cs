@@ -124,6 +124,7 @@ public class LudoTableTests
         if (mode == LudoMode.DICE) table.Engine.MainTimer(LudoTable.DiceGameSeconds);
         LudoTurnEnd? end = null;
         int turns = 0;
+        var expected = new int[seats];
         while (table.Phase != LudoPhase.Over && turns < 5000)
         {
             turns++;
@@ -146,6 +147,13 @@ public class LudoTableTests
                 TurnDecisionKind.WaitForTap => table.MoveToken(d.Offered[0]),
                 _ => table.MoveToken(d.Token),
             };
+            if (end?.Move is { } m)
+            {
+                // a score is the values moved, plus 5 a capture, less the distances lost to captures
+                expected[m.seatIndex] += m.movementValue + (m.isCapturedToken ? LudoRulesEngine.CapturePoints : 0);
+                if (m.isCapturedToken) expected[m.capturedSeatIndex] -= m.CapturedFrom;
+            }
+            Assert.Equal(expected, Enumerable.Range(0, seats).Select(table.Engine.Score));
             CheckBoard(table.Engine);
         }
         Assert.Equal(LudoPhase.Over, table.Phase);

@@ -17,7 +17,7 @@ public static class LudoDashboardScene
     /// <summary>The entry fees of the lobby buttons.</summary>
     public static readonly int[] Fees = { 10, 50, 100, 250 };
 
-    public static DashBoardManagerOffline Build(SceneObject root, SocketNumberEventReceiverOffline sim, LudoNumberUiManagerOffline ui, SoundManagerOffline sounds)
+    public static DashBoardManagerOffline Build(SceneObject root, SocketNumberEventReceiverOffline sim, LudoNumberUiManagerOffline ui, SoundManagerOffline sounds, BoardManagerOffline board)
     {
         var dashObj = UiBuilder.Panel(root, "Dashboard", Color.White);
         dashObj.Sprite = Platform.Drawing.Art.GameArt.Felt();
@@ -51,6 +51,7 @@ public static class LudoDashboardScene
         d.gameWonText = Stat(head.Object, "Won", "WON", 760);
         d.gameLossText = Stat(head.Object, "Lost", "LOST", 900);
         LobbyLook.Button(head.Object, "ExitButton", "HOME", LobbyLook.Red, 1110, 28, 140, 54, 22).OnClick.AddListener(d.ClickOnLudoGameExitBtn);
+        LobbyLook.Button(head.Object, "SettingsButton", "SETTINGS", LobbyLook.Blue, 960 + 80, 118, 210, 46, 20).OnClick.AddListener(d.ClickOnSettinButton);
 
         LobbyLook.Text(dashObj.Object, "Title", "LUDO", 0, 130, 1280, 90, 72, LobbyLook.Gold, HAlign.Center, bold: true);
 
@@ -85,6 +86,8 @@ public static class LudoDashboardScene
         back.Object.SetActive(false);
         d.backButton = back.Object;
 
+        d.settinPanal = Settings(dashObj.Object, sounds, board);
+
         // not enough chips
         var alert = UiBuilder.Panel(dashObj.Object, "AlertBalance", new Color(0, 0, 0, 0.6f));
         alert.Object.UiRect.Stretch();
@@ -96,6 +99,34 @@ public static class LudoDashboardScene
         alert.Object.SetActive(false);
         d.alertPopUpForBalance = alert.Object;
         return d;
+    }
+
+    /// <summary>The settings: music and sound (the app's own switches) and the board's colour.</summary>
+    static SceneObject Settings(SceneObject dash, SoundManagerOffline sounds, BoardManagerOffline board)
+    {
+        var panel = UiBuilder.Panel(dash, "SettingsPanel", LobbyLook.Card, 20);
+        panel.Object.UiRect.At(940, 170, 320, 300);
+        LobbyLook.Text(panel.Object, "Title", "SETTINGS", 0, 14, 320, 36, 24, LobbyLook.Gold, HAlign.Center, bold: true);
+        var music = UiBuilder.Toggle(panel.Object, "MusicToggle", "Music", sounds.MusicOn);
+        music.Object.UiRect.At(30, 64, 260, 36);
+        music.OnValueChanged.AddListener(sounds.SetMusic);
+        var sound = UiBuilder.Toggle(panel.Object, "SoundToggle", "Sound", sounds.SoundOn);
+        sound.Object.UiRect.At(30, 110, 260, 36);
+        sound.OnValueChanged.AddListener(sounds.SetSound);
+        LobbyLook.Text(panel.Object, "BoardCaption", "Your colour", 30, 160, 260, 30, 20, LobbyLook.Muted);
+        var group = panel.Object.AddComponent<ToggleGroup>();
+        var names = new[] { "green", "blue", "yellow", "red" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var colour = names[i];
+            var t = UiBuilder.Toggle(panel.Object, colour + "Toggle", "", board.playerColor.ToString() == colour, group);
+            t.Object.UiRect.At(30 + i * 68, 200, 60, 40);
+            if (t.TargetGraphic is Image box) box.Color = LudoArt.ThemeColours[i];
+            if (t.Checkmark is Image check) check.Color = Color.White;
+            t.OnValueChanged.AddListener(on => board.OnToggle(colour, on));
+        }
+        panel.Object.SetActive(false);
+        return panel.Object;
     }
 
     static Label Stat(SceneObject head, string name, string caption, float x)

@@ -190,8 +190,31 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
                 break;
             case "PLAYING":
                 Log.Info("Playing");
+                MoveTokenRejoin(answer.data, positions);
                 ui?.StopReconntionAnimation();
                 break;
+        }
+    }
+
+    /// <summary>Every seat's tokens where the answer has them: -1 in base, else on that box of its path.</summary>
+    void MoveTokenRejoin(AbleToReconnectData data, int[] positions)
+    {
+        var mode = Client.Games.LudoClassic.QRVSDK.QRVGameManager.For(World).sdkConfig.data.lobbyData.gameModeName;
+        var classic = mode == "CLASSIC";
+        ui?.NumberTurn(data.playerMoves.Count - data.movesLeft, false, data.userTurnDetails.isExtraTurn ? data.movesLeft - 1 : data.movesLeft);
+        for (int i = 0; i < data.playerInfo.Count; i++)
+        {
+            var c = ludoNumberPlayerControl[positions[i]];
+            var tokens = c.Tokens(classic);
+            foreach (var t in c.ludoNumbersUserData.playerCoockieForClassicMode) t.Object.SetActive(classic);
+            foreach (var t in c.ludoNumbersUserData.playerCoockie) t.Object.SetActive(!classic);
+            var details = data.playerInfo[i].tokenDetails;
+            for (int k = 0; k < tokens.Count && k < details.Count; k++)
+            {
+                var p = Math.Clamp(details[k], classic ? Rules.LudoBoard.InBase : Rules.LudoBoard.StartIndex, Rules.LudoBoard.HomeIndex);
+                tokens[k].seatIndex = data.playerInfo[i].seatIndex;
+                tokens[k].PlaceAt(p);
+            }
         }
     }
 }

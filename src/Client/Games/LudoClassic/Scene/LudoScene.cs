@@ -64,9 +64,10 @@ public static class LudoScene
         BuildGameButtons(game, ui, gm);
         var winner = BuildResult(root, ui, gm);
 
-        var dash = LudoDashboardScene.Build(root, sim, ui, sounds);
+        var dash = LudoDashboardScene.Build(root, sim, ui, sounds, board);
         var connection = root.AddComponent<SocketConnectionOffline>();
         var events = root.AddComponent<LudoNumberEventManagerOffline>();
+        root.AddComponent<LudoClassic_Log_SaverOffline>();
         LudoTutorialScene.Build(root, dash, sounds, connection);
         BuildServerPanels(root, ui, dash, connection);
         gm.connection = connection; gm.eventManager = events; gm.acknowledgement = ack;

@@ -1,5 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Storage;
 
@@ -48,23 +47,10 @@ public sealed class SoundManagerOffline : Behaviour
     public void TimeSoundStop() => AudioManager.Live(World)?.StopEffect();
 
     /// <summary>The music switch: stores "music" and starts or stops the app's background music.</summary>
-    public void SetMusic(bool on)
-    {
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Music: {0}", on));
-        Prefs.SetString("music", on ? AudioManager.On : "");
-        Prefs.Save();
-        if (on) Audio?.PlayBackgroundAudio();
-        else AudioManager.Live(World)?.StopBackgroundAudio();
-    }
+    public void SetMusic(bool on) => SoundSwitches.Music(World, on);
 
     /// <summary>The sound switch: stores "sound"; switched off, the effects stop.</summary>
-    public void SetSound(bool on)
-    {
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Sound: {0}", on));
-        Prefs.SetString("sound", on ? AudioManager.On : "");
-        Prefs.Save();
-        if (!on) AudioManager.Live(World)?.StopEffect();
-    }
+    public void SetSound(bool on) => SoundSwitches.Sound(World, on);
 
     /// <summary>The end of a game: the music and effects stop.</summary>
     public void StopAll()
