@@ -29,8 +29,11 @@ trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm
   echo "wait 900"
   echo "expect Total Bet"
   echo "screenshot $shots/dealt.png"
-  for i in $(seq -w 1 24); do echo "press C"; echo "wait 30"; echo "screenshot $shots/play-$i.png"; echo "wait 30"; done
-  for i in $(seq -w 25 60); do echo "press F"; echo "wait 30"; echo "screenshot $shots/play-$i.png"; echo "wait 30"; done
+  # a key every quarter of a second, so a turn is met however short the loaded machine makes it
+  # (a key with no panel open does nothing)
+  for i in $(seq -w 1 24); do for k in 1 2 3 4; do echo "press C"; echo "wait 15"; done; echo "screenshot $shots/play-$i.png"; done
+  # folding needs a bet to face: F folds at the call panel, C checks past a check panel until a bet comes
+  for i in $(seq -w 25 60); do for k in 1 2; do echo "press F"; echo "wait 15"; echo "press C"; echo "wait 15"; done; echo "screenshot $shots/play-$i.png"; done
   echo "click Leave"
   echo "wait 240"
   echo "expect ID :"

@@ -22,6 +22,8 @@ public sealed class BettingRoundRules
     public float CrowdDelay = 0.2f;
     /// <summary>The first timer tick opens the chip bar.</summary>
     public bool TimerOpensChips = true;
+    /// <summary>The first open status opens the chip bar (for a table whose timer does not).</summary>
+    public bool StatusOpensChips;
     /// <summary>The "PLACE BET" banner comes with the first open status (else with the first timer tick).</summary>
     public bool BannerOnOpenStatus = true;
     /// <summary>The table shows a main card on the first status of a round.</summary>

@@ -36,6 +36,8 @@ public sealed class BettingTableNames
     /// <summary>What the client emits to ask for the countdown (with itself as the payload); null: <see cref="TimerEvent"/>.</summary>
     public string? TimerAskEvent;
     public string AskEvent => TimerAskEvent ?? TimerEvent;
+    /// <summary>The table asks for the countdown (else its ask only writes the log; the server pushes unprompted).</summary>
+    public bool SendsTimerRequest = true;
     public string StatusEvent = "ander_bahar_status";
     public string? LeaveEvent = "leave-table";
     public string PlaceBetUrl = "";
@@ -132,6 +134,12 @@ public class BettingRoundTable<TChip> : IDisposable
     {
         try
         {
+            if (!Names.SendsTimerRequest)
+            {
+                Log.Info("RES_CHECK");
+                Log.Info("RES_VALUE EMIT-" + Names.AskEvent + " ");
+                return;
+            }
             if (!_socket.Emit(Names.AskEvent, Names.AskEvent)) return;
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
