@@ -37,7 +37,7 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
     public AndarBaharBetResult bacresultdata => BetResult;
     public readonly List<Sprite> cards = new();
 
-    public BaccaratManager() : base("/baccarat") { }
+    public BaccaratManager() : base("/baccarat") => ChipGlowAlone = true;
 
     public int playeramountint => Stake(BaccaratRules.Player);
     public int bankeramountint => Stake(BaccaratRules.Banker);
@@ -69,18 +69,6 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
 
     /// <summary>A disconnect does nothing here.</summary>
     protected override void OnConnectionLost() { }
-
-    /// <summary>The first chip is selected and glows; every chip starts off.</summary>
-    protected override void SelectFirstChip()
-    {
-        if (ChipViews.Count > 0)
-        {
-            Selection.ButtonClicked = ChipViews[0];
-            betamount = Invariant.Text(GameBetUtil.GetIntegerFromString(ChipViews[0].Name));
-        }
-        UpdateChips(Configuration.GetWallet(), gameStart: false);
-        coininstantate(0);
-    }
 
     // ---- status ----
 
@@ -205,43 +193,8 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
             DestroyChips();
             return;
         }
-        var win = highlights[winning];
-        Log.Info("WINBOBJECT NAME::" + win.Parent?.Name);
-        var area = m_ColliderList.FirstOrDefault(c => c.Object.Parent?.Name == win.Parent?.Name) ?? m_ColliderList[winning];
-        Log.Info("Finded Colider NAME::" + area.Object.Parent?.Name);
-        var gather = cariconsforcoins[winning];
-        m_DummyObjects.RemoveAll(c => c is null || !c.IsAlive);
-        int toPlayer = 0;
-        foreach (var chip in m_DummyObjects.ToArray())
-        {
-            chip.LocalScale = new Vector3(0.3f);
-            chip.SetParent(gather, keepWorld: true);
-            float t = 0.5f + (float)GameBetUtil.Random.NextDouble() * 0.4f;
-            chip.LocalMoveTo(Vector3.Zero, t).OnComplete(() =>
-            {
-                if (!chip.IsAlive) return;
-                chip.SetParent(area.Object, keepWorld: true);
-                chip.LocalMoveTo(GameBetUtil.GetRandomPositionInCollider(area), 0.7f).OnComplete(() =>
-                {
-                    if (!chip.IsAlive) return;
-                    SceneObject? anchor;
-                    if (playerWon && toPlayer < BaccaratRules.MaxChipsToPlayer && userprofile is not null)
-                    {
-                        toPlayer++;
-                        anchor = GameBetUtil.ChipAnchor(userprofile);
-                    }
-                    else anchor = profiles.Count > 0 ? GameBetUtil.ChipAnchor(profiles[GameBetUtil.PickIndex(GameBetUtil.Random.NextDouble(), profiles.Count)]) : null;
-                    GameBetUtil.CoinDistributeSound?.Invoke();
-                    if (anchor is null) { chip.Destroy(); m_DummyObjects.Remove(chip); return; }
-                    chip.SetParent(anchor, keepWorld: true);
-                    chip.LocalMoveTo(Vector3.Zero, 0.7f).OnComplete(() =>
-                    {
-                        if (chip.IsAlive) chip.Destroy();
-                        m_DummyObjects.RemoveAll(o => o is null || !o.IsAlive || o.IsDestroyPending);
-                    });
-                });
-            });
-        }
+        var area = GatheringPayout.WinningArea(this, highlights[winning]) ?? m_ColliderList[winning];
+        GatheringPayout.Run(this, cariconsforcoins[winning], area, playerWon);
     }
 
     public override void ShowResult(RoundResult result)
@@ -251,17 +204,6 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
     }
 
     // ---- chips and bets ----
-
-    /// <summary>Shows the highlight of chip <paramref name="index"/> alone.</summary>
-    protected override void coininstantate(int index)
-    {
-        num = index;
-        for (int i = 0; i < Highlights.Count; i++)
-            if (i == index) Highlights[i].Play(); else Highlights[i].Stop();
-    }
-
-    /// <summary>The chosen chip's highlight is already shown by <see cref="coininstantate"/>.</summary>
-    protected override void GlowChip(int index) { }
 
     public void ClickedPlayer() => PressArea(BaccaratRules.Player);
     public void ClickedBanker() => PressArea(BaccaratRules.Banker);

@@ -27,7 +27,4 @@ public static class BaccaratRules
     /// <summary>The objects that blink at the reveal: the main winner's (0 to 2) and each pair that fell (0 player, 1 banker).</summary>
     public static (int main, bool playerPair, bool bankerPair) Highlights(string? winning, string? playerPair, string? bankerPair) =>
         (winning switch { "0" => 0, "1" => 1, "2" => 2, _ => -1 }, playerPair == "1", bankerPair == "1");
-
-    /// <summary>The payout sends at most this many chips to the player.</summary>
-    public const int MaxChipsToPlayer = 10;
 }

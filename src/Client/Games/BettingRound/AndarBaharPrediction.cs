@@ -7,13 +7,13 @@ public readonly record struct AndarBaharPrediction(float andarint, float baharin
     /// <summary>The server sends the last 20 rounds; the share is counted out of 20.</summary>
     public const float Rounds = 20f;
 
-    public static AndarBaharPrediction From(IEnumerable<string> winnings)
+    public static AndarBaharPrediction From(IEnumerable<string> winnings, string first = "0", string second = "1")
     {
         float a = 0, b = 0;
         foreach (var w in winnings)
         {
-            if (w == "0") a += 1;
-            else if (w == "1") b += 1;
+            if (w == first) a += 1;
+            else if (w == second) b += 1;
         }
         float value = a / Rounds;
         return new AndarBaharPrediction(a, b, value, value * 100f);

@@ -147,6 +147,11 @@ public class BettingRoundCycle
         if (!online)
         {
             if (Rules.BannerOnOpenStatus) Do(RoundStep.ShowPlaceBet);
+            if (Rules.StatusOpensChips && !gamestart)
+            {
+                gamestart = true;
+                Do(RoundStep.EnableChips);
+            }
             online = true;
             Do(RoundStep.ShowBotsOccupied);
             Do(RoundStep.StartCrowd, delay: Rules.CrowdDelay);

@@ -22,6 +22,8 @@ public sealed class BettingRoundRules
     public float CrowdDelay = 0.2f;
     /// <summary>The first timer tick opens the chip bar.</summary>
     public bool TimerOpensChips = true;
+    /// <summary>The first open status opens the chip bar (for a table whose timer does not).</summary>
+    public bool StatusOpensChips;
     /// <summary>The "PLACE BET" banner comes with the first open status (else with the first timer tick).</summary>
     public bool BannerOnOpenStatus = true;
     /// <summary>The table shows a main card on the first status of a round.</summary>
@@ -35,6 +37,8 @@ public sealed class BettingRoundRules
     public float ResumeSettleSeconds = 2f;
     /// <summary>Seconds without a tick while betting is open before the connection counts as lost.</summary>
     public float SilenceSeconds = 5f;
+    /// <summary>The client's answer to a bet press on an area: (area, chip value, round open, stored wallet).</summary>
+    public Func<int, string?, bool, string?, BetCheck> PressRule = (_, chip, open, wallet) => BetRules.Check(chip, open, wallet);
     /// <summary>How the result request travels (a multipart form unless the table says otherwise).</summary>
     public RequestBody ResultBody = RequestBody.Multipart;
 }

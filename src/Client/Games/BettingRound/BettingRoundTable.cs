@@ -36,6 +36,8 @@ public sealed class BettingTableNames
     /// <summary>What the client emits to ask for the countdown (with itself as the payload); null: <see cref="TimerEvent"/>.</summary>
     public string? TimerAskEvent;
     public string AskEvent => TimerAskEvent ?? TimerEvent;
+    /// <summary>The table asks for the countdown (else its ask only writes the log; the server pushes unprompted).</summary>
+    public bool SendsTimerRequest = true;
     public string StatusEvent = "ander_bahar_status";
     public string? LeaveEvent = "leave-table";
     public string PlaceBetUrl = "";
@@ -117,11 +119,14 @@ public class BettingRoundTable<TChip> : IDisposable
     }
 
     public event Action? Disconnected;
+    /// <summary>Every connect, the first and each after a drop, with the socket id, before the countdown is asked for.</summary>
+    public event Action<string>? ConnectedTo;
 
     private void OnConnected(string socketId)
     {
         SocketId = socketId;
         Log.Info("RES_CHECK On - Connected + " + socketId);
+        ConnectedTo?.Invoke(socketId);
         Run(Cycle.OnConnected());
     }
 
@@ -129,6 +134,12 @@ public class BettingRoundTable<TChip> : IDisposable
     {
         try
         {
+            if (!Names.SendsTimerRequest)
+            {
+                Log.Info("RES_CHECK");
+                Log.Info("RES_VALUE EMIT-" + Names.AskEvent + " ");
+                return;
+            }
             if (!_socket.Emit(Names.AskEvent, Names.AskEvent)) return;
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
@@ -208,7 +219,7 @@ public class BettingRoundTable<TChip> : IDisposable
     /// </summary>
     public BetCheck PlaceBet(int area, string sideCode, string betAmount)
     {
-        var check = BetRules.Check(betAmount, Cycle.IsOpenForBets, StoredWallet);
+        var check = Cycle.Rules.PressRule(area, betAmount, Cycle.IsOpenForBets, StoredWallet);
         var toast = BetRules.Toast(check);
         if (toast is not null) _view.Toast(toast);
         if (check != BetCheck.Accepted) return check;

@@ -79,6 +79,8 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     protected readonly ChipSelection Selection = new();
     /// <summary>The chip bar's scales: every chip, and the chosen one.</summary>
     protected float ChipScale = 1f, ChosenChipScale = 1.2f;
+    /// <summary>The chosen chip's glow plays alone (every other stopped) and the first chip starts chosen.</summary>
+    protected bool ChipGlowAlone;
     /// <summary>The header is shown again by every status (else once a round).</summary>
     protected bool HeaderOnEveryStatus;
 
@@ -143,6 +145,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             var services = TableServices.Of(World);
             Table = new BettingTable(TableRules(), names, services.Connect, services.Requests(), this, ReadStatus);
             Table.Disconnected += OnConnectionLost;
+            Table.ConnectedTo += OnConnected;
             Table.BetPlaced += OnBetPlaced;
             OnTableOpening();
             Table.Open();
@@ -161,6 +164,9 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     /// <summary>Just before the table's connection opens.</summary>
     protected virtual void OnTableOpening() { }
+
+    /// <summary>The table's connection is up (first or again), with its socket id.</summary>
+    protected virtual void OnConnected(string socketId) { }
 
     /// <summary>The connection dropped: the effects stop.</summary>
     protected virtual void OnConnectionLost() => sounds?.StopAll();
@@ -190,6 +196,17 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     /// <summary>The chip bar at the start: the chip <see cref="num"/> selected and glowing, every chip off.</summary>
     protected virtual void SelectFirstChip()
     {
+        if (ChipGlowAlone)
+        {
+            if (ChipViews.Count > 0)
+            {
+                Selection.ButtonClicked = ChipViews[0];
+                betamount = Invariant.Text(GameBetUtil.GetIntegerFromString(ChipViews[0].Name));
+            }
+            UpdateChips(Configuration.GetWallet(), gameStart: false);
+            coininstantate(0);
+            return;
+        }
         foreach (var h in Highlights) h.Stop();
         if (ChipViews.Count > 0)
         {
@@ -363,6 +380,9 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     /// <summary>The strip picture of a winner text on this table.</summary>
     protected virtual int StripPicture(string? winning) => StripIndex(winning);
 
+    /// <summary>The winner texts the two-sided prediction panel counts, first side and second.</summary>
+    protected virtual (string first, string second) PredictionSides => ("0", "1");
+
     protected void DrawStrip()
     {
         lastwinning.Clear();
@@ -455,7 +475,13 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         Selection.ButtonClicked = chosen;
     }
 
-    protected virtual void coininstantate(int index) => num = index;
+    protected virtual void coininstantate(int index)
+    {
+        num = index;
+        if (!ChipGlowAlone) return;
+        for (int i = 0; i < Highlights.Count; i++)
+            if (i == index) Highlights[i].Play(); else Highlights[i].Stop();
+    }
 
     /// <summary>A press on chip <paramref name="index"/> of the bar.</summary>
     public void OnChipPressed(int index)
@@ -469,7 +495,10 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     }
 
     /// <summary>The glow follows a pressed chip.</summary>
-    protected virtual void GlowChip(int index) => GameBetUtil.OnButtonClickParticle(index, Highlights, Selection);
+    protected virtual void GlowChip(int index)
+    {
+        if (!ChipGlowAlone) GameBetUtil.OnButtonClickParticle(index, Highlights, Selection);
+    }
 
     /// <summary>A press on a betting area with the selected chip.</summary>
     protected void PlaceBet(int area)
@@ -555,7 +584,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         lastwinningprediction.Clear();
         lastwinningprediction.AddRange(winnings.Take(lastwinningpredictionimagestoshow.Count));
         FillStrip(winnings, lastwinningpredictionimagestoshow);
-        var p = AndarBaharPrediction.From(winnings);
+        var p = AndarBaharPrediction.From(winnings, PredictionSides.first, PredictionSides.second);
         andarint = p.andarint;
         baharint = p.baharint;
         if (andaramounttext is not null) andaramounttext.Text = Invariant.FloatText(andarint);

@@ -64,9 +64,12 @@ public sealed class DragonTigerManager : BettingTableManager<DTSocketResponse>
         _ => tieamount,
     };
 
-    protected override void OnTableOpening()
+    protected override void OnTableOpening() => Log.Info("URL+ " + Configuration.BaseSocketUrl);
+
+    /// <summary>Every connect fills the card faces by name again.</summary>
+    protected override void OnConnected(string socketId)
     {
-        Log.Info("URL+ " + Configuration.BaseSocketUrl);
+        Log.Info("Connect : " + socketId);
         cardDictionary.Clear();
         foreach (var s in allcards) cardDictionary[s.Name] = s;
     }

@@ -69,6 +69,13 @@ public static class GameArt
     public static Sprite Coin(bool head, int size = 128) =>
         Cached($"coin_{(head ? "head" : "tail")}_{size}", () => TableArt.DrawCoin(head ? "H" : "T", size));
 
+    /// <summary>Two dice whose pips add up to <paramref name="total"/> (2 to 12).</summary>
+    public static Sprite DicePair(int total) =>
+        Cached("dice_pair_" + total, () => TableArt.DrawDicePair(Math.Clamp(total, 2, 12)));
+
+    /// <summary>The closed dice jar.</summary>
+    public static Sprite DiceJar => Cached("dice_jar", TableArt.DrawDiceJar);
+
     /// <summary>Any sprite by its name in either atlas, or null.</summary>
     public static Sprite? Find(string name)
     {

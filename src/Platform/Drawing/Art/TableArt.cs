@@ -96,6 +96,51 @@ public static class TableArt
         return img;
     }
 
+    /// <summary>Two ivory dice side by side whose pips add up to the total (the first die the larger half).</summary>
+    public static ImageData DrawDicePair(int total)
+    {
+        const int W = 200, H = 100;
+        var p = Painter.Create(W, H, out var img);
+        int a = Math.Min(6, total - 1), b = total - a;
+        DrawDie(p, new Vector2(50, 50), 40, a);
+        DrawDie(p, new Vector2(150, 50), 40, b);
+        img.Touch();
+        return img;
+    }
+
+    private static void DrawDie(Painter p, Vector2 c, float half, int value)
+    {
+        var box = new Rect(c.X - half, c.Y - half, half * 2, half * 2);
+        p.Fill(Shape.RoundRect(new Rect(box.X, box.Y + 3, box.Width, box.Height), half * 0.25f), new Color(0, 0, 0, 0.4f), 3f);
+        p.Fill(Shape.RoundRect(box, half * 0.25f), Paint.Vertical(box, Palette.Ivory, Palette.CardEdge));
+        float d = half * 0.5f, r = half * 0.16f;
+        var pips = value switch
+        {
+            1 => new[] { (0, 0) },
+            2 => new[] { (-1, -1), (1, 1) },
+            3 => new[] { (-1, -1), (0, 0), (1, 1) },
+            4 => new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) },
+            5 => new[] { (-1, -1), (1, -1), (0, 0), (-1, 1), (1, 1) },
+            _ => new[] { (-1, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (1, 1) },
+        };
+        foreach (var (x, y) in pips)
+            p.Fill(Shape.Circle(c + new Vector2(x * d, y * d), r), value == 1 ? Palette.SuitRed : new Color(0.1f, 0.1f, 0.12f, 1));
+    }
+
+    /// <summary>The dice jar: a dark dome with a gold band.</summary>
+    public static ImageData DrawDiceJar()
+    {
+        const int S = 200;
+        var p = Painter.Create(S, S, out var img);
+        var c = new Vector2(100, 110);
+        p.Fill(Shape.Ellipse(c + new Vector2(0, 4), 88, 80), new Color(0, 0, 0, 0.4f), 5f);
+        p.Fill(Shape.Ellipse(c, 88, 80), Paint.Radial(c - new Vector2(25, 30), 120, Color.FromHex("#6B3F8F"), Color.FromHex("#2A1440")));
+        p.Stroke(Shape.Ellipse(c, 70, 62), 6f, Palette.Gold);
+        p.Fill(Shape.Ellipse(c - new Vector2(0, 46), 40, 12), new Color(1, 1, 1, 0.15f), 6f);
+        img.Touch();
+        return img;
+    }
+
     /// <summary>The up-to-two initials of a name ("Ravi Kumar" gives "RK"; "guest_123" gives "G").</summary>
     public static string Initials(string? name)
     {

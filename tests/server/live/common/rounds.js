@@ -16,7 +16,7 @@ const HISTORY = 20;
 const BOT_SEATS = 6;
 
 // game = {
-//   name, namespace, timerEvent, statusEvent, askEvent (what the client emits to ask for the timer),
+//   name, namespace, timerEvent, statusEvent, askEvent (what the client emits to ask for the timer; null: nothing, the round is pushed on connection),
 //   placeBetPath, resultPath, resultBody (the result request's body kind, 'multipart' by default), betSeconds, sides (valid bet codes), cardKey (round id key of a dealt card),
 //   deal(rng) -> { cards: [...], winning, data?: extra game_data fields },
 //   pays(side, amount, round) -> the amount credited back for a bet (0 when it lost),
@@ -123,13 +123,16 @@ function bettingTable(ctx, game) {
   }
 
   // The client asks for the timer with a bare text; bets and results come as multipart forms unless the game says.
-  ctx.payloads(game.namespace, { [game.askEvent]: 'text' });
+  // A table whose client asks for nothing (askEvent null) hears the round as soon as it connects.
+  const tell = (socket) => {
+    if (!current) return;
+    socket.emit(game.statusEvent, statusText(current));
+    if (current.status === '0') socket.emit(game.timerEvent, String(current.remaining));
+  };
+  if (game.askEvent) ctx.payloads(game.namespace, { [game.askEvent]: 'text' });
   ns.on('connection', (socket) => {
-    socket.on(game.askEvent, () => {
-      if (!current) return;
-      socket.emit(game.statusEvent, statusText(current));
-      if (current.status === '0') socket.emit(game.timerEvent, String(current.remaining));
-    });
+    if (game.askEvent) socket.on(game.askEvent, () => tell(socket));
+    else tell(socket);
   });
 
   const fieldsOf = (req) => Object.assign({}, req.json && typeof req.json === 'object' ? req.json : {}, req.fields || {});

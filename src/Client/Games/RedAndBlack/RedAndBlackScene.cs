@@ -1,0 +1,82 @@
+using System.Numerics;
+using Client.Games.BettingRound;
+using Platform;
+using Platform.Drawing;
+using Platform.Drawing.Art;
+using Platform.Drawing.World2D;
+using Platform.Objects;
+using static Client.Games.BettingRound.BettingTableKit;
+using static Platform.Drawing.World2D.WorldObjects;
+
+namespace Client.Games.RedAndBlack;
+
+/// <summary>
+/// Builds the red and black table on the betting table's screen (<see cref="BettingTableKit"/>): three
+/// card places, the red and black areas, the five rank areas (pair, colour, sequence, pure sequence,
+/// set) with their highlights, and the two-sided prediction panel.
+/// </summary>
+public static class RedAndBlackScene
+{
+    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
+    public static readonly Vector2 CardSize = new(64, 90);
+    /// <summary>The areas by area index (bet code minus 1): name, title, odds, centre, size, tint.</summary>
+    public static readonly (string name, string title, string odds, Vector3 at, Vector2 size, Color tint)[] Areas =
+    {
+        ("RedArea", "RED", "1 : 1", new(-220, 40, 0), new(400, 140), new Color(1, 0.55f, 0.55f, 1)),
+        ("BlackArea", "BLACK", "1 : 1", new(220, 40, 0), new(400, 140), new Color(0.55f, 0.6f, 0.7f, 1)),
+        ("PairArea", "PAIR", "4 : 1", new(-340, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        ("ColorArea", "COLOUR", "15 : 1", new(-170, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        ("SeqArea", "SEQUENCE", "25 : 1", new(0, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        ("PureSeqArea", "PURE SEQ", "350 : 1", new(170, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        ("SetArea", "SET", "350 : 1", new(340, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+    };
+    /// <summary>The card places by dealing index.</summary>
+    public static readonly Vector3[] CardPlaces = { new(-80, 200, 0), new(0, 200, 0), new(80, 200, 0) };
+
+    public static void Build(Scene scene) => Create();
+
+    public static RBManager Create() => Build<RBManager>("RedBlack", ChipValues, BuildWorld, BuildCanvas);
+
+    private static void BuildWorld(SceneObject world, RBManager m)
+    {
+        m.allcards = CardFaces();
+        m.back_card = GameArt.CardBack;
+        for (int i = 0; i < CardPlaces.Length; i++)
+            m.cardsRotateList.Add(Sprite(world, "Card" + i, CardPlaces[i], m.back_card, CardSize, 3));
+
+        var stakes = new List<TextMesh>();
+        var images = new List<SceneObject>();
+        foreach (var (name, title, odds, at, size, tint) in Areas)
+        {
+            bool small = size.X < 200;
+            var (a, line) = Area(world, name, at, size, tint);
+            var box = new SceneObject("Zone", a.Object).AddComponent<BoxCollider2D>();
+            box.Size = size - new Vector2(40, 60);
+            box.Offset = new Vector2(0, -5);
+            Text(a.Object, "Title", new Vector3(0, small ? 38 : 48, 0), title, small ? 17 : 28, Color.White).Bold = true;
+            Text(a.Object, "Odds", new Vector3(0, small ? 18 : 22, 0), odds, 13, new Color(1, 1, 1, 0.75f));
+            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(0, small ? -22 : -26, 0), "0", 15, Gold));
+            stakes.Add(Text(a.Object, "Stake", new Vector3(0, small ? -42 : -48, 0), "0", 15, StakeGreen));
+            m.m_ColliderList.Add(box);
+            images.Add(line);
+        }
+        (m.red_amount, m.black_amount, m.pair_amount, m.color_amount, m.seq_amount, m.pure_seq_amount, m.set_amount) =
+            (stakes[0], stakes[1], stakes[2], stakes[3], stakes[4], stakes[5], stakes[6]);
+        (m.red, m.black, m.pair, m.color, m.seq, m.pure_seq, m.set) = (images[0], images[1], images[2], images[3], images[4], images[5], images[6]);
+        // by winning: entry 0 is not read, "1" red, "2" black
+        m.highlightlist.AddRange(new[] { images[0], images[0], images[1] });
+    }
+
+    private static void BuildCanvas(SceneObject canvas, RBManager m)
+    {
+        Countdown(canvas, m, 760, 122);
+        Strip(canvas, m, "Red", "Black");
+        var presses = new Action[] { m.ClickedRed, m.ClickedBlack, m.ClickedPair, m.Clickedcolor, m.ClickedSeq, m.ClickedPureSeq, m.ClickedSet };
+        for (int i = 0; i < Areas.Length; i++)
+            AreaButton(canvas, Areas[i].name.Replace("Area", "Button"), Areas[i].at, Areas[i].size, presses[i]);
+        ChipBar(canvas, m, ChipValues);
+        BetBanner(canvas, m);
+        Connecting(canvas, m);
+        TwoSidePanel(canvas, m, "RED", "BLACK");
+    }
+}

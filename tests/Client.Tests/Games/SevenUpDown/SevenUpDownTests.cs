@@ -1,0 +1,173 @@
+using System.Text.Json.Nodes;
+using Client.Core.Scripts.Utilities;
+using Client.Games.BettingRound;
+using Client.Games.SevenUpDown;
+using Platform.Diagnostics;
+using Platform.Hosts;
+using Platform.Objects;
+using Platform.Settings;
+using Platform.Storage;
+using Platform.Threading;
+using Platform.Ui;
+using Tests.Shared;
+
+namespace Client.Tests.Games.SevenUpDown;
+
+[Collection("Serial")]
+public sealed class SevenUpDownTests : IClassFixture<ScriptedStandIn>, IDisposable
+{
+    private const string Ns = "/seven_up_down";
+    private const string PlaceBet = "/api/SevenUp/place_bet", GetResult = "//api/SevenUp/get_result";
+    private readonly ScriptedStandIn _server;
+    private readonly AppSettings _savedSettings = AppSettings.Current;
+    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+    private readonly HeadlessHost _host;
+
+    public SevenUpDownTests(ScriptedStandIn server)
+    {
+        _server = server;
+        _server.ResetAsync().GetAwaiter().GetResult();
+        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
+        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.SetString("id", "1001");
+        Prefs.SetString("token", "tok1001");
+        Prefs.SetString("name", "Asha");
+        Prefs.SetString("wallet", "500.00");
+        _sink = (level, line) => { if (level == LogLevel.Error && !line.Contains("place bet", StringComparison.Ordinal)) lock (_errors) _errors.Add(line); };
+        Log.AddSink(_sink);
+        MainThread.Clear();
+        GameBetUtil.Random = new Random(5);
+        _host = new HeadlessHost();
+        _host.Register(sevenupdownmanager.SceneKey, SevenUpDownScene.Build);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.RemoveSink(_sink);
+        AppSettings.Current = _savedSettings;
+        Prefs.Store = _savedPrefs;
+        GameBetUtil.StopBet();
+    }
+
+    [Theory]
+    [InlineData("2", 0, "2-6")]
+    [InlineData("6", 0, "2-6")]
+    [InlineData("7", 2, "7")]
+    [InlineData("8", 1, "8-12")]
+    [InlineData("12", 1, "8-12")]
+    public void A_dice_total_marks_its_area(string card, int area, string label)
+    {
+        Assert.Equal(area, SevenUpDownRules.AreaOf(SevenUpDownRules.Total(card)!.Value));
+        Assert.Equal(label, SevenUpDownRules.StripLabel(SevenUpDownRules.Code(area)));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("13")]
+    [InlineData("")]
+    [InlineData("seven")]
+    public void A_card_that_is_no_total_of_two_dice_names_no_area(string card) => Assert.Null(SevenUpDownRules.Total(card));
+
+    private sevenupdownmanager Open()
+    {
+        _host.Boot(sevenupdownmanager.SceneKey);
+        var m = SceneObject.FindFirst<sevenupdownmanager>()!;
+        _host.RunUntilReal(() => m.Table?.Manager?.IsConnected == true, 15, "the table connects");
+        return m;
+    }
+
+    private static string Status(string id, string status, string winning = "", string total = "") => new JsonObject
+    {
+        ["bot_user"] = new JsonArray(),
+        ["message"] = "Success",
+        ["game_data"] = new JsonArray(new JsonObject { ["id"] = id, ["room_id"] = "1", ["winning"] = winning, ["status"] = status }),
+        ["game_cards"] = total == "" ? new JsonArray() : new JsonArray(new JsonObject { ["id"] = "1", ["seven_up_id"] = id, ["card"] = total }),
+        ["online"] = "55",
+        ["last_winning"] = new JsonArray(new JsonObject { ["winning"] = "1" }, new JsonObject { ["winning"] = "2" }, new JsonObject { ["winning"] = "0" }),
+        ["code"] = 200,
+    }.ToJsonString();
+
+    private void Push(string evt, string payload, Func<bool>? until = null)
+    {
+        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
+        if (until is not null) _host.RunUntilReal(until, 10, evt);
+    }
+
+    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
+    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
+    private Button Chip(sevenupdownmanager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
+    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
+    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
+
+    [Fact]
+    public void A_round_bets_on_up_and_seven_a_refusal_a_failure_the_dice_the_win_and_the_wallet()
+    {
+        var m = Open();
+        Push("seven_up_down_status", Status("70", "0"), () => m.online);
+        Assert.True(m.gamestart);                                      // the open status opens betting, not the timer
+        Assert.Equal(new[] { "8-12", "7", "2-6" }, m.lastwinninglabels.Take(3).Select(l => l.Text));
+        Assert.Empty(_server.EventsAsync(Ns, "roulette_timer").GetAwaiter().GetResult());
+        Push("seven_up_down_timer", "12", () => m.timertext!.Text == "12");
+        _host.RunFor(2.2f);                                            // the crowd starts 2 after the open
+        GameBetUtil.StopBet();
+        _host.RunFor(0.7f);
+        string[] totals = m.m_colidertext.Select(t => t.Text).ToArray();
+
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "400.00" });
+        _host.Click(Chip(m, 100));
+        int flying = m.m_DummyObjects.Count;
+        _host.Click(AreaButton("UpButton"));
+        Assert.Equal(flying, m.m_DummyObjects.Count);                  // nothing flies before the answer
+        _host.RunUntilReal(() => m.UserWalletText!.Text == "400.00", 10, "up bet");
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "350.00" });
+        _host.Click(Chip(m, 50));
+        _host.Click(AreaButton("SevenButton"));
+        _host.RunUntilReal(() => m.UserWalletText!.Text == "350.00", 10, "seven bet");
+        Answer(PlaceBet, new { code = 406, message = "Betting is closed for this round" });
+        _host.Click(AreaButton("DownButton"));
+        WaitToast("Betting is closed for this round");
+        Answer(PlaceBet, "down", 502);
+        _host.Click(AreaButton("DownButton"));
+        WaitToast(BettingTable.BetFailedToast);
+        Assert.Equal((0, 100, 50), (m.sevendownint, m.sevenupint, m.sevenint));
+        // the up stake joins the up area's own total
+        Assert.Equal(int.Parse(totals[1]) + 100, int.Parse(m.m_colidertext[1].Text));
+        Assert.Equal(int.Parse(totals[0]), int.Parse(m.m_colidertext[0].Text));
+        Assert.Equal("350.00", Prefs.GetString("wallet"));
+
+        Answer(GetResult, new { code = 102, message = "You won", win_amount = 200, bet_amount = 150, diff_amount = 50 });
+        Answer("/api/User/wallet", new { code = 200, message = "ok", wallet = "550.00" });
+        Push("seven_up_down_status", Status("70", "1", "1", "9"), () => m.IsEnding);
+        WaitToast("winning: 1 , Game Id: 70");
+        _host.RunUntil(() => m.sevenup!.ActiveSelf, 8, "the up highlight");
+        Assert.Same(m.lastwindiceimage[7], m.jarFace!.Sprite);
+        WaitToast("Congratulation!! You Won 200");
+        Assert.True(m.CoinMoveToUser);
+        _host.RunUntil(() => !m.IsEnding, 10, "the round ends");
+        _host.RunUntilReal(() => m.UserWalletText!.Text == "550.00", 10, "the wallet");
+        Assert.Equal((0, 0, 0), (m.sevendownint, m.sevenupint, m.sevenint));
+        Assert.Equal(2, _server.RequestsAsync(GetResult).GetAwaiter().GetResult().Count);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_result_naming_no_total_skips_the_dice_and_leaving_mid_round_is_clean()
+    {
+        var m = Open();
+        Push("seven_up_down_status", Status("80", "0"), () => m.online);
+        Answer(GetResult, new { code = 101, message = "none" });
+        Push("seven_up_down_status", Status("80", "1", "2", "zz"), () => m.IsEnding);
+        _host.RunUntil(() => !m.IsEnding, 10, "the round ends");
+        Assert.Same(m.jarClosed, m.jarFace!.Sprite);
+        Push("seven_up_down_status", Status("81", "0"), () => m.online);
+        Push("seven_up_down_status", Status("81", "1", "0", "4"), () => m.IsEnding);
+        _host.RunFor(2f);
+        _host.Click(SceneObject.FindByName("Exit")!);
+        _host.RunFor(1f);
+        Assert.Null(m.Table);
+        lock (_errors) Assert.Empty(_errors);
+    }
+}
