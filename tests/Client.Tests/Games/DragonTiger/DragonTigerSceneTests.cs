@@ -9,47 +9,20 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.DragonTiger;
 
 /// <summary>The dragon tiger table driven like a player against the scripted stand-in server.</summary>
 [Collection("Serial")]
-public sealed class DragonTigerSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
+public sealed class DragonTigerSceneTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
 {
     private const string Ns = "/dragon_tiger";
-    private readonly ScriptedStandIn _server;
-    private readonly AppSettings _savedSettings = AppSettings.Current;
-    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private readonly HeadlessHost _host;
 
     public DragonTigerSceneTests(ScriptedStandIn server)
+        : base(server, DragonTigerManager.SceneKey, DragonTigerScene.Build, 5)
     {
-        _server = server;
-        _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetString("id", "1001");
-        Prefs.SetString("token", "tok1001");
-        Prefs.SetString("name", "Asha");
-        Prefs.SetString("wallet", "500.00");
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
-        Log.AddSink(_sink);
-        MainThread.Clear();
-        GameBetUtil.Random = new Random(5);
-        _host = new HeadlessHost();
-        _host.Register(DragonTigerManager.SceneKey, DragonTigerScene.Build);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-        GameBetUtil.StopBet();
     }
 
     private DragonTigerManager Open()

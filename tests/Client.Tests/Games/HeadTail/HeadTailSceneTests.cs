@@ -9,54 +9,24 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.HeadTail;
 
 /// <summary>The head and tail table driven like a player against the scripted stand-in server.</summary>
 [Collection("Serial")]
-public sealed class HeadTailSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
+public sealed class HeadTailSceneTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
 {
     private const string Ns = "/head_tail";
     private const string PlaceBet = "//api/HeadTail/place_bet", GetResult = "//api/HeadTail/get_result";
-    private readonly ScriptedStandIn _server;
-    private readonly AppSettings _savedSettings = AppSettings.Current;
-    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private readonly HeadlessHost _host;
 
+    // the press writes the wallet and the chip as engine errors, and a failed bet its exception
     public HeadTailSceneTests(ScriptedStandIn server)
+        : base(server, HTManager.SceneKey, HeadTailScene.Build, 5,
+            line => !line.StartsWith("Wallet :", StringComparison.Ordinal) && !line.StartsWith("Bet Amount:", StringComparison.Ordinal)
+                && !line.Contains("place bet", StringComparison.Ordinal))
     {
-        _server = server;
-        _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetString("id", "1001");
-        Prefs.SetString("token", "tok1001");
-        Prefs.SetString("name", "Asha");
-        Prefs.SetString("wallet", "500.00");
-        // the press writes the wallet and the chip as engine errors, and a failed bet its exception
-        _sink = (level, line) =>
-        {
-            if (level == LogLevel.Error && !line.StartsWith("Wallet :", StringComparison.Ordinal)
-                && !line.StartsWith("Bet Amount:", StringComparison.Ordinal) && !line.Contains("place bet", StringComparison.Ordinal))
-                lock (_errors) _errors.Add(line);
-        };
-        Log.AddSink(_sink);
-        MainThread.Clear();
-        GameBetUtil.Random = new Random(5);
-        _host = new HeadlessHost();
-        _host.Register(HTManager.SceneKey, HeadTailScene.Build);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-        GameBetUtil.StopBet();
     }
 
     private HTManager Open()
