@@ -184,7 +184,9 @@ public static class BettingTableKit
     /// <summary>The chip bar: one button per value (named by it, off until betting opens) with its glow ring behind.</summary>
     public static void ChipBar(SceneObject canvas, BettingTableManager m, IReadOnlyList<int> values)
     {
-        var bar = Box(canvas, "ChipBar", 340, 620, 600, 96);
+        // five chips fill 600 units; a longer bar grows about the middle
+        float width = 600 + Math.Max(0, values.Count - 5) * 108;
+        var bar = Box(canvas, "ChipBar", 640 - width / 2, 620, width, 96);
         var barBack = bar.AddComponent<Image>();
         barBack.Color = new Color(0, 0, 0, 0.45f);
         barBack.CornerRadius = 20;

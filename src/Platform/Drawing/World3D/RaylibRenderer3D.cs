@@ -18,8 +18,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer3D
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Load(projection);
+        // the model-view is not pushed: the matrix stack is shared with the projection (the canvas's is identity)
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Load(view);
         Rlgl.EnableDepthTest();
@@ -56,7 +56,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer3D
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
     }
 
     private static void Load(Matrix4x4 m)
