@@ -102,6 +102,9 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
             case RoundStep.StartDeal:
                 Close(Round.id, Round.winning);
                 break;
+            case RoundStep.DrawStrip:
+                DrawNumbers();
+                break;
             default:
                 base.Perform(action);
                 break;
@@ -222,7 +225,6 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
         Table?.EndDeal(roundId);
         Table?.EndRound(roundId);
         _ = RefreshProfile();
-        DrawStrip();
         DrawNumbers();
         placed_previous_bet = false;
     }
@@ -303,8 +305,6 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     private static KeyValuePair<string, string> F(string k, string v) => new(k, v);
 
     // ---- strip and highlight ----
-
-    protected override void OnTableOpening() => DrawNumbers();
 
     /// <summary>The strip of the last winners: "-1" as "00" on green, red and black numbers on their colours.</summary>
     public void DrawNumbers()
