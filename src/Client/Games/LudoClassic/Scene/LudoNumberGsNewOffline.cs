@@ -26,6 +26,7 @@ public sealed class LudoNumberGsNewOffline : Behaviour
     public DashBoardManagerOffline? dashboard;
     public SoundManagerOffline? sounds;
     public LudoTieBreakShow? tieBreakShow;
+    public EmojiAnimateOffline? emojiAnimate;
     /// <summary>Seconds of a seat's turn ring (the offline sign-up record's turn timer).</summary>
     public int turnTimer = 30;
 
@@ -126,6 +127,7 @@ public sealed class LudoNumberGsNewOffline : Behaviour
     {
         if (table == null) return;
         Log.Info("Moves Left = > " + ts.movesLeft);
+        ui?.CloseInfoPanelsLater();
         sounds?.TimeSoundStop();
         var seat = ts.startTurnSeatIndex;
         foreach (var c in playerList.Where(c => c.SeatIndex >= 0))
@@ -145,9 +147,12 @@ public sealed class LudoNumberGsNewOffline : Behaviour
         }
         if (IsHuman(seat))
         {
+            ui?.ClosePanel(ui.leavePanel);
+            ui?.ClosePanel(ui.helpPanel);
             Log.Info("userTurnStart.data.movesLeft = > " + ts.movesLeft);
             if (table.Mode == LudoMode.NUMBER && seat == 0 && !ts.isExtraTurn && moveNumber == 1) ui?.ShowLastMove();
             sounds?.Turn();
+            sounds?.Vibration();
         }
         if (table.Mode == LudoMode.NUMBER)
         {
@@ -556,6 +561,13 @@ public sealed class LudoNumberGsNewOffline : Behaviour
             c.ludoNumbersUserData.dice?.Object.SetActive(false);
             c.ludoNumbersUserData.diceNumber?.SetActive(false);
         }
+    }
+
+    /// <summary>An emoji (the player's from the panel, or a table server's): the panel closes and the emoji shows at its seat.</summary>
+    public void EmojiSet(EmojiResponse emoji)
+    {
+        ui?.EmojiClose();
+        emojiAnimate?.EmojiAnimation((int)emoji.Data.emoji, emoji.Data.seatIndex);
     }
 
     /// <summary>The table server's result: its rows on the result board.</summary>

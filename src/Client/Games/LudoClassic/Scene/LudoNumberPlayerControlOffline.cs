@@ -41,6 +41,8 @@ public sealed class LudoNumberPlayerControlOffline : Behaviour
     public Label? userName;
     public Label? moveText;
     public SceneObject? MoverBG;
+    /// <summary>Where an emoji for this seat shows.</summary>
+    public SceneObject? emojiTransform;
     /// <summary>The seat at this position; -1 when it is empty.</summary>
     public int SeatIndex = -1;
     /// <summary>The board position (0 bottom-left, then clockwise).</summary>

@@ -70,6 +70,8 @@ public static class LudoScene
         root.AddComponent<LudoClassic_Log_SaverOffline>();
         LudoTutorialScene.Build(root, dash, sounds, connection);
         BuildServerPanels(root, ui, dash, connection);
+        LudoGamePanels.Build(root, game, ui, gm, engine, sounds, sim, board, ui.gameButtons!);
+        LudoShopScene.Build(dash);
         gm.connection = connection; gm.eventManager = events; gm.acknowledgement = ack;
         events.gameManager = gm;
         connection.gameManager = gm; connection.simulator = sim; connection.ui = ui;
@@ -363,8 +365,8 @@ public static class LudoScene
         panel.Object.SetActive(false);
         ui.leavePanel = panel.Object;
         leave.OnClick.AddListener(() => ui.OpenPanel(panel.Object));
-        no.OnClick.AddListener(() => ui.ClosePanel(panel.Object));
-        yes.OnClick.AddListener(gm.LeaveTable);
+        no.OnClick.AddListener(ui.LeaveNoBtn);
+        yes.OnClick.AddListener(ui.LeaveTable);
     }
 
     // ------------------------------------------------------------------ a table server's panels

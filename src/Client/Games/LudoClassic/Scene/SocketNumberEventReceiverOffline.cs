@@ -173,6 +173,7 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
             case "EMOJI":
                 emojiResponse = Read<EmojiResponse>(text);
                 Log.Info("Emoji Added => " + text);
+                engine?.EmojiSet(emojiResponse);
                 break;
         }
     }
