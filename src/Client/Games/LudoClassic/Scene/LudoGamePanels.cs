@@ -175,6 +175,7 @@ public static class LudoGamePanels
         var handler = panel.Object.AddComponent<EmojiHandlerOffline>();
         handler.simulator = sim;
         handler.engine = engine;
+        if (root.GetComponent<LudoNumbersAcknowledgementHandlerOffline>() is { } ack) ack.emojiHandler = handler;
         for (int i = 0; i < LudoArt.EmojiCount; i++)
         {
             var n = i;

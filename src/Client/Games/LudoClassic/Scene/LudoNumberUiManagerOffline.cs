@@ -215,6 +215,32 @@ public sealed class LudoNumberUiManagerOffline : Behaviour
         lastMove?.SetActive(false);
     }
 
+    // ------------------------------------------------------------------ the waiting toast
+
+    public SceneObject? waitingToast;
+    public int toastCount;
+
+    /// <summary>Fewer players than seats: the waiting message slides in.</summary>
+    public void ShowWaitingForPlayers()
+    {
+        toastCount++;
+        if (waitingToast == null) return;
+        waitingToast.KillTweens();
+        waitingToast.SetActive(true);
+        var at = waitingToast.UiRect.AnchoredPosition;
+        waitingToast.UiRect.AnchoredPosition = new Vector2(-1120, at.Y);
+        waitingToast.AnchorMoveTo(new Vector2(0, at.Y), 1.75f).WithEase(Ease.InOutBack);
+    }
+
+    public void HideWaitForPlayerToast(bool immediately)
+    {
+        if (waitingToast == null || !waitingToast.ActiveSelf) return;
+        waitingToast.KillTweens();
+        if (immediately) { waitingToast.SetActive(false); return; }
+        var y = waitingToast.UiRect.AnchoredPosition.Y;
+        CallLater(1f, () => waitingToast.AnchorMoveTo(new Vector2(-1120, y), 1.75f).OnComplete(() => waitingToast.SetActive(false)));
+    }
+
     // ------------------------------------------------------------------ settings, help, colour info and emoji
 
     public SceneObject? helpPanel;
