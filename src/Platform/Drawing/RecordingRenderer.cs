@@ -35,7 +35,7 @@ public sealed record DrawCall(DrawKind Kind, Rect Bounds, Color Color, Rect? Cli
 /// The headless renderer: draws nothing and remembers every call of the last frame, so a test can
 /// ask what a player would see and where.
 /// </summary>
-public sealed class RecordingRenderer : RendererBase
+public sealed partial class RecordingRenderer : RendererBase
 {
     private List<DrawCall> _current = new();
 
@@ -50,6 +50,7 @@ public sealed class RecordingRenderer : RendererBase
     {
         base.BeginFrame(clear);
         _current = new List<DrawCall>();
+        _meshes = new List<MeshCall>();
     }
 
     public override void EndFrame()
