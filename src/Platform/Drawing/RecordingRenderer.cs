@@ -46,7 +46,7 @@ public readonly record struct DrawGeometry(
 /// The headless renderer: draws nothing and remembers every call of the last frame, so a test can
 /// ask what a player would see and where.
 /// </summary>
-public sealed class RecordingRenderer : RendererBase
+public sealed partial class RecordingRenderer : RendererBase
 {
     private List<DrawCall> _current = new();
 
@@ -61,6 +61,7 @@ public sealed class RecordingRenderer : RendererBase
     {
         base.BeginFrame(clear);
         _current = new List<DrawCall>();
+        _meshes = new List<MeshCall>();
     }
 
     public override void EndFrame()
