@@ -58,9 +58,12 @@ public static class SlotScene
     {
         using var building = World.Current.Building();
         var root = new SceneObject("Slot");
-        var gui = root.AddComponent<GuiController>();
-        gui.MessageWindowPrefab = ToolkitTemplates.MessageBox();
         root.AddComponent<SoundMaster>();
+        // the windows (pay table, big win, jackpots) open on a canvas over the machine's
+        var overlay = new SceneObject("Windows", root);
+        overlay.AddComponent<Platform.Ui.Canvas>().SortOrder = 10;
+        var gui = overlay.AddComponent<GuiController>();
+        gui.MessageWindowPrefab = ToolkitTemplates.MessageBox();
         var m = root.AddComponent<SlotManager>();
         var slot = BuildWorld(root, m);
         m.slotController = slot;
@@ -227,9 +230,9 @@ public static class SlotScene
         lines.winTextPrefab = new Template("LineWinText", () =>
         {
             var o = new SceneObject("WinText");
-            Sprite(o, "Plate", Vector3.Zero, SlotArt.RadialDot, new Vector2(1.1f, 0.7f), 44, new Color(0, 0, 0, 0.8f));
+            Sprite(o, "Plate", Vector3.Zero, SlotArt.Dot, new Vector2(0.62f, 0.62f), 44, new Color(0.05f, 0.02f, 0.1f, 0.92f));
             var t = o.AddComponent<TextMesh>();
-            t.CharacterSize = 0.36f;
+            t.CharacterSize = 0.34f;
             t.Bold = true;
             t.Color = Palette.Gold;
             t.BoxSize = new Vector2(1.4f, 0.5f);
@@ -255,12 +258,23 @@ public static class SlotScene
         slot.jackPotIncType = JackPotIncType.Percent;
         slot.jackPotIncValue = 1;
 
-        // the jackpot display above the machine
-        var jp = new SceneObject("JackPot", world) { Position = new Vector3(0, windowTop + 0.42f, 0) };
+        // the mega jackpot's display, in the header's third jackpot box
+        var jp = new SceneObject("JackPot", world) { Position = new Vector3(0.6f, 3.25f, 0) };
         var jpc = jp.AddComponent<JackPotController>();
-        jpc.jackPotTitle = Text(jp, "Title", new Vector3(-1.1f, 0, 0), "MEGA JACKPOT", 0.28f, Palette.Gold, 25);
-        jpc.jackPotAmount = Text(jp, "Amount", new Vector3(1.3f, 0, 0), "", 0.36f, Color.White, 25);
+        Sprite(jp, "Plate", Vector3.Zero, SlotArt.White, new Vector2(1.4f, 0.54f), 24, new Color(0.35f, 0.03f, 0.08f, 0.95f));
+        jpc.jackPotTitle = Text(jp, "Title", new Vector3(0, 0.15f, 0), "MEGA JACKPOT", 0.14f, Palette.Gold, 25);
+        jpc.jackPotTitle.Bold = true;
+        jpc.jackPotAmount = Text(jp, "Amount", new Vector3(0, -0.1f, 0), "", 0.22f, Color.White, 25);
         jpc.jackPotAmount.Bold = true;
+        var fountain = new SceneObject("Coins", jp).AddComponent<ParticleBurst>();
+        fountain.Sprite = GameArt.Chip(10);
+        fountain.Count = 12;
+        fountain.Speed = new Vector2(2f, 4f);
+        fountain.Direction = -90;
+        fountain.Spread = 70;
+        fountain.StartSize = new Vector2(0.2f, 0.3f);
+        fountain.SortingOrder = 26;
+        jpc.coinsFountains.Add(fountain);
         controls.jackPotController = jpc;
         controls.MegaJackpotAmountTextMesh = jpc.jackPotAmount;
         return slot;
@@ -297,7 +311,6 @@ public static class SlotScene
         {
             ("Mini", "MINI", l => controls.MiniJackpotAmountText = l),
             ("Maxi", "MAXI", l => controls.MaxiJackpotAmountText = l),
-            ("Mega", "MEGA", l => controls.MegaJackpotAmountText = l),
         };
         for (int i = 0; i < jackpots.Length; i++)
         {
@@ -369,7 +382,8 @@ public static class SlotScene
 
         var bet = Box(betBar, "BetButton", 1118, 14, 150, 68);
         bet.AddComponent<Image>().Sprite = GameArt.Button(ButtonStyle.Gold);
-        m.BetButtonText = Label(bet, "Text", 0, 0, 150, 68, "BET", 30, HAlign.Center, bold: true, color: Color.Black);
+        m.BetButtonText = Label(bet, "Text", 6, 0, 138, 68, "BET", 30, HAlign.Center, bold: true, color: Color.Black);
+        m.BetButtonText.MinFontSize = 12;
         m.BetButton = bet.AddComponent<Button>();
         m.BetButton.Interactable = false;
         var spin = bet.AddComponent<SpinButtonBehavior>();
@@ -379,7 +393,9 @@ public static class SlotScene
         spin.TrySetAutoEvent += on => { if (on && !controls.Auto) controls.AutoSpin_Click(); };
         controls.spinButtonBehavior = spin;
 
-        controls.InfoText = Label(canvas, "Info", 440, 596, 400, 28, "", 22, HAlign.Center, bold: true, color: Palette.Gold);
+        var info = Box(canvas, "InfoPlate", 530, 588, 220, 32);
+        Panel(info, new Color(0, 0, 0, 0.8f), 12);
+        controls.InfoText = Label(info, "Info", 0, 0, 220, 32, "", 22, HAlign.Center, bold: true, color: Palette.Gold);
 
         m.connectingtext = Label(canvas, "Connecting", 340, 330, 600, 44, "Connecting to the game…", 24, HAlign.Center, bold: true, color: Color.White);
         Panel(m.connectingtext.Object, new Color(0, 0, 0, 0.75f), 14);

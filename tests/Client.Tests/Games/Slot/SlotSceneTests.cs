@@ -9,6 +9,8 @@ using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
 using Tests.Shared;
+using Client.Core.Scripts.Managers;
+using Vorn;
 
 namespace Client.Tests.Games.Slot;
 
@@ -57,6 +59,8 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         Prefs.SetString("token", (string)o["token"]!);
         Prefs.SetString("wallet", wallet);
         _host.Boot(SlotManager.SceneKey);
+        var watch = new SceneObject(_host.World, "WalletWatch");
+        _wallets = watch.AddComponent<WalletWatch>();
         var m = SceneObject.FindFirst<SlotManager>()!;
         _host.RunUntilReal(() => m.Manager?.IsConnected == true && m.UserWalletText!.Text == "500.00", 15, "the game connects and shows the wallet");
         return m;
@@ -88,6 +92,29 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         string.Join("/", Enumerable.Range(0, 3).Select(r => string.Concat(m.slotController!.slotGroupsBeh.Select(g => "*ABCW"[g.ReadWindow()[r] ?? 0]))));
 
     private static string ShownLines(SlotManager m) => string.Join(",", m.Lines.Where(l => l.ActiveSelf).Select(l => l.Name));
+
+    private static string Flashing(SlotManager m) =>
+        string.Join(",", m.slotController!.winCalc.lines.Where(l => l.sLR!.IsFlashing).Select(l => l.number));
+
+    private static float LineAlpha(SlotManager m, int number) =>
+        m.slotController!.winCalc.lines.First(l => l.number == number).sLR!.rend.OfType<Platform.Drawing.World2D.SpriteRenderer>().First().Color.A;
+
+    private static int Effects() => SceneObject.FindAll<WinSymbolBehavior>(includeHidden: true).Count(e => e.IsAlive && !e.Object.IsDestroyPending);
+
+    private static Button Button(string name) => SceneObject.FindAll<Button>(includeHidden: true).First(b => b.Object.Name == name);
+
+    /// <summary>Every distinct value the stored wallet held, in order, read once a frame.</summary>
+    private sealed class WalletWatch : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        protected override void OnFrame()
+        {
+            var w = Prefs.GetString("wallet");
+            if (Seen.Count == 0 || Seen[^1] != w) Seen.Add(w);
+        }
+    }
+
+    private WalletWatch _wallets = null!;
 
     [Fact]
     public void A_bet_spins_the_reels_onto_the_drawn_grid_and_the_win_comes_from_the_server()
@@ -123,12 +150,44 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         Assert.Equal("790.0", Prefs.GetString("wallet"));
         Assert.Equal("790.00", m.UserWalletText.Text);
 
-        _host.RunUntil(() => !m.slotController.slotsRunned, 20, "the reels land");
+        Assert.False(Button("LineBetPlus").Interactable, "the controls are off while the reels turn");
+        Assert.False(Button("MaxBet").Interactable);
+        _host.RunUntil(() => m.slotController.player!.WinCoins > 0, 20, "the reels land");
         Assert.Equal("AAAAA/*****/BBBBB", Window(m));
-        Assert.Equal(300, m.slotController.player!.WinCoins);   // the local paytable agrees with the server
+        Assert.Equal(300, m.slotController.player!.WinCoins);   // the machine's paytable agrees with the server
         Assert.Equal("790.0", Prefs.GetString("wallet"));       // and the wallet stays the server's
-        _host.RunFor(5f);
-        Assert.Equal("", ShownLines(m));
+
+        // the win text counts up to it at 100 a second, the big win shows its message
+        var counted = new List<int>();
+        for (int i = 0; i < 130; i++) { _host.Step(); counted.Add(int.Parse(m.WinWalletText!.Text, System.Globalization.CultureInfo.InvariantCulture)); }
+        Assert.Equal(counted.Order(), counted);                        // counting up, never down
+        Assert.InRange(counted.Count(n => n > 0 && n < 300), 100, 125); // about two seconds (held to 2 s at 100 a second)
+        Assert.Equal(300, counted[^1]);
+        Assert.Contains(GuiController.Instance!.PopupsList.OfType<WarningMessController>(), b => b.Message == "300");
+        Assert.Contains("BIG WIN!", _host.Renderer.Texts);
+
+        // after the message: the winning lines flash one after another with the effects on their tiles
+        _host.RunUntil(() => m.slotController.winCalc.lines.Any(l => l.sLR!.IsFlashing), 8, "a line flashes");
+        Assert.True(Button("LineBetPlus").Interactable, "the controls are back");
+        Assert.Equal("1", Flashing(m));
+        Assert.Equal(5, Effects());
+        var alphas = new HashSet<float>();
+        for (int i = 0; i < 40; i++) { _host.Step(); alphas.Add(MathF.Round(LineAlpha(m, 1), 2)); }
+        Assert.True(alphas.Count > 10, "its alpha goes up and down");
+        Assert.Contains(_host.Renderer.Texts, t => t == "5");    // the line's win text: five stars pay 5
+        _host.RunFor(3f);
+        Assert.Equal("2", Flashing(m));
+
+        // the next round's spin takes the display down
+        Push("slot_game_status", Status(8, 0), () => m.online);
+        Push("slot_game_timer", "14", () => m.timertext!.Text == "14");
+        _host.Click(m.BetButton);
+        _host.RunUntilReal(() => Sent("/api/slotgame/place_bet").Count == 2 && !m.betBusy, 10, "the second bet is answered");
+        _host.Step(2);
+        Assert.Equal("", Flashing(m));
+        Assert.Equal(0, Effects());
+        Assert.Equal("0", m.WinWalletText!.Text);
+        Assert.Equal(new[] { "500.00", "490", "790.0", "780" }, _wallets.Seen);   // checked each frame: only what the server sent
         lock (_errors) Assert.Empty(_errors);
     }
 
