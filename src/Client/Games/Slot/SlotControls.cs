@@ -94,7 +94,12 @@ public sealed class SlotControls : Behaviour
         SetLineBet(defLineBet);
         ChangeAutoStateEvent += on => ShowAutoButton(on);
         _winCoinsTween = new TweenIntValue(Object, 0, 0.5f, 2.0f, true, v => { if (WinAmountText is not null) WinAmountText.Text = Invariant.Text(v); });
-        _infoCoinsTween = new TweenIntValue(Object, 0, 0.5f, 2.0f, true, v => { if (InfoText is not null) InfoText.Text = v > 0 ? "WIN " + Invariant.Text(v) : ""; });
+        _infoCoinsTween = new TweenIntValue(Object, 0, 0.5f, 2.0f, true, v =>
+        {
+            if (InfoText is null) return;
+            InfoText.Text = v > 0 ? "WIN " + Invariant.Text(v) : "";
+            if (InfoText.Object.ActiveSelf != v > 0) InfoText.Object.SetActive(v > 0);
+        });
         SetAutoSpinsCount(saveData ? Prefs.GetInt(Key("_vo_slot_autospins"), defAutoSpins) : defAutoSpins);
         Refresh();
     }

@@ -393,9 +393,9 @@ public static class SlotScene
         spin.TrySetAutoEvent += on => { if (on && !controls.Auto) controls.AutoSpin_Click(); };
         controls.spinButtonBehavior = spin;
 
-        var info = Box(canvas, "InfoPlate", 530, 588, 220, 32);
-        Panel(info, new Color(0, 0, 0, 0.8f), 12);
-        controls.InfoText = Label(info, "Info", 0, 0, 220, 32, "", 22, HAlign.Center, bold: true, color: Palette.Gold);
+        controls.InfoText = Label(canvas, "Info", 530, 588, 220, 32, "", 22, HAlign.Center, bold: true, color: Palette.Gold);
+        Panel(controls.InfoText.Object, new Color(0, 0, 0, 0.8f), 12);
+        controls.InfoText.Object.SetActive(false);
 
         m.connectingtext = Label(canvas, "Connecting", 340, 330, 600, 44, "Connecting to the game…", 24, HAlign.Center, bold: true, color: Color.White);
         Panel(m.connectingtext.Object, new Color(0, 0, 0, 0.75f), 14);
