@@ -60,6 +60,24 @@ public sealed class SlotMachineTests : IDisposable
         Assert.Equal(levelAfter != level ? 1 : 0, raised);
     }
 
+    [Fact]
+    public void The_effects_sorting_counter_wraps_after_a_hundred_and_a_blink_plays_at_least_once()
+    {
+        WinSymbolBehavior.ResetSortingCounter();
+        var orders = Enumerable.Range(0, 102).Select(_ => WinSymbolBehavior.GetNextAddSortingOrder()).ToList();
+        Assert.Equal(Enumerable.Range(1, 100), orders.Take(100));
+        Assert.Equal(new[] { 0, 1 }, orders.Skip(100));           // the 101st is drawn with the smallest extra order again
+        Assert.Equal(new[] { 1, 1, 2, 3 }, new[] { 0, 1, 2, 3 }.Select(WinSpriteBlinkBehavior.Cycles));
+    }
+
+    [Fact]
+    public void Dots_are_laid_every_step_along_the_line_through_its_corners()
+    {
+        var pts = new List<System.Numerics.Vector3> { new(0, 0, 0), new(1, 0, 0), new(1, 0.5f, 0) };
+        var dots = DotLineRenderer.DotsAlong(pts, 0.4f);
+        Assert.Equal(new[] { (0f, 0f), (0.4f, 0f), (0.8f, 0f), (1f, 0.2f) }, dots.Select(d => (MathF.Round(d.X, 3), MathF.Round(d.Y, 3))));
+    }
+
     [Theory]
     [InlineData("12.5", 12)]      // half to even
     [InlineData("13.5", 14)]

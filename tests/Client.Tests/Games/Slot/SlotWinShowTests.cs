@@ -6,6 +6,7 @@ using Platform.Hosts;
 using Platform.Objects;
 using Platform.Settings;
 using Platform.Storage;
+using Platform.Ui;
 
 namespace Client.Tests.Games.Slot;
 
@@ -106,6 +107,35 @@ public sealed class SlotWinShowTests : IDisposable
         _host.Step(2);
         Assert.False(slot.winCalc.lines[1].sLR!.IsFlashing);
         Assert.DoesNotContain(SceneObject.FindAll<WinSymbolBehavior>(includeHidden: true), e => e.IsAlive);
+    }
+
+    [Fact]
+    public void A_reel_tells_which_rows_show_a_symbol_and_a_jackpot_shows_its_message_until_cancelled()
+    {
+        var slot = Landed("WCBA**CBA*ABC*W");
+        Assert.True(slot.slotGroupsBeh[0].HasSymbolInAnyRayCaster(4, out var wilds));
+        Assert.Equal(new[] { 4 }, wilds.Select(t => t.IconID));
+        Assert.True(slot.slotGroupsBeh[2].HasSymbolInAnyRayCaster(2, out var bells));    // reel 2 shows B, B, C
+        Assert.Equal(2, bells.Count);
+        Assert.False(slot.slotGroupsBeh[2].HasSymbolInAnyRayCaster(1, out _));
+        Assert.Equal(2, slot.slotGroupsBeh[3].GetRaycasterIndex(slot.slotGroupsBeh[3].rayCasters[2]));
+        Assert.Equal(-1, slot.slotGroupsBeh[3].GetRaycasterIndex(slot.slotGroupsBeh[4].rayCasters[2]));
+
+        var controls = slot.controls!;
+        controls.JPWinShow(26000, JackPotType.Mega);
+        _host.RunFor(0.8f);
+        Assert.Contains("26000", _host.Renderer.Texts);
+        Assert.Contains(Vorn.GuiController.Instance!.PopupsList.OfType<Vorn.WarningMessController>(), b => b.Message == "26000");
+        Assert.NotNull(SceneObject.FindFirst<JackPotWin>());
+        var title = controls.jackPotController!.jackPotTitle!;
+        var alphas = new HashSet<float>();
+        for (int i = 0; i < 30; i++) { _host.Step(); alphas.Add(MathF.Round(title.Alpha, 2)); }
+        Assert.True(alphas.Count > 5, "the title flashes");
+        controls.JPWinCancel();
+        _host.RunFor(1f);
+        Assert.Null(SceneObject.FindFirst<JackPotWin>());
+        Assert.Equal(1f, title.Alpha);
+        Assert.True(Vorn.GuiController.Instance!.HasNoPopUp);
     }
 
     [Fact]
