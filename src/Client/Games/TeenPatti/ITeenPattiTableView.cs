@@ -32,6 +32,8 @@ public interface ITeenPattiTableView
     /// <summary>Opens a scene by key, replacing the table.</summary>
     void LoadScene(string key) { }
     void PlaySound(string name) { }
+    /// <summary>Stops the effects that are playing.</summary>
+    void StopSounds() { }
 
     /// <summary>The reconnect panel after the connection dropped.</summary>
     void ReconnectPanel(bool shown) { }
@@ -67,6 +69,8 @@ public interface ITeenPattiTableView
 
     /// <summary>A chip with the stake's label flies from the seat to the pot.</summary>
     void ChipToPot(int seat, string label, bool mine) { }
+    /// <summary>A seat's turn bar throws its coin into the pot; the player's coin panel shrinks after it.</summary>
+    void CoinFromBar(int seat, bool mine) { }
     /// <summary>The chips on the table fly to the winner's seat and go.</summary>
     void ChipsToWinner(int seat) { }
     /// <summary>Every chip on the table goes.</summary>

@@ -43,6 +43,8 @@ public sealed class TeenPattiSocketManager : IDisposable
     public readonly List<TPSeatRow> placementdata = new();
     public readonly List<ChaalSlider> active = new(), playingusers = new(), waitingusers = new(), waitingusers2 = new();
 
+    /// <summary>The hand's deal has started; its first stake is down (the seats throw their coins).</summary>
+    public bool gamestart, firstbetcoin;
     public bool start, startinganim, gameover, seenbool, showblind, slideShowBool, Onleavetable, showmove;
     public string player_Move = "", moveid = "", previousid = "", showcardid = "", showcanvasid = "";
     public ChaalSlider? showfrom, showto, winnerprofile;
@@ -360,6 +362,7 @@ public sealed class TeenPattiSocketManager : IDisposable
             UpdateUI(s);
         if (startinganim)
         {
+            firstbetcoin = true;
             Log.Info("RES_Check + Coin Spawned Called");
             ChaalAnim(s);
         }
@@ -369,6 +372,7 @@ public sealed class TeenPattiSocketManager : IDisposable
             Log.Info("RES_Check + Game started");
             View.DealAnimation(true);
             startinganim = true;
+            gamestart = true;
         }
         if (s.game_status == 2 && (s.active_game_id ?? "") != _finishedGame)
         {
@@ -703,6 +707,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         View.HandLabel(null);
         View.DealAnimation(false);
         startinganim = false;
+        gamestart = firstbetcoin = false;
         start = false;
         View.PotText("0.0");
         gameover = false;

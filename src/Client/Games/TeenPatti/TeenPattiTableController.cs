@@ -89,6 +89,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     public void After(float seconds, Action action) => CallLater(seconds, action);
     public void Toast(string text) => Platform.Ui.Toast.Show(text);
     public void PlaySound(string name) => sounds?.Play(name);
+    public void StopSounds() => sounds?.StopAll();
 
     public void LoadScene(string key)
     {
@@ -228,6 +229,18 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         coinslist.Add(chip);
     }
 
+    public void CoinFromBar(int seat, bool mine)
+    {
+        CallLater(0.2f, () =>
+        {
+            var coin = UiBuilder.Panel(chipLayer, "Bar Coin", Color.White);
+            coin.Sprite = GameArt.Chip(1);
+            coin.RaycastTarget = false;
+            coin.Object.UiRect.At(0, 0, 30, 30);
+            Fly(coin.Object, SeatCentre(seat), TeenPattiTableScene.PotPlace, 1f, destroy: true, shrink: true);
+        });
+    }
+
     public void ChipsToWinner(int seat)
     {
         PlaySound(TeenPattiSounds.CoinDistribute);
@@ -269,13 +282,14 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         }
     }
 
-    static void Fly(SceneObject o, Vector2 from, Vector2 to, float seconds, bool destroy)
+    static void Fly(SceneObject o, Vector2 from, Vector2 to, float seconds, bool destroy, bool shrink = false)
     {
         var f = o.GetComponent<Flyer>() ?? o.AddComponent<Flyer>();
         f.from = from;
         f.to = to;
         f.seconds = seconds;
         f.destroy = destroy;
+        f.shrink = shrink;
         f.t = 0;
         o.UiRect.AnchoredPosition = from;
     }
@@ -284,13 +298,15 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     {
         public Vector2 from, to;
         public float seconds = 0.5f, t;
-        public bool destroy;
+        public bool destroy, shrink;
         protected override void OnFrame()
         {
             if (t >= 1f)
                 return;
             t += Platform.Timing.Time.Delta / Math.Max(0.01f, seconds);
             Object.UiRect.AnchoredPosition = Vector2.Lerp(from, to, Math.Min(1f, t));
+            if (shrink)
+                Object.LocalScale = Vector3.One * (1f - Math.Min(1f, t));
             if (t >= 1f && destroy)
                 Object.Destroy();
         }
