@@ -616,6 +616,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         {
             View.DeclareBackPanel(true);
             View.DropButton(false);
+            DropCancelled(); // no drop once someone has declared: the hand is needed for the show
         }
     }
 

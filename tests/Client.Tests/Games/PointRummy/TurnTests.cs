@@ -307,7 +307,7 @@ public class TurnTests
     }
 
     [Fact]
-    public void A_drop_confirmation_open_at_the_deals_end_holds_the_hand_and_the_end_of_the_deal_closes_it()
+    public void A_drop_confirmation_holds_a_hand_being_dealt_and_closes_at_a_declare_and_at_the_deals_end()
     {
         var rig = new TableRig();
         rig.Socket.Connect();
@@ -323,6 +323,13 @@ public class TurnTests
         Assert.True(rig.Engine.dealReady);
         Assert.False(rig.Engine.canplay); // the deal ended while the confirmation was open
         rig.Table.DropCancelled();
+        Assert.True(rig.Engine.canplay);
+
+        rig.Table.OpenDropConfirmation();
+        rig.Status(chaal: "8", declare: true, declare_user: "8"); // someone declared: no drop, the hand shows
+        Assert.True(rig.View.DeclareBack);
+        Assert.False(rig.Table.dropPopupOpen);
+        Assert.Empty(rig.View.OpenPanels);
         Assert.True(rig.Engine.canplay);
 
         rig.Table.OpenDropConfirmation();
