@@ -72,3 +72,4 @@ module.exports = function redBlack(ctx) {
   });
   return Object.assign(table, { BET_SECONDS, colourOf, rankOf, pays });
 };
+module.exports.rankOf = rankOf;

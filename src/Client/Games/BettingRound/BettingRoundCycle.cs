@@ -106,6 +106,11 @@ public class BettingRoundCycle
             Do(RoundStep.Ignored, "RES_CHECK unknown status \"" + round.Status + "\" of round " + round.Id + ": the round goes on");
             return Flush();
         }
+        if (Rules.StatusesWaitForTimer && !gamestart)
+        {
+            Do(RoundStep.Ignored, "RES_CHECK a status of round " + round.Id + " before betting opened here: not taken");
+            return Flush();
+        }
         if (HasRound && round.Id != Round.Id)
         {
             if (_replaced.Contains(round.Id))

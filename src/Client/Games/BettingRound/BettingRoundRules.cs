@@ -31,6 +31,8 @@ public sealed class BettingRoundRules
     /// <summary>The strip is drawn on every status (else on the first only).</summary>
     public bool StripOnEveryStatus;
     public RevealTrigger Reveal = RevealTrigger.TimerOne;
+    /// <summary>A status counts only once betting opened on this screen (the first tick); before that it is not taken.</summary>
+    public bool StatusesWaitForTimer;
     /// <summary>Returning from a pause rebuilds the connection.</summary>
     public bool RebuildOnResume = true;
     /// <summary>Seconds after a resume before a reveal is allowed again.</summary>

@@ -154,6 +154,29 @@ public class BettingRoundCycleTests
         Assert.Equal(expectedLast, Run(script, rules).last);
     }
 
+    public static TheoryData<string, string> StatusesAfterTheFirstTick => new()
+    {
+        // a status before the round's first tick is not taken (a round in progress at entry shows no winner)
+        { "C; S7/0", "Ignored(RES_CHECK a status of round 7 before betting opened here: not taken)" },
+        { "C; S7/0; S7/1/3", "Ignored(RES_CHECK a status of round 7 before betting opened here: not taken)" },
+        { "C; S7/1/3; T15; S8/0", "DrawStrip RefreshHeaderAndBots ClearDealtCards ShowBotsOccupied StartCrowd ClearStakes ReadCards" },
+        // after the tick the round runs as usual; its reveal closes betting, and the next round waits for its tick
+        { "C; T15; S8/0; S8/1/4", "RefreshHeaderAndBots StopCrowd ReadCards Reveal(winning: 4 , Game Id: 8) StartDeal RefreshChips" },
+        { "C; T15; S8/0; S8/1/4; S9/0", "Ignored(RES_CHECK a status of round 9 before betting opened here: not taken)" },
+        { "C; T15; S8/0; S8/1/4; S9/0; T20; S9/0", "RefreshHeaderAndBots ClearDealtCards ShowBotsOccupied StartCrowd ClearStakes ReadCards" },
+    };
+
+    [Theory, MemberData(nameof(StatusesAfterTheFirstTick))]
+    public void A_table_may_take_statuses_only_once_its_first_tick_opened_betting(string script, string expectedLast)
+    {
+        var rules = new BettingRoundRules
+        {
+            RoundIdKey = "jptid", AreaCount = 6, CrowdDelay = 0, BannerOnOpenStatus = false, HasMainCard = false,
+            Reveal = RevealTrigger.ClosedStatus, RebuildOnResume = false, StatusesWaitForTimer = true,
+        };
+        Assert.Equal(expectedLast, Run(script, rules).last);
+    }
+
     [Fact]
     public void Bets_are_open_only_while_the_last_status_is_open()
     {

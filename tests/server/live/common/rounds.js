@@ -24,6 +24,7 @@ const BOT_SEATS = 6;
 //   totals(round, total) -> extra top-level status fields (total(side) is the crowd plus the bets),
 //   winningExtra?(round) -> extra fields of a last_winning entry,
 //   historyKey?: the key of the player's game history (the name with "_" for spaces by default),
+//   statusEveryTick?: the status is pushed with every tick too (a client that takes statuses only once betting opened),
 // }
 function bettingTable(ctx, game) {
   const ns = ctx.io.of(game.namespace);
@@ -63,6 +64,7 @@ function bettingTable(ctx, game) {
     for (const s of game.sides) r.crowd[s] += 100 * Math.floor(dress() * (s === game.sides[0] || s === game.sides[1] ? 20 : 4));
     ns.emit(game.timerEvent, String(r.remaining));
     if (r.remaining <= 1) close(r);
+    else if (game.statusEveryTick) ns.emit(game.statusEvent, statusText(r));
   }
 
   function close(r) {

@@ -20,6 +20,7 @@ public static class ClientScenes
         (Games_.SevenUpDown.sevenupdownmanager.SceneKey, Games_.SevenUpDown.sevenupdownmanager.SceneKey, Games_.SevenUpDown.SevenUpDownScene.Build),
         (Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratScene.Build),
         (Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RedAndBlackScene.Build),
+        (Games_.JackpotTeenPatti.JPTSocketManager.SceneKey, Games_.JackpotTeenPatti.JPTSocketManager.SceneKey, Games_.JackpotTeenPatti.JackpotTeenPattiScene.Build),
         (Games_.Aviator.AviatorManager.SceneKey, Games_.Aviator.AviatorManager.SceneKey, Games_.Aviator.AviatorScene.Build),
         (Games_.PointRummy.PoolRummyScene.Key, Games_.PointRummy.PoolRummyScene.Key, Games_.PointRummy.PoolRummyScene.Build),
         (Games_.Poker.PokerTableScene.Key, Games_.Poker.PokerTableScene.Key, Games_.Poker.PokerTableScene.Build),
