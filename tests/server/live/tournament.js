@@ -16,9 +16,10 @@ const FIELD = 6;                  // players of a tournament (bots fill it)
 const TABLE = 3;                  // players at a table of the first round
 const ROUNDS = 2;
 const DEALS = 2;                  // deals of a round at each table
-const SOON = 60;                  // seconds from announcing a quick tournament to its start
-const SEATING = 40;               // seconds before a round's start from which its players take their seats
-const BETWEEN = 25;               // seconds from the end of a round to the next one
+// The list reloads itself five minutes before a start: the seats of the first round are ready by then.
+const SOON = 320;                 // seconds from announcing a quick tournament to its start
+const SEATING = 305;              // seconds before the first round's start from which its players take their seats
+const BETWEEN = 30;               // seconds from the end of a round to the next one (seated at once)
 const FEE = 10, PRIZE = 100;
 
 const pad = (n) => String(n).padStart(2, '0');
@@ -130,6 +131,22 @@ module.exports = function tournament(ctx) {
     return spread;
   }
 
+  // A player who registers once the first round is seated takes a bot's seat.
+  function seatLate(tour, user) {
+    for (const entry of tour.tables) {
+      const i = entry.players.findIndex((p) => p.bot);
+      const t = engine.tables.get(entry.id);
+      if (i < 0 || !t) continue;
+      const bot = entry.players[i];
+      engine.unseat(t, bot.user.id);
+      engine.sit(t, user, false);
+      const me = { user, bot: false };
+      entry.players[i] = me;
+      tour.alive[tour.alive.indexOf(bot)] = me;
+      return;
+    }
+  }
+
   function startRound(tour) {
     tour.round = tour.pendingRound;
     tour.state = 'playing';
@@ -156,7 +173,7 @@ module.exports = function tournament(ctx) {
       return;
     }
     tour.nextRoundAt = clock + BETWEEN;
-    tour.state = 'between';
+    seatRound(tour);
   }
 
   function finish(tour, champion, others) {
@@ -180,7 +197,7 @@ module.exports = function tournament(ctx) {
     for (const tour of [...tournaments.values()]) {
       if (tour.state === 'done') continue;
       const at = roundAt(tour);
-      if ((tour.state === 'registering' || tour.state === 'between') && clock >= at - SEATING) seatRound(tour);
+      if (tour.state === 'registering' && clock >= at - SEATING) seatRound(tour);
       if (tour.state === 'seating') {
         const left = Math.max(0, at - clock);
         for (const entry of tour.tables) {
@@ -202,10 +219,11 @@ module.exports = function tournament(ctx) {
   const stillIn = (tour, user) => tour.alive.some((p) => p.user.id === user.id);
 
   function statusFor(tour, user) {
-    if (tour.state === 'registering') return tour.registered.has(user.id) ? 1 : tour.registered.size >= FIELD ? 5 : 0;
+    if (tour.state === 'registering' || (tour.state === 'seating' && tour.round === 0 && !tour.registered.has(user.id))) {
+      return tour.registered.has(user.id) ? 1 : tour.registered.size >= FIELD ? 5 : 0;
+    }
     if (!tour.registered.has(user.id)) return 5;
     if (tour.state === 'seating' || tour.state === 'playing') return seatedIn(tour, user) && stillIn(tour, user) ? 2 : 5;
-    if (tour.state === 'between') return stillIn(tour, user) ? 1 : 5;
     return 5;
   }
 
@@ -221,13 +239,13 @@ module.exports = function tournament(ctx) {
       start_time: time(start), registration_fee: tour.fee, winning_amount: tour.prize, name: tour.name, max_player: FIELD,
       total_round: ROUNDS, is_mega_tournament: 0, is_completed: tour.state === 'done' ? 1 : 0,
       participationStatus: tour.registered.has(user.id) ? 1 : 0, total_participants: tour.registered.size,
-      is_full: tour.registered.size >= FIELD ? 1 : 0, can_register: tour.state === 'registering' ? 1 : 0,
+      is_full: tour.registered.size >= FIELD ? 1 : 0, can_register: tour.round === 0 && tour.state !== 'done' ? 1 : 0,
       tournament_status: statusFor(tour, user), upcoming_round_time: 0, current_round: tour.round,
       registration_start_time_format: time(reg).slice(0, 5), registration_start_date_format: shown(reg),
       start_date_format: shown(start), start_time_format: time(start).slice(0, 5),
       start_time_in_second: tour.round === 0 && tour.state !== 'done' ? String(Math.max(0, at - clock)) : '',
     };
-    if (tour.state === 'between' || (tour.state === 'seating' && tour.round > 0)) {
+    if (tour.state === 'seating' && tour.round > 0) {
       r.upcoming_round = String(tour.round + 1);
       r.upcoming_round_time = Math.max(0, at - clock);
     }
@@ -245,11 +263,13 @@ module.exports = function tournament(ctx) {
     if (!user) return answer(406, 'Invalid user. Please sign in again.');
     const tour = tournaments.get(Number(req.fields.tournament_id));
     if (!tour) return answer(404, 'No such tournament');
-    if (tour.state !== 'registering') return answer(406, 'Registration for this tournament is closed');
+    const late = tour.state === 'seating' && tour.round === 0;
+    if (tour.state !== 'registering' && !late) return answer(406, 'Registration for this tournament is closed');
     if (tour.registered.has(user.id)) return answer(406, 'You have already joined this tournament');
     if (tour.registered.size >= FIELD) return answer(406, 'This tournament is full');
     if (!ctx.accounts.debit(user, tour.fee, 'rummy tournament entry, ' + tour.name)) return answer(406, 'Insufficient balance');
     tour.registered.add(user.id);
+    if (late) seatLate(tour, user);
     return ok('You have joined the tournament');
   }, { body: 'multipart' });
 

@@ -106,3 +106,20 @@ test('a tournament: seated before the start, counted down, rounds of deals, a wi
   const winners = await ctx.call('GET', API + '/winners/' + tour.id);
   assert.equal(winners.body.winners.length, 2);
 });
+
+test('a player who registers once the first round is seated takes a bot seat and may take it at once', async () => {
+  const { ctx, ns, user, ids, quick, until } = setup();
+  const u = user(1000);
+  const tour = await quick(u);
+  const t0 = ctx.engine.tournaments.get(tour.id);
+  until(() => t0.state === 'seating');
+  assert.equal((await quick(u)).tournament_status, 0, 'still open');
+  assert.equal((await ctx.post(API + '/participate', Object.assign(ids(u), { tournament_id: String(tour.id) }))).code, 200);
+  assert.equal((await quick(u)).tournament_status, 2);
+  const s = ns.connect();
+  s.send('get-table', Object.assign(ids(u), { tournament_id: String(tour.id) }));
+  assert.equal(JSON.parse(s.last('get-table')[0]).code, 200);
+  assert.equal(t0.alive.filter((p) => !p.bot).length, 1);
+  until(() => t0.state === 'playing');
+  assert.equal((await ctx.post(API + '/participate', Object.assign(ids(user()), { tournament_id: String(tour.id) }))).code, 406);
+});

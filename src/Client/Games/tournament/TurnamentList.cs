@@ -18,7 +18,7 @@ namespace Client.Games.Tournament;
 public sealed class TurnamentList : Behaviour
 {
     public static readonly Color Green = Color.FromHex("#2EC27E");
-    public static readonly Color Grey = Color.FromHex("#8E8E8E");
+    public static readonly Color Grey = Color.FromHex("#D3D0CB");
 
     public TournamnetHandler handler = null!;
     public Label m_name = null!, m_winning_amount = null!, m_registration_fee = null!, m_start_time = null!, m_start_date = null!,
