@@ -8,6 +8,7 @@ using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Objects;
 using Platform.Storage;
+using Platform.Tweening;
 using Platform.Ui;
 
 namespace Client.Games.PointRummy;
@@ -78,8 +79,13 @@ public class RummyTableController : Behaviour, IRummyTableView
         float a = 0.35f + 0.3f * (0.5f + 0.5f * MathF.Sin(_glowClock * MathF.PI * 2f));
         foreach (var g in new[] { placeholderglow, discardglow, finishdeskglow })
             g.Alpha = a;
+        // the points table takes the new-group target away whenever no card is dragged
+        if (Engine is { ClearsNewGroupEachFrame: true } && newGroup.Object.ActiveSelf && !cards.Values.Any(c => c.dragging))
+            newGroup.Object.SetActive(false);
         FitPanels();
     }
+
+    public void NewGroupTarget(bool shown) => newGroup.Object.SetActive(shown);
 
     // ---- input ----------------------------------------------------------------------------------
 
@@ -183,7 +189,8 @@ public class RummyTableController : Behaviour, IRummyTableView
             CallLater(n * 0.1f, () =>
             {
                 if (!hc.IsAlive) return;
-                Audio?.PlayCardFlipSound();
+                if (Engine is not { DealFlipSound: false })
+                    Audio?.PlayCardFlipSound();
                 hc.target = SlotPosition(n, 1, hand.spawnedCards.Count, 1);
             });
             CallLater(0.2f + hand.spawnedCards.Count * 0.1f + n * 0.1f, () => { if (hc.IsAlive) { hc.faceUp = true; Face(hc); } });
@@ -251,7 +258,8 @@ public class RummyTableController : Behaviour, IRummyTableView
     public void CardDrawn(Card card, string source)
     {
         var from = source == GameManager.Pile ? discradarea.Object.UiRect.AnchoredPosition : DeckPoint;
-        Audio?.ButtonClick();
+        if (Engine is not { DrawnCardClicks: false })
+            Audio?.ButtonClick();
         MakeCard(card, from, faceUp: true);
     }
 
@@ -288,7 +296,10 @@ public class RummyTableController : Behaviour, IRummyTableView
             return;
         if (scale > 1.3f)
         {
+            // the finish card goes back into the hand: it grows and shrinks to its size on the way
             _onFinishSlot = null;
+            hc.Object.LocalScale = new Vector3(scale, scale, 1f);
+            hc.Object.ScaleTo(Vector3.One, GameManager.ReturnSeconds);
             return;
         }
         _onFinishSlot = hc;

@@ -97,7 +97,6 @@ public sealed class TRummy_connection : DRummyConnection
     }
 
     public GameManager_Tournament Tournamentrummymanager => (GameManager_Tournament)rummymanager;
-    public string StoredTournament => Configuration.GetTournament_ID();
     protected override bool PileJokerMark => false;
     protected override bool MatchBanner => true;
 
