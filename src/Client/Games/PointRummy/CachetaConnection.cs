@@ -32,6 +32,8 @@ public class RummyTableSettings
     public bool HomeWhenNotSeated = true;
     /// <summary>A table of two uses two seats (else every seat stays as the scene has it).</summary>
     public bool TwoSeatLayout = true;
+    /// <summary>The turn bar of a seat (the points table's when null).</summary>
+    public Func<CachetaConnection, int, PointRummyChaalSlider>? TurnBar;
 }
 
 /// <summary>
@@ -102,7 +104,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         rummymanager.logError = s => Log.Error(s);
         rummymanager.Attach(this);
         for (int i = 0; i < settings.Seats; i++)
-            profiles.Add(new PointRummyChaalSlider(this, i));
+            profiles.Add(settings.TurnBar?.Invoke(this, i) ?? new PointRummyChaalSlider(this, i));
         _socket.Connected += OnConnected;
         _socket.Disconnected += OnDisconnected;
         _socket.On("get-table", OnGetTableResponse);

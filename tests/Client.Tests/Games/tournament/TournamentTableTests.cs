@@ -90,6 +90,27 @@ public class TournamentTableTests
         Assert.Equal((false, false, false), rig.View.Glows); // no draw hints
     }
 
+    [Fact]
+    public void The_shared_turn_bar_reads_the_tables_timer_shows_no_hints_and_acts_once_per_stop()
+    {
+        var rig = Tournament();
+        rig.Deal();
+        var table = (TRummy_connection)rig.Table;
+        rig.Status(chaal: "7");
+        Assert.True(rig.Engine.ischaal && rig.Engine.getcard); // at once
+        rig.Socket.Push("rummy_timer", "20");
+        table.FrameBars();
+        Assert.Equal((true, "20"), (rig.View.Bars[0].shown, rig.View.Bars[0].text));
+        Assert.Equal((false, false, false), rig.View.Glows);
+        var drawn = rig.DrawFromDeck("bp9");
+        rig.Status(chaal: "8");
+        table.FrameBars();
+        table.FrameBars();
+        Assert.False(rig.View.Bars[0].shown);
+        Assert.DoesNotContain(drawn, rig.Hand.spawnedCards); // the turn ran out with 14 cards: once
+        Assert.Equal(13, rig.Engine.CardCount);
+    }
+
     [Theory]
     [InlineData("25000", "25k")]
     [InlineData("2500", "2.5k")]

@@ -49,6 +49,7 @@ public class DRummyConnection : PoolRummyConnection
         LaterCountdown = 5f,
         HomeWhenNotSeated = false,
         TwoSeatLayout = false,
+        TurnBar = (table, seat) => new DealRummyChaalSlider((DRummyConnection)table, seat),
     };
 
     public DRummyConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,
