@@ -73,18 +73,14 @@ public sealed class TRummy_connection : DRummyConnection
     public readonly List<ChaalSlider> bars = new();
     ITournamentTableView? TournamentView => View as ITournamentTableView;
 
-    public static RummyTableSettings TournamentSettings() => new()
+    /// <summary>The deals table's settings on the tournament's namespace and status, with the shared turn bars.</summary>
+    public static RummyTableSettings TournamentSettings()
     {
-        custom_namespace = Namespace,
-        StatusUrl = Configuration.GameTournamentRummyStatus,
-        GameCaption = "Tournament Rummy",
-        PlayerCountKey = "Getdealplayer",
-        BootValueKey = "Getdealboot",
-        FirstCountdown = FirstCountdown,
-        LaterCountdown = 5f,
-        HomeWhenNotSeated = false,
-        TwoSeatLayout = false,
-    };
+        var settings = DealSettings(Namespace, Configuration.GameTournamentRummyStatus);
+        settings.GameCaption = "Tournament Rummy";
+        settings.TurnBar = null;
+        return settings;
+    }
 
     public TRummy_connection(string socketBase, RoundConnectionFactory connect, IRoundRequests requests, IRummyTableView view,
         IPreferenceStore? prefs = null)

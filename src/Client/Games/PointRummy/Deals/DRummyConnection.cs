@@ -49,6 +49,7 @@ public class DRummyConnection : PoolRummyConnection
         LaterCountdown = 5f,
         HomeWhenNotSeated = false,
         TwoSeatLayout = false,
+        DropFreezesHand = false,
         TurnBar = (table, seat) => new DealRummyChaalSlider((DRummyConnection)table, seat),
     };
 
