@@ -282,12 +282,7 @@ public class BettingRoundTable<TChip> : IDisposable
     public async Task RequestResult(bool fullForm, string? forRound = null)
     {
         string roundId = forRound ?? RoundId;
-        if (fullForm)
-        {
-            Log.Info("RES_Check + API-Call + Result");
-            // The session token stays out of the log.
-            Log.Info("RES_Check + userid + " + UserId + " token " + MaskedToken + "  gameid " + roundId);
-        }
+        if (fullForm) LogFullResult(roundId);
         RoundResultFields r;
         try
         {
@@ -310,6 +305,13 @@ public class BettingRoundTable<TChip> : IDisposable
         LastResult = r;
         Log.Info("Result Message" + r.message);
         _view.ShowResult(RoundResult.From(r.code, r.win_amount, r.diff_amount));
+    }
+
+    /// <summary>The log lines of a full result request; the session token stays out of the log.</summary>
+    public void LogFullResult(string roundId)
+    {
+        Log.Info("RES_Check + API-Call + Result");
+        Log.Info("RES_Check + userid + " + UserId + " token " + MaskedToken + "  gameid " + roundId);
     }
 
     /// <summary>A game that keeps its own result record reads it here.</summary>

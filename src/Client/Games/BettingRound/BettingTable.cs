@@ -46,6 +46,9 @@ public sealed class BettingTable : BettingRoundTable<SceneObject>
         if (askTimer) AskForTimer();
     }
 
+    /// <summary>The next status draws the strip again (a table that draws it once a round, on the round's first status).</summary>
+    public void StripOnNextStatus() => Cycle.showresult = false;
+
     /// <summary>The result request of round <paramref name="roundId"/> as a plain form, for a table that reads
     /// its own answer: the answer text, or a failed task when the transfer fails.</summary>
     public Task<string> RequestResultText(string roundId) => _requests.Post(Cycle.Rules.ResultBody, Names.ResultUrl, new[]

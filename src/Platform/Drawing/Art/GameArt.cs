@@ -76,6 +76,14 @@ public static class GameArt
     /// <summary>The closed dice jar.</summary>
     public static Sprite DiceJar => Cached("dice_jar", TableArt.DrawDiceJar);
 
+    /// <summary>A round badge of a colour with a short label (kept per label, colour and size).</summary>
+    public static Sprite Badge(string label, Color colour, int size = 96) =>
+        Cached($"badge_{label}_{colour.R:0.###}_{colour.G:0.###}_{colour.B:0.###}_{size}", () => TableArt.DrawBadge(label, colour, size));
+
+    /// <summary>A jhandi munda die showing <paramref name="face"/>: 1 heart, 2 spade, 3 diamond, 4 club, 5 face, 6 flag.</summary>
+    public static Sprite DieFace(int face, int size = 96) =>
+        Cached($"die_face_{Math.Clamp(face, 1, 6)}_{size}", () => TableArt.DrawDieFace(Math.Clamp(face, 1, 6), size));
+
     /// <summary>Any sprite by its name in either atlas, or null.</summary>
     public static Sprite? Find(string name)
     {
