@@ -28,7 +28,7 @@ public static class AnimalRouletteRules
     };
 
     /// <summary>The place of a winning text ("1" is 0), or -1 when it names no animal.</summary>
-    public static int PlaceOf(string? winning) => RingCodes.IndexOf(winning, Places);
+    public static int PlaceOf(string? winning) => NumberedCodes.IndexOf(winning, Places);
 
     /// <summary>The light steps to the winner: at least one (a winner on the first light takes a full turn).</summary>
     public static int Steps(string? winning) => RingPath.Steps(Places, PlaceOf(winning), 1);

@@ -36,6 +36,9 @@ public sealed class BettingTableNames
     /// <summary>What the client emits to ask for the countdown (with itself as the payload); null: <see cref="TimerEvent"/>.</summary>
     public string? TimerAskEvent;
     public string AskEvent => TimerAskEvent ?? TimerEvent;
+    /// <summary>The payload of the ask; null: the ask event's own name.</summary>
+    public string? TimerAskPayload;
+    public string AskPayload => TimerAskPayload ?? AskEvent;
     /// <summary>The table asks for the countdown (else its ask only writes the log; the server pushes unprompted).</summary>
     public bool SendsTimerRequest = true;
     public string StatusEvent = "ander_bahar_status";
@@ -140,7 +143,7 @@ public class BettingRoundTable<TChip> : IDisposable
                 Log.Info("RES_VALUE EMIT-" + Names.AskEvent + " ");
                 return;
             }
-            if (!_socket.Emit(Names.AskEvent, Names.AskEvent)) return;
+            if (!_socket.Emit(Names.AskEvent, Names.AskPayload)) return;
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
         catch (Exception e) { Log.Exception(e, "timer emit"); }

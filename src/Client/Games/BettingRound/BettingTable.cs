@@ -22,13 +22,13 @@ public sealed class BettingTable : BettingRoundTable<SceneObject>
         _requests = requests;
     }
 
-    /// <summary>Asks the server for the countdown (its ask event, with itself as the payload).</summary>
+    /// <summary>Asks the server for the countdown (its ask event, with its ask payload).</summary>
     public void AskForTimer()
     {
         try
         {
             if (Manager is not { } m) return;
-            m.Emit(Names.AskEvent, Names.AskEvent);
+            m.Emit(Names.AskEvent, Names.AskPayload);
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
         catch (Exception e) { Log.Exception(e, "timer emit"); }

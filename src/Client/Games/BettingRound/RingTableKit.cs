@@ -76,7 +76,8 @@ public static class RingTableKit
     public static void Canvas<T>(SceneObject canvas, RingTableManager<T> m, IReadOnlyList<Place> places, IReadOnlyList<int> chipValues,
         IReadOnlyList<Action> presses) where T : class, IBettingStatus, new()
     {
-        Countdown(canvas, m, 640 + RingAt.X - 38, 360 - RingAt.Y - 38);
+        m.countdownParent = Platform.Ui.Widgets.Box(canvas, "Countdown", 640 + RingAt.X - 38, 360 - RingAt.Y - 38, 76, 76);
+        Countdown(m.countdownParent, m, 0, 0);
         Strip(canvas, m, places.Select(p => p.Name).ToArray());
         m.lastwinningsprite = places.Select(p => Badge(p, 48)).ToArray();
         for (int i = 0; i < places.Count; i++)

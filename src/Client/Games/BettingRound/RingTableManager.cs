@@ -25,6 +25,8 @@ public abstract class RingTableManager<TStatus> : BettingTableManager<TStatus> w
     public List<SceneObject> ringPlaces = new();
     /// <summary>One blinking object per place, by code minus 1.</summary>
     public List<SceneObject> highlights = new();
+    /// <summary>The countdown's disc and text.</summary>
+    public SceneObject? countdownParent;
     /// <summary>The player's stake text per place, by code minus 1.</summary>
     public List<TextMesh> stakeTexts = new();
 
@@ -37,15 +39,15 @@ public abstract class RingTableManager<TStatus> : BettingTableManager<TStatus> w
 
     public int Places => ringLights.Count;
 
-    protected override string BetCode(int area) => RingCodes.Code(area);
+    protected override string BetCode(int area) => NumberedCodes.Code(area);
     protected override TextMesh? StakeText(int area) => area >= 0 && area < stakeTexts.Count ? stakeTexts[area] : null;
-    protected override int StripPicture(string? winning) => RingCodes.IndexOf(winning, lastwinningsprite.Length);
+    protected override int StripPicture(string? winning) => NumberedCodes.IndexOf(winning, lastwinningsprite.Length);
 
     /// <summary>The press on a place: no chip, a round not begun and a round not open are each said; the
     /// wallet is the server's to check.</summary>
     public void ClickedCode(string code)
     {
-        int area = RingCodes.IndexOf(code, m_ColliderList.Count);
+        int area = NumberedCodes.IndexOf(code, m_ColliderList.Count);
         if (area < 0)
         {
             Log.Warning("Invalid bet type");

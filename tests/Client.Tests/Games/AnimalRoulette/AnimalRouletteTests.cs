@@ -53,7 +53,7 @@ public sealed class AnimalRouletteTests : BettingSceneTest, IClassFixture<Script
     {
         Assert.Equal(place, AnimalRouletteRules.PlaceOf(winning));
         Assert.Equal(steps, AnimalRouletteRules.Steps(winning));
-        if (place >= 0) Assert.Equal(winning, RingCodes.Code(place));
+        if (place >= 0) Assert.Equal(winning, NumberedCodes.Code(place));
     }
 
     private AnimalRoulletManager Open()

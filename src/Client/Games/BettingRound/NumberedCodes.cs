@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Client.Games.BettingRound;
 
 /// <summary>
-/// The bet codes of a ring table: "1" to the number of its places, in ring order. Each place's area,
-/// ring light, highlight and strip picture sit at the code minus 1.
+/// The bet codes of a table whose places are numbered "1" to the number of its places (the ring tables,
+/// jhandi munda): each place's area, highlight, light and strip picture sit at the code minus 1.
 /// </summary>
-public static class RingCodes
+public static class NumberedCodes
 {
     public static string Code(int index) => (index + 1).ToString(CultureInfo.InvariantCulture);
 
