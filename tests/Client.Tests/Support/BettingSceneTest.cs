@@ -28,9 +28,9 @@ public abstract class BettingSceneTest : IDisposable
     /// <summary>The table's namespace on the stand-in.</summary>
     private readonly string _ns;
 
-    /// <param name="ns">the table's namespace, where <see cref="Push"/> emits</param>
     /// <param name="counts">which error lines count as errors (all when null)</param>
-    protected BettingSceneTest(ScriptedStandIn server, string ns, string sceneKey, Action<Scene> build, int crowdSeed, Func<string, bool>? counts = null)
+    /// <param name="ns">the table's namespace, where <see cref="Push"/> emits</param>
+    protected BettingSceneTest(ScriptedStandIn server, string sceneKey, Action<Scene> build, int crowdSeed, Func<string, bool>? counts = null, string ns = "")
     {
         _server = server;
         _ns = ns;

@@ -20,7 +20,7 @@ public sealed class AnimalRouletteTests : BettingSceneTest, IClassFixture<Script
 
     // a failed bet writes its exception
     public AnimalRouletteTests(ScriptedStandIn server)
-        : base(server, Ns, AnimalRoulletManager.SceneKey, AnimalRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, AnimalRoulletManager.SceneKey, AnimalRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 

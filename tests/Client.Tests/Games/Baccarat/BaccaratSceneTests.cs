@@ -20,7 +20,7 @@ public sealed class BaccaratSceneTests : BettingSceneTest, IClassFixture<Scripte
     private const string Ns = "/baccarat";
 
     public BaccaratSceneTests(ScriptedStandIn server)
-        : base(server, Ns, BaccaratManager.SceneKey, BaccaratScene.Build, 7)
+        : base(server, BaccaratManager.SceneKey, BaccaratScene.Build, 7, ns: Ns)
     {
     }
 

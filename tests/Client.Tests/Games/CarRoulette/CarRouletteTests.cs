@@ -20,7 +20,7 @@ public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedS
     private const string PlaceBet = "/api/CarRoulette/place_bet", GetResult = "/api/CarRoulette/get_result";
 
     public CarRouletteTests(ScriptedStandIn server)
-        : base(server, Ns, CarRouletteManager.SceneKey, CarRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, CarRouletteManager.SceneKey, CarRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 

@@ -21,7 +21,7 @@ public sealed class DragonTigerSceneTests : BettingSceneTest, IClassFixture<Scri
     private const string Ns = "/dragon_tiger";
 
     public DragonTigerSceneTests(ScriptedStandIn server)
-        : base(server, Ns, DragonTigerManager.SceneKey, DragonTigerScene.Build, 5)
+        : base(server, DragonTigerManager.SceneKey, DragonTigerScene.Build, 5, ns: Ns)
     {
     }
 

@@ -23,9 +23,9 @@ public sealed class HeadTailSceneTests : BettingSceneTest, IClassFixture<Scripte
 
     // the press writes the wallet and the chip as engine errors, and a failed bet its exception
     public HeadTailSceneTests(ScriptedStandIn server)
-        : base(server, Ns, HTManager.SceneKey, HeadTailScene.Build, 5,
+        : base(server, HTManager.SceneKey, HeadTailScene.Build, 5,
             line => !line.StartsWith("Wallet :", StringComparison.Ordinal) && !line.StartsWith("Bet Amount:", StringComparison.Ordinal)
-                && !line.Contains("place bet", StringComparison.Ordinal))
+                && !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 

@@ -22,7 +22,7 @@ public sealed class RedAndBlackSceneTests : BettingSceneTest, IClassFixture<Scri
     private const string PlaceBet = "//api/RedBlack/place_bet", Result = "//api/RedBlack/get_result";
 
     public RedAndBlackSceneTests(ScriptedStandIn server)
-        : base(server, Ns, RBManager.SceneKey, RedAndBlackScene.Build, 7)
+        : base(server, RBManager.SceneKey, RedAndBlackScene.Build, 7, ns: Ns)
     {
         _host.Register("HomePage", _ => new SceneObject("Home"));
     }

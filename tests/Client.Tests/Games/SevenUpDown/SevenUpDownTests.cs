@@ -21,7 +21,7 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
     private const string PlaceBet = "/api/SevenUp/place_bet", GetResult = "//api/SevenUp/get_result";
 
     public SevenUpDownTests(ScriptedStandIn server)
-        : base(server, Ns, sevenupdownmanager.SceneKey, SevenUpDownScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, sevenupdownmanager.SceneKey, SevenUpDownScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 
