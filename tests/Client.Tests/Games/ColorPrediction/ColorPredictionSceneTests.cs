@@ -94,6 +94,8 @@ public sealed class ColorPredictionSceneTests : BettingSceneTest, IClassFixture<
         Assert.Equal("STOP BET", m.stoptext.Text);
         Assert.Equal("0", m.timertext!.Text);
         _host.RunUntilReal(() => Asked() > asked, 10, "every status asks for the countdown");
+        // the same close again: said again, but one wheel, one result (asserted below)
+        Push("color_prediction_status", Status("900", "1", "7"), () => Asked() > asked + 1);
         _host.RunFor(2.1f);
         Assert.Equal(7, m.wheelanim!.winning);
         _host.RunFor(2.1f);
