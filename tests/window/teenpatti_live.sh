@@ -49,10 +49,12 @@ see="795,550"; pack="385,676"; stake="505,676"; show="770,676"; accept="550,320"
   echo "wait 600"
   echo "expect Table ID"
   echo "screenshot $shots/seated.png"
-  # each second: See, then Show or Side show, then the stake; a question asked of the player is accepted
+  # each second: See, a question asked of the player accepted, then the stake or Show / Side show,
+  # whichever the turn panel takes first (one action a turn): the stake first every other second
   for i in $(seq -w 1 50); do
     echo "click $see"; echo "wait 8"; echo "screenshot $shots/turn-$i.png"; echo "click $accept"; echo "wait 8"
-    echo "click $show"; echo "wait 8"; echo "click $stake"; echo "wait 8"
+    if [ $((10#$i % 2)) -eq 0 ]; then first=$stake; then_=$show; else first=$show; then_=$stake; fi
+    echo "click $first"; echo "wait 8"; echo "click $then_"; echo "wait 8"
     echo "screenshot $shots/play-$i.png"
   done
   # then every turn packs
@@ -68,8 +70,9 @@ rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
-for emit in see-card chaal; do
+for emit in see-card chaal pack-game; do
   grep -q "Emit-$emit" "$shots/play.log" || { echo "no $emit was sent"; exit 1; }
 done
+grep -qE "Emit-(slide-show|show-game)" "$shots/play.log" || { echo "no show or side show was asked for"; exit 1; }
 grep -q 'Winner called' "$shots/play.log" || { echo "no hand ended"; exit 1; }
 expect_home_wallet
