@@ -162,8 +162,10 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         var c = C(Faded(color));
         for (int i = 0; i + 1 < pts.Length; i++) Raylib.DrawLineEx(pts[i], pts[i + 1], thickness, c);
         if (closed && pts.Length > 2) Raylib.DrawLineEx(pts[^1], pts[0], thickness, c);
+        int n = pts.Length;
         if (thickness > 2)
-            for (int i = 1; i < pts.Length - (closed ? 0 : 1); i++) Raylib.DrawCircleV(pts[i], thickness / 2, c);
+            for (int i = closed ? 0 : 1; i < n - (closed ? 0 : 1); i++)
+                if (PolylineJoints.Needed(pts[(i - 1 + n) % n], pts[i], pts[(i + 1) % n], thickness)) Raylib.DrawCircleV(pts[i], thickness / 2, c);
     }
 
     public override void FillCircle(Vector2 c, float r, Platform.Color color) => Raylib.DrawCircleSector(c, r, 0, 360, Segments(r), C(Faded(color)));
@@ -352,10 +354,13 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         var t = Transform;
         bool snap = t.M11 == 1 && t.M22 == 1 && t.M12 == 0 && t.M21 == 0;
         float Snap(float v, float offset) => snap ? MathF.Round(v + offset) - offset : v;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
-            foreach (var run in line.Runs)
+            var runs = lines[li].Runs;
+            for (int ri = 0; ri < runs.Count; ri++)
             {
+                var run = runs[ri];
                 var font = FontOf(run.Font, run.Size * scale);
                 var color = C(Faded(run.Color));
                 float x = bounds.X + run.Position.X, y = Snap(bounds.Y + run.Position.Y, t.M32);

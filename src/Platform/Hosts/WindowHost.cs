@@ -146,9 +146,15 @@ public sealed class WindowHost : IDisposable
         Ui.Process(frame);
     }
 
+    // The devices are read into two frames in turn: the frame being routed is never the one being read.
+    private readonly InputFrame[] _frames = [new(), new()];
+    private int _frameTurn;
+    private readonly List<Key> _repeated = new(), _letGo = new(), _queued = new();
+
     private InputFrame ReadDevices()
     {
-        var f = new InputFrame();
+        var f = _frames[_frameTurn ^= 1];
+        f.Clear();
         var box = new Letterbox(Ui.CanvasSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         var mouse = Raylib.GetMousePosition();
         f.PointerPosition = box.ToCanvas(mouse);
@@ -158,8 +164,10 @@ public sealed class WindowHost : IDisposable
         f.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         f.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         f.Wheel = Raylib.GetMouseWheelMoveV();
-        var repeated = new List<Key>();
-        var letGo = new List<Key>();
+        var repeated = _repeated;
+        var letGo = _letGo;
+        repeated.Clear();
+        letGo.Clear();
         foreach (var (ours, theirs) in _keys)
         {
             if (Raylib.IsKeyDown(theirs)) f.KeysHeld.Add(ours);
@@ -167,7 +175,8 @@ public sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressedRepeat(theirs)) repeated.Add(ours);
         }
         // the queue keeps every press, also those that begin and end between two frames
-        var queued = new List<Key>();
+        var queued = _queued;
+        queued.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (_ourKey.TryGetValue((RlKey)k, out var ours)) queued.Add(ours);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.Characters.Add(c);
