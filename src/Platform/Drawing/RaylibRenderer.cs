@@ -26,6 +26,18 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
     /// <summary>Frames a texture may go unused before it is released.</summary>
     public int TextureIdleFrames { get; set; } = 900;
 
+    /// <summary>
+    /// Milliseconds a frame may spend uploading pictures (at least one goes each frame): a picture
+    /// beyond it is drawn from a later frame on, so a screen full of new pictures never stalls one frame.
+    /// </summary>
+    public double UploadBudgetMs { get; set; } = 6;
+
+    /// <summary>Uploads every picture the frame draws, whatever the budget (a screenshot's frame).</summary>
+    public bool UploadAll { get; set; }
+
+    private readonly System.Diagnostics.Stopwatch _uploadClock = new();
+    private int _uploads;
+
     public RaylibRenderer(Vector2 canvasSize) : base(canvasSize) { }
 
     public RenderTexture2D Target => _target;
@@ -57,7 +69,19 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
     public override void BeginFrame(Platform.Color clear)
     {
         _frame++;
+        _uploads = 0;
+        _uploadClock.Reset();
         EnsureTarget();
+        // pictures painted ahead of use go up while the frame's budget lasts
+        while (CanUpload() && PictureUploads.TryTake(out var ahead))
+            if (!_textures.ContainsKey(ahead)) TryTexture(ahead, out _);
+        if (CanUpload() && PictureUploads.TryTakeFont(out var font))
+        {
+            _uploads++;
+            _uploadClock.Start();
+            FontOf(font.Face, font.Size);
+            _uploadClock.Stop();
+        }
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         // Colours blend as usual; alpha adds up, so the canvas stays opaque under translucent drawing
@@ -199,7 +223,11 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         Texture2D tex;
         Rect src;
         if (style.CircleMask) { tex = MaskedTexture(sprite); src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height); }
-        else { tex = TextureOf(sprite.Image); src = sprite.Region; }
+        else
+        {
+            if (!TryTexture(sprite.Image, out tex)) return; // drawn once it is up
+            src = sprite.Region;
+        }
         var tint = C(Faded(style.Tint));
         float amount = Math.Clamp(style.FillAmount, 0f, 1f);
 
@@ -288,7 +316,10 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private Texture2D TextureOf(ImageData image)
+    private bool CanUpload() => UploadAll || _uploads == 0 || _uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs;
+
+    /// <summary>The picture's texture; false when it is not up yet and this frame's upload budget is spent.</summary>
+    private bool TryTexture(ImageData image, out Texture2D texture)
     {
         if (_textures.TryGetValue(image, out var e))
         {
@@ -298,11 +329,16 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
                 e.Version = image.Version;
             }
             e.LastFrame = _frame;
-            return e.Texture;
+            texture = e.Texture;
+            return true;
         }
-        var tex = Upload(image.Pixels, image.Width, image.Height);
-        _textures[image] = new TextureEntry { Texture = tex, Version = image.Version, LastFrame = _frame };
-        return tex;
+        if (!CanUpload()) { texture = default; return false; }
+        _uploads++;
+        _uploadClock.Start();
+        texture = Upload(image.Pixels, image.Width, image.Height);
+        _uploadClock.Stop();
+        _textures[image] = new TextureEntry { Texture = texture, Version = image.Version, LastFrame = _frame };
+        return true;
     }
 
     private Texture2D MaskedTexture(Sprite sprite)

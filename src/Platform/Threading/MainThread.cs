@@ -30,6 +30,7 @@ public static class MainThread
         ArgumentNullException.ThrowIfNull(callback);
         var world = World.Flowing;
         lock (Gate) _queue.Add((callback, world));
+        LoopSignal.Wake();
     }
 
     public static int PendingCount { get { lock (Gate) return _queue.Count; } }
