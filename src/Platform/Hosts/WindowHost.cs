@@ -118,7 +118,9 @@ public sealed class WindowHost : IDisposable
             NoteFrameTime(frameClock.Elapsed.TotalMilliseconds);
             if (!_drew) Raylib.PollInputEvents(); // a drawn frame polls at its end
             double wait = _pacer.WaitAfter(_drew, _animating, _minimised, _focused, frameClock.Elapsed.TotalSeconds);
-            if (wait > 0) WaitForInput(wait);
+            // an undrawn frame keeps the usual rate (scripts count frames); only a slow wait ends early
+            if (wait > FramePacer.FrameSeconds) WaitForInput(wait);
+            else if (wait > 0) Raylib.WaitTime(wait);
             if (Player.Failure != null)
             {
                 Console.Error.WriteLine("script failed: " + Player.Failure);
@@ -266,8 +268,10 @@ public sealed class WindowHost : IDisposable
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (_ourKey.TryGetValue((RlKey)k, out var ours)) { _waitedKeys.Add(ours); any = true; }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) { _waitedChars.Add(c); any = true; }
-        return any
-            || Raylib.GetMousePosition() != _pointerAt
+        var mouse = Raylib.GetMousePosition();
+        bool moved = mouse != _pointerAt;
+        _pointerAt = mouse;
+        return any || moved
             || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
             || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.GetMouseWheelMoveV() != Vector2.Zero
             || Raylib.IsWindowResized() || Raylib.IsFileDropped() || Raylib.WindowShouldClose()
