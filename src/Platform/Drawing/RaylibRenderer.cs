@@ -222,7 +222,11 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         if (dest.Width == 0 || dest.Height == 0) return;
         Texture2D tex;
         Rect src;
-        if (style.CircleMask) { tex = MaskedTexture(sprite); src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height); }
+        if (style.CircleMask)
+        {
+            if (!TryMasked(sprite, out tex)) return; // drawn once it is made
+            src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height);
+        }
         else
         {
             if (!TryTexture(sprite.Image, out tex)) return; // drawn once it is up
@@ -341,15 +345,22 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         return true;
     }
 
-    private Texture2D MaskedTexture(Sprite sprite)
+    /// <summary>The picture cut to its circle; false when it is not made yet and this frame's upload budget is spent
+    /// (a picture painted again shows its old cut until then).</summary>
+    private bool TryMasked(Sprite sprite, out Texture2D texture)
     {
         var key = (sprite.Image, sprite.Region);
-        if (_circleMasked.TryGetValue(key, out var e) && e.Version == sprite.Image.Version) { e.LastFrame = _frame; return e.Texture; }
-        if (e != null) Raylib.UnloadTexture(e.Texture);
+        bool have = _circleMasked.TryGetValue(key, out var e);
+        if (have && (e!.Version == sprite.Image.Version || !CanUpload())) { e.LastFrame = _frame; texture = e.Texture; return true; }
+        if (!CanUpload()) { texture = default; return false; }
+        if (have) Raylib.UnloadTexture(e!.Texture);
+        _uploads++;
+        _uploadClock.Start();
         var masked = CircleMask.Apply(sprite.Image, sprite.Region);
-        var tex = Upload(masked.Pixels, masked.Width, masked.Height);
-        _circleMasked[key] = new TextureEntry { Texture = tex, Version = sprite.Image.Version, LastFrame = _frame };
-        return tex;
+        texture = Upload(masked.Pixels, masked.Width, masked.Height);
+        _uploadClock.Stop();
+        _circleMasked[key] = new TextureEntry { Texture = texture, Version = sprite.Image.Version, LastFrame = _frame };
+        return true;
     }
 
     private static Texture2D Upload(byte[] pixels, int w, int h)

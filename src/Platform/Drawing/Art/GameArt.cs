@@ -20,7 +20,7 @@ public static class GameArt
     public static Task WarmAsync() => Warm.Value;
 
     /// <summary>The glyph atlases most screens set their texts in.</summary>
-    private static readonly int[] WarmFontSizes = [16, 20, 24, 28, 32, 40];
+    private static readonly int[] WarmFontSizes = [12, 16, 20, 24, 28, 32, 40, 48];
 
     private static readonly Lazy<Task> Warm = new(() => Task.Run(() =>
     {
