@@ -18,6 +18,8 @@ public sealed class TeenPattiShowSide
     public string name = "";
     public string profile_pic = "";
     public string[] cards = [];
+    /// <summary>The player's own hand.</summary>
+    public bool mine;
 }
 
 /// <summary>
@@ -73,6 +75,8 @@ public interface ITeenPattiTableView
     void CoinFromBar(int seat, bool mine) { }
     /// <summary>The chips on the table fly to the winner's seat and go.</summary>
     void ChipsToWinner(int seat) { }
+    /// <summary>Every chip of the hand goes to the winner's seat, one after the other, then away; gives the seconds it takes.</summary>
+    float GatherChips(int seat) => 1.8f;
     /// <summary>Every chip on the table goes.</summary>
     void ClearChips() { }
     /// <summary>The deal animation of a new hand.</summary>
@@ -91,6 +95,6 @@ public interface ITeenPattiTableView
     void HandLabel(string? text) { }
     /// <summary>The comparison panel of a show: both sides, or hidden when <paramref name="mine"/> is null.</summary>
     void ComparisonPanel(TeenPattiShowSide? mine, TeenPattiShowSide? opponent) { }
-    /// <summary>The comparison panel names its winner: the player's side or the other.</summary>
-    void ComparisonWinner(bool mineWon) { }
+    /// <summary>The comparison panel names its winner: its left side (the player's when the player was compared) or the right.</summary>
+    void ComparisonWinner(bool leftWon) { }
 }
