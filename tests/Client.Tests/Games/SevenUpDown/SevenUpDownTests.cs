@@ -21,7 +21,7 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
     private const string PlaceBet = "/api/SevenUp/place_bet", GetResult = "//api/SevenUp/get_result";
 
     public SevenUpDownTests(ScriptedStandIn server)
-        : base(server, sevenupdownmanager.SceneKey, SevenUpDownScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, sevenupdownmanager.SceneKey, SevenUpDownScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 
@@ -44,6 +44,16 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
     [InlineData("seven")]
     public void A_card_that_is_no_total_of_two_dice_names_no_area(string card) => Assert.Null(SevenUpDownRules.Total(card));
 
+    [Fact]
+    public void The_prediction_panel_counts_the_sevens_and_gives_each_side_its_own_share()
+    {
+        // 20 rounds: 9 down, 6 up, 5 sevens
+        var w = Enumerable.Repeat("0", 9).Concat(Enumerable.Repeat("1", 6)).Concat(Enumerable.Repeat("2", 5));
+        var p = SevenUpDownRules.Prediction(w);
+        Assert.Equal((9, 6, 5), (p.Down, p.Up, p.Sevens));
+        Assert.Equal(("30%", "25%"), (p.UpShare, p.SevenShare));   // not the 55% the down share leaves
+    }
+
     private sevenupdownmanager Open()
     {
         _host.Boot(sevenupdownmanager.SceneKey);
@@ -62,18 +72,6 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
         ["last_winning"] = new JsonArray(new JsonObject { ["winning"] = "1" }, new JsonObject { ["winning"] = "2" }, new JsonObject { ["winning"] = "0" }),
         ["code"] = 200,
     }.ToJsonString();
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-    private Button Chip(sevenupdownmanager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     [Fact]
     public void A_round_bets_on_up_and_seven_a_refusal_a_failure_the_dice_the_win_and_the_wallet()
