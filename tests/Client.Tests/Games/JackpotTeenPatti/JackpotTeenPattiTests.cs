@@ -46,7 +46,7 @@ public sealed class JackpotTeenPattiSceneTests : BettingSceneTest, IClassFixture
     // the strip's out-of-range line is an engine error by design; a failed bet writes its exception
     public JackpotTeenPattiSceneTests(ScriptedStandIn server)
         : base(server, JPTSocketManager.SceneKey, JackpotTeenPattiScene.Build, 3,
-            line => !line.Contains("place bet", StringComparison.Ordinal) && line != "Default: Value is out of range")
+            line => !line.Contains("place bet", StringComparison.Ordinal) && line != "Default: Value is out of range", Ns)
     {
     }
 
@@ -69,19 +69,7 @@ public sealed class JackpotTeenPattiSceneTests : BettingSceneTest, IClassFixture
         ["code"] = 200,
     }.ToJsonString();
 
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-
     private void Rank(int code) => _host.Click(SceneObject.FindByName("RankButton" + code)!);
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     private int Sent() => _server.RequestsAsync(PlaceBet).GetAwaiter().GetResult().Count;
 
