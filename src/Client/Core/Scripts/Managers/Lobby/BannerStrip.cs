@@ -28,7 +28,7 @@ public static class BannerStrip
         float tileW = w - 28;
         bm.bannerTemplate = parent =>
         {
-            var tile = UiBuilder.Panel(parent, "Banner Tile", new Color(1, 1, 1, 0.08f), 14);
+            var tile = UiBuilder.Panel(parent, "Banner Tile", Color.White, 14);
             tile.PreserveAspect = true;
             tile.Object.UiRect.At(0, 0, tileW, tileW * 0.375f);
             return tile;

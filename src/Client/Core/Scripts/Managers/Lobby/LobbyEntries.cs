@@ -20,6 +20,7 @@ public static class LobbyEntries
         for (int i = 0; i < titles.Length; i++)
             buttons[i] = LobbyLook.Button(root, Title(titles[i]) + " Button", titles[i], LobbyLook.Night, 360 + i * 148, 648, 138, 50, 16);
 
+        profile.ProfilePopup!.MoveToLast(); // the profile panel over the page's buttons
         var rewards = LobbyScreens.Rewards(root, holder, profile);
         var notifications = LobbyScreens.Notifications(root);
         var settings = LobbyScreens.Settings(root, holder);
