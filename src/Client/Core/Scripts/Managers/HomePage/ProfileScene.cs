@@ -83,7 +83,7 @@ public static class ProfileScene
     private static void ProfileForm(SceneObject area, Profile profile)
     {
         profile.entername = Field(area, "Name Input", "Name", 0, 0, 520, limit: 40);
-        profile.EmailAddressInputField = Field(area, "Email Input", "E-mail", 0, 96, 520, ContentType.Email, 80);
+        profile.EmailAddressInputField = Field(area, "Email Input", "E-mail", 0, 96, 520, limit: 80);
         profile.phonenumber = Field(area, "Mobile Input", "Mobile number", 0, 192, 520);
         profile.phonenumber.ReadOnly = true;
         Button(area, "Save Profile Button", "SAVE", Green, 0, 310, 240, 56, 20).OnClick.AddListener(profile.UpdateProfileDetails);
@@ -107,8 +107,11 @@ public static class ProfileScene
     /// <summary>A picture slot with its hint and the button that picks it.</summary>
     private static (Image slot, SceneObject logo) PictureSlot(SceneObject area, string name, string button, float x, float y, Action onPick)
     {
-        var (slot, logo) = Screenshot(area, name, Placeholder(), x, y, "No picture yet");
-        Button(area, name + " Button", button, Blue, x, y + 160, 150, 42, 16).OnClick.AddListener(onPick);
+        // the slot's parent is a frame of its own, shown when a picture is asked for or arrives
+        var frame = UiBuilder.Node(area, name + " Frame");
+        frame.UiRect.At(x, y, 150, 202);
+        var (slot, logo) = Screenshot(frame, name, Placeholder(), 0, 0, "No picture yet");
+        Button(frame, name + " Button", button, Blue, 0, 160, 150, 42, 16).OnClick.AddListener(onPick);
         return (slot, logo);
     }
 
