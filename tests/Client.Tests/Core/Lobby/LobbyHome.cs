@@ -58,12 +58,11 @@ public sealed class LobbyHome : IDisposable
     };
 
     /// <summary>The home page with a stored session, once its refresh (pictures included) has ended.</summary>
-    public static async Task<LobbyHome> Open(ScriptedStandIn server, object? profile = null, object? setting = null, object? bonus = null, string storedName = "Asha Rao")
+    public static async Task<LobbyHome> Open(ScriptedStandIn server, object? profile = null, object? setting = null, object? bonus = null, string storedName = "Asha Rao", object? switches = null)
     {
         await server.SetAnswerAsync("/api/User/profile", profile ?? ProfileAnswer());
         await server.SetAnswerAsync("/api/user/setting", setting ?? Setting());
-        var switches = typeof(GameSetting).GetFields().ToDictionary(f => f.Name, _ => "1");
-        await server.SetAnswerAsync("/api/user/game_on_off", new { code = 200, message = "Success", game_setting = switches });
+        await server.SetAnswerAsync("/api/user/game_on_off", switches ?? new { code = 200, message = "Success", game_setting = typeof(GameSetting).GetFields().ToDictionary(f => f.Name, _ => "1") });
         await server.SetAnswerAsync("/api/User/welcome_bonus", bonus ?? new { code = 200, message = "ok", today_collected = "1", collected_days = 1, welcome_bonus = Days(7) });
         var road = new RoadHost(server);
         foreach (var (k, v) in new[] { ("id", "5"), ("token", "tok-5"), ("wallet", "150.00"), ("name", storedName) }) road.Store.SetString(k, v);

@@ -204,14 +204,7 @@ public sealed partial class Profile : Behaviour
         Log.Info("RES_Check + getting images");
         var sm = SpriteManager.Instance;
         var images = ImageUtil.Instance;
-        sm.app_banner.Clear();
-        sm.app_banner_name.Clear();
-        foreach (var row in answer.app_banner)
-        {
-            Log.Info("RES_Check + getting images");
-            sm.app_banner.Add(await images.GetSpriteFromURLAsync(Configuration.BannerImage + (row.banner ?? "")));
-            sm.app_banner_name.Add(row.banner ?? "");
-        }
+        await sm.DownloadBanners(answer.app_banner);
         sm.welcome_app_banner = await images.GetSpriteFromURLAsync(Configuration.NotificationBannerImage + (LogInOutput.notification_image ?? ""));
         if (!IsAlive) return;
         if (banner != null)
@@ -224,15 +217,16 @@ public sealed partial class Profile : Behaviour
         Log.Info("RES_check + Profile image download 3 " + address);
         Log.Info("RES_check + Avatar " + address);
         sm.profile_image = await images.GetSpriteFromURLAsync(address);
-        sm.avatar.Clear();
+        var avatars = new List<Platform.Drawing.Sprite?>();
         foreach (var a in answer.avatar)
         {
             var at = Configuration.ProfileImage + a;
             Log.Info("RES_check + avatar image download 3 ");
             Log.Info("RES_check + Avatar " + at);
-            sm.avatar.Add(await images.GetSpriteFromURLAsync(at));
+            avatars.Add(await images.GetSpriteFromURLAsync(at));
             Log.Info("RES_check + Avatar image download 3");
         }
+        sm.avatar = avatars; // replaced whole: a refresh running beside this one never mixes its avatars in
         if (!IsAlive) return;
         SetUserProfileDetails();
         SetBankDetails();

@@ -148,10 +148,21 @@ public static class LobbyScreens
         Text(fcard, "Heading", "Raise a ticket", 40, 22, 600, 40, 26, Gold, bold: true);
         IconButton(fcard, "New Ticket Close Button", "close", 740, 20).OnClick.AddListener(tm.CloseForm);
         Text(fcard, "Category Title", "Category", 40, 80, 300, 26, 17, Muted);
-        var category = UiBuilder.Dropdown(fcard, "Category", LobbyRules.Categories, -1);
-        category.Placeholder = "Choose a category";
-        category.Object.UiRect.At(40, 108, 420, 50);
-        tm.categoryLabel = category;
+        var chosen = Text(fcard, "Category Label", "", 40, 166, 420, 0, 17, Gold);
+        chosen.Object.SetActive(false); // the choice shows as the highlighted button
+        tm.categoryLabel = chosen;
+        var choices = new List<Button>();
+        for (int i = 0; i < LobbyRules.Categories.Count; i++)
+        {
+            var shown = LobbyRules.Categories[i];
+            var b = Button(fcard, shown + " Category", shown, Faint, 40 + i * 142, 108, 132, 50, 18);
+            choices.Add(b);
+            b.OnClick.AddListener(() =>
+            {
+                tm.ChooseCategory(shown);
+                foreach (var c in choices) c.Object.GetComponent<Image>()!.Color = c == b ? Blue : Faint;
+            });
+        }
         Text(fcard, "Description Title", "What happened?", 40, 176, 300, 26, 17, Muted);
         var description = UiBuilder.Input(fcard, "Description Input", "Describe the problem");
         description.CharacterLimit = 500;

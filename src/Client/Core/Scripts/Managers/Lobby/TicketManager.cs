@@ -19,8 +19,8 @@ public sealed class TicketManager : Behaviour
     public SceneObject? generateTicketPanel;
     public List<SceneObject> rows = new();
     public InputField? descriptionField;
-    /// <summary>The chosen category (its caption is the category shown).</summary>
-    public Dropdown? categoryLabel;
+    /// <summary>The chosen category as shown ("Withdraw", "Deposit", "Others"; empty until one is chosen).</summary>
+    public Label? categoryLabel;
     public Image? ticketImage;
     public SceneObject? ticketlogoImage;
     public Sprite? defaultImage;
@@ -49,6 +49,12 @@ public sealed class TicketManager : Behaviour
     }
 
     public void OpenForm() => generateTicketPanel?.SetActive(true);
+
+    /// <summary>A category button: its text becomes the chosen category.</summary>
+    public void ChooseCategory(string shown)
+    {
+        if (categoryLabel != null) categoryLabel.Text = shown;
+    }
 
     public void CloseForm() => generateTicketPanel?.SetActive(false);
 
@@ -99,7 +105,7 @@ public sealed class TicketManager : Behaviour
             ScreenCalls.Toast("Please upload Screenshot");
             return;
         }
-        var code = LobbyRules.CategoryCode(categoryLabel?.Caption);
+        var code = LobbyRules.CategoryCode(categoryLabel?.Text);
         if (code.Length == 0)
         {
             ScreenCalls.Toast("Invalid Category");
