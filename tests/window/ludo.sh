@@ -66,6 +66,9 @@ wait 240
 expect PLAY AS GUEST
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss Welcome Close Button 300
+dismiss Daily Rewards Close Button 120
 click Tab 4
 wait 30
 click ludo_computer

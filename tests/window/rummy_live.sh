@@ -16,6 +16,9 @@ wait 240
 expect SIGN IN
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss Welcome Close Button 300
+dismiss Daily Rewards Close Button 120
 expect Points Rummy
 click point_rummy
 wait 180
@@ -40,7 +43,7 @@ expect ID :
 screenshot $shots/home.png
 print play done
 SCRIPT
-out=$(timeout 240 dotnet "$app" --size 1280x720 --frames 2700 --script "$work/play.txt" 2>&1)
+out=$(timeout 240 dotnet "$app" --size 1280x720 --frames 3200 --script "$work/play.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }

@@ -69,6 +69,45 @@ public sealed class InputPlayer
         });
     }
 
+    /// <summary>Frames a pop-up is left to open before it is dismissed.</summary>
+    public const int DismissSettleFrames = 30;
+
+    /// <summary>
+    /// Waits up to <paramref name="frames"/> frames for a widget that may come; once it has been shown
+    /// for <see cref="DismissSettleFrames"/> frames it is clicked. When it never comes, nothing happens.
+    /// </summary>
+    public void Dismiss(string name, int frames)
+    {
+        int shownFor = 0;
+        bool pressed = false, done = false;
+        Vector2 at = default;
+        for (int i = 0; i < frames + DismissSettleFrames + 1; i++)
+        {
+            _frames.Enqueue(ui =>
+            {
+                if (done) return null;
+                if (pressed)
+                {
+                    done = true;
+                    var up = Frame();
+                    up.PointerPosition = at;
+                    up.PointerReleased = true;
+                    return up;
+                }
+                var o = Find(ui.World, name);
+                if (o == null) { shownFor = 0; return Frame(); }
+                if (++shownFor < DismissSettleFrames) return Frame();
+                ui.LayoutAll();
+                at = UiLayout.CanvasCenter(o);
+                pressed = true;
+                var f = Frame();
+                f.PointerPosition = at;
+                f.PointerPressed = f.PointerHeld = true;
+                return f;
+            });
+        }
+    }
+
     public void Drag(ScriptTarget from, ScriptTarget to, int steps = 8, bool hold = false) =>
         Drag(ui => Resolve(ui, from, out var p) ? p : null, ui => Resolve(ui, to, out var p) ? p : null, steps, hold);
 
@@ -158,6 +197,7 @@ public sealed class InputPlayer
                 case ScriptAction.Drag: Drag(s.Target, s.To, hold: s.Hold); break;
                 case ScriptAction.Release: Release(); break;
                 case ScriptAction.Wheel: Wheel(s.Target, s.Amount); break;
+                case ScriptAction.Dismiss: Dismiss(s.Target.Name!, s.Frames); break;
                 default:
                     var step = s;
                     _frames.Enqueue(_ =>

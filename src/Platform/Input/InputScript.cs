@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release }
+public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release, Dismiss }
 
 /// <summary>Where a scripted step points: a widget by name (or path "A/B"), or a canvas position.</summary>
 public readonly record struct ScriptTarget(string? Name, Vector2 Position)
@@ -41,6 +41,8 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
 /// screenshot out.png      the canvas as PNG
 /// print clicked it        a line on standard output
 /// expect Welcome          fails unless a text on screen contains this
+/// dismiss Close 300       clicks a widget that may come (a pop-up's close button) once it has been shown
+///                         for half a second, waiting up to that many frames; goes on when it never comes
 /// </code>
 /// </summary>
 public static class InputScript
@@ -69,10 +71,19 @@ public static class InputScript
                 "screenshot" => new ScriptStep(ScriptAction.Screenshot, no) { Text = Need(rest, no) },
                 "print" => new ScriptStep(ScriptAction.Print, no) { Text = rest },
                 "expect" => new ScriptStep(ScriptAction.Expect, no) { Text = Need(rest, no) },
+                "dismiss" => ParseDismiss(Need(rest, no), no),
                 _ => throw new FormatException($"line {no}: unknown step \"{verb}\""),
             });
         }
         return steps;
+    }
+
+    /// <summary>"dismiss NAME FRAMES": the last word is the number of frames to wait at most.</summary>
+    private static ScriptStep ParseDismiss(string rest, int no)
+    {
+        int sp = rest.LastIndexOf(' ');
+        if (sp < 0) throw new FormatException($"line {no}: dismiss needs a widget name and a number of frames");
+        return new ScriptStep(ScriptAction.Dismiss, no) { Target = new ScriptTarget(rest[..sp].Trim(), default), Frames = PositiveInt(rest[(sp + 1)..], no) };
     }
 
     public static ScriptTarget ParseTarget(string text)

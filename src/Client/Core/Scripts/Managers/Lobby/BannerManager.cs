@@ -7,7 +7,7 @@ namespace Client.Core.Scripts.Managers.Lobby;
 
 /// <summary>
 /// The lobby's strip of banners (every picture of the session's banner list, in order) and the
-/// welcome pop-up, shown once a run the first time the strip is enabled after the welcome banner came.
+/// welcome pop-up, shown once a run the first time the strip is enabled with the welcome banner there.
 /// </summary>
 public sealed class BannerManager : Behaviour
 {
@@ -26,10 +26,12 @@ public sealed class BannerManager : Behaviour
     {
         if (isEnableFalse) return;
         var images = ImageUtil.Instance;
-        if (!images.bannerloaded && banner_obj != null)
+        // without a welcome picture there is nothing to welcome with: a later refresh that brings one shows it
+        var welcome = SpriteManager.Existing?.welcome_app_banner;
+        if (!images.bannerloaded && banner_obj != null && welcome != null)
         {
             PopUpUtil.ButtonClick(banner_obj);
-            if (banner_img != null) banner_img.Sprite = SpriteManager.Instance.welcome_app_banner;
+            if (banner_img != null) banner_img.Sprite = welcome;
             Log.Info("RES_check + banner open");
             images.bannerloaded = true;
         }
@@ -41,7 +43,8 @@ public sealed class BannerManager : Behaviour
         if (isEnableFalse || bannerTemplate == null || bannerparent == null) return;
         foreach (var old in app_banner) old.Destroy();
         app_banner.Clear();
-        foreach (var picture in SpriteManager.Instance.app_banner)
+        // the session's cache is not made here: making it would start a profile refresh of its own
+        foreach (var picture in SpriteManager.Existing?.app_banner ?? [])
         {
             var image = bannerTemplate(bannerparent);
             image.Sprite = picture;
