@@ -74,26 +74,29 @@ public sealed class InputPlayer
 
     /// <summary>
     /// Waits up to <paramref name="frames"/> frames for a widget that may come; once it has been shown
-    /// for <see cref="DismissSettleFrames"/> frames it is clicked. When it never comes, nothing happens.
+    /// for <see cref="DismissSettleFrames"/> frames it is clicked, and as many frames again are left for
+    /// what it closes to go. When it never comes, nothing happens.
     /// </summary>
     public void Dismiss(string name, int frames)
     {
-        int shownFor = 0;
-        bool pressed = false, done = false;
+        int shownFor = 0, after = 0;
+        bool pressed = false, released = false;
         Vector2 at = default;
-        for (int i = 0; i < frames + DismissSettleFrames + 1; i++)
+        for (int i = 0; i < frames + 2 * DismissSettleFrames + 2; i++)
         {
+            int index = i;
             _frames.Enqueue(ui =>
             {
-                if (done) return null;
+                if (released) return after++ < DismissSettleFrames ? Frame() : null;
                 if (pressed)
                 {
-                    done = true;
+                    released = true;
                     var up = Frame();
                     up.PointerPosition = at;
                     up.PointerReleased = true;
                     return up;
                 }
+                if (index >= frames + DismissSettleFrames) return null; // it never came
                 var o = Find(ui.World, name);
                 if (o == null) { shownFor = 0; return Frame(); }
                 if (++shownFor < DismissSettleFrames) return Frame();

@@ -99,7 +99,7 @@ public class DismissStepTests
         Assert.Equal(0, clicks); // left to open first
         for (int i = 0; i < 5; i++) host.Step();
         Assert.Equal(1, clicks);
-        for (int i = 0; i < 60 && !player.IsIdle; i++) host.Step();
+        for (int i = 0; i < 200 && !player.IsIdle; i++) host.Step();
         Assert.True(player.IsIdle);
         Assert.Null(player.Failure);
         Assert.Equal(1, clicks);
