@@ -35,6 +35,9 @@ public static class LobbyEntries
         buttons[4].OnClick.AddListener(() => profile.PopUpPanelOpen(tickets.Object));
         buttons[5].OnClick.AddListener(() => profile.PopUpPanelOpen(invite.Object));
 
+        var ping = LobbyLook.Text(root, "Ping", "", 1210, 70, 60, 16, 12, LobbyLook.Muted);
+        ping.Object.AddComponent<PingManager>().pingText = ping;
+
         BannerStrip.Welcome(root, profile.banner!);
         settings.AllHomeScreenButtons.AddRange(root.GetComponentsInChildren<Button>(includeInactive: true));
     }
