@@ -111,6 +111,7 @@ public static class ProfileScene
         var frame = UiBuilder.Node(area, name + " Frame");
         frame.UiRect.At(x, y, 150, 202);
         var (slot, logo) = Screenshot(frame, name, Placeholder(), 0, 0, "No picture yet");
+        slot.Color = Color.White; // the picture in its own colours
         Button(frame, name + " Button", button, Blue, 0, 160, 150, 42, 16).OnClick.AddListener(onPick);
         return (slot, logo);
     }

@@ -170,7 +170,7 @@ public static class LobbyScreens
         tm.descriptionField = description;
         var frame = UiBuilder.Node(fcard, "Screenshot Frame");
         frame.UiRect.At(520, 80, 240, 240);
-        var shot = UiBuilder.Panel(frame, "Ticket Screenshot", new Color(1, 1, 1, 0.08f), 10);
+        var shot = UiBuilder.Panel(frame, "Ticket Screenshot", Color.White, 10);
         shot.PreserveAspect = true;
         shot.Object.UiRect.At(0, 0, 220, 220);
         tm.ticketImage = shot;
