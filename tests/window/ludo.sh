@@ -94,6 +94,17 @@ SCRIPT
   play 12
   cat <<SCRIPT
 screenshot $shots/classic.png
+click SettingsButton
+wait 30
+expect Vibration
+screenshot $shots/settings.png
+click SettingsClose
+wait 30
+click EmojiButton
+wait 30
+click Emoji1
+wait 20
+screenshot $shots/emoji.png
 click LeaveButton
 wait 20
 click LeaveYes

@@ -10,7 +10,7 @@ namespace Platform.Drawing;
 /// as textures on first use and again when their Version changes; glyph atlases are made per font and
 /// size on first use. Every call must come from the loop thread, after the window is open.
 /// </summary>
-public sealed unsafe class RaylibRenderer : RendererBase, IDisposable
+public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
 {
     private sealed class TextureEntry { public Texture2D Texture; public int Version; public long LastFrame; }
 

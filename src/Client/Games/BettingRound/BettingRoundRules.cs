@@ -39,6 +39,8 @@ public sealed class BettingRoundRules
     public float SilenceSeconds = 5f;
     /// <summary>The client's answer to a bet press on an area: (area, chip value, round open, stored wallet).</summary>
     public Func<int, string?, bool, string?, BetCheck> PressRule = (_, chip, open, wallet) => BetRules.Check(chip, open, wallet);
+    /// <summary>A refused bet's code that shows the server's message (402 and 406 unless the table says otherwise).</summary>
+    public Func<int, bool> RefusalToast = code => code is 402 or 406;
     /// <summary>How the result request travels (a multipart form unless the table says otherwise).</summary>
     public RequestBody ResultBody = RequestBody.Multipart;
 }

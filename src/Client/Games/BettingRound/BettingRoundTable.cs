@@ -45,6 +45,8 @@ public sealed class BettingTableNames
     public string WalletUrl = "";
     /// <summary>The place bet goes as a JSON body (else as a form).</summary>
     public bool PlaceBetAsJson = true;
+    /// <summary>The place bet's body when a table names it (an engine form, say); else by <see cref="PlaceBetAsJson"/>.</summary>
+    public RequestBody? PlaceBetBody;
     /// <summary>The first part of the socket log line ("RES_CHECK Socket URL Andar bahar+ ").</summary>
     public string SocketLogLine = "RES_CHECK Socket URL Andar bahar+ ";
 }
@@ -239,9 +241,8 @@ public class BettingRoundTable<TChip> : IDisposable
         JsonResponse answer;
         try
         {
-            string text = Names.PlaceBetAsJson
-                ? await _requests.PostJson(Names.PlaceBetUrl, fields)
-                : await _requests.PostMultipart(Names.PlaceBetUrl, fields);
+            var body = Names.PlaceBetBody ?? (Names.PlaceBetAsJson ? RequestBody.Json : RequestBody.Multipart);
+            string text = await _requests.Post(body, Names.PlaceBetUrl, fields);
             if (_disposed) return;
             answer = JsonRecords.ReadAnswer<JsonResponse>(text);
         }
@@ -264,7 +265,7 @@ public class BettingRoundTable<TChip> : IDisposable
             return;
         }
         Leave(Book.Settle(bet, BetOutcome.Refused));
-        if (answer.code is 402 or 406) _view.Toast(answer.message);
+        if (Cycle.Rules.RefusalToast(answer.code)) _view.Toast(answer.message);
         else _view.RefreshChips(StoredWallet);
     }
 

@@ -40,10 +40,8 @@ public static class BettingTableKit
         where T : BettingTableManager, new()
     {
         using var building = World.Current.Building();
-        var root = new SceneObject(name);
-        var m = root.AddComponent<T>();
-        m.sounds = root.AddComponent<TableSounds>();
-        var felt = new SceneObject("World", root);
+        var m = Root<T>(name);
+        var felt = new SceneObject("World", m.Object);
         var cam = new SceneObject("Camera", felt).AddComponent<Camera2D>();
         cam.OrthographicSize = 360;
         cam.ViewportSize = new Vector2(1280, 720);
@@ -51,6 +49,15 @@ public static class BettingTableKit
         world(felt, m);
         BuildSeats(felt, m, chipValues);
         canvas(Canvas(m), m);
+        return m;
+    }
+
+    /// <summary>A table's root object with its manager and sounds (a table that draws its own world starts here).</summary>
+    public static T Root<T>(string name) where T : BettingTableManager, new()
+    {
+        var root = new SceneObject(name);
+        var m = root.AddComponent<T>();
+        m.sounds = root.AddComponent<TableSounds>();
         return m;
     }
 
@@ -177,7 +184,9 @@ public static class BettingTableKit
     /// <summary>The chip bar: one button per value (named by it, off until betting opens) with its glow ring behind.</summary>
     public static void ChipBar(SceneObject canvas, BettingTableManager m, IReadOnlyList<int> values)
     {
-        var bar = Box(canvas, "ChipBar", 340, 620, 600, 96);
+        // five chips fill 600 units; a longer bar grows about the middle
+        float width = 600 + Math.Max(0, values.Count - 5) * 108;
+        var bar = Box(canvas, "ChipBar", 640 - width / 2, 620, width, 96);
         var barBack = bar.AddComponent<Image>();
         barBack.Color = new Color(0, 0, 0, 0.45f);
         barBack.CornerRadius = 20;

@@ -534,7 +534,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     /// <summary>The chip flies at the press, before the server answers.</summary>
     public virtual SceneObject? FlyChip(int area) => FlyPlayerChip(area);
 
-    public void RemoveChip(SceneObject chip)
+    public virtual void RemoveChip(SceneObject chip)
     {
         m_DummyObjects.Remove(chip);
         if (chip.IsAlive) chip.Destroy();

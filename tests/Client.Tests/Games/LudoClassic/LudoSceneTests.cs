@@ -13,61 +13,8 @@ namespace Client.Tests.Games.LudoClassic;
 /// the ringed tokens clicked through the real hit test, a seeded source of chance, the clock sped up.
 /// </summary>
 [Collection("Serial")]
-public sealed class LudoSceneTests : IDisposable
+public sealed class LudoSceneTests : LudoSceneTest
 {
-    readonly IPreferenceStore savedPrefs = Prefs.Store;
-    readonly MemoryPreferenceStore store = new();
-    readonly HeadlessHost host = new();
-    readonly List<string> errors = new();
-    readonly List<string> lines = new();
-    readonly Action<LogLevel, string> sink;
-
-    public LudoSceneTests()
-    {
-        Prefs.Store = store;
-        store.SetString("wallet", "500.75");
-        store.SetString("name", "Asha");
-        foreach (var k in new[] { "classicFTUE", "numberFTUE", "diceFTUE" }) store.SetString(k, "false");
-        // the connection writes its address as an error line by design; any other error fails a test
-        sink = (level, line) => { lock (lines) { lines.Add(line); if (level == LogLevel.Error && !line.StartsWith(" Socket Manager ||")) errors.Add(line); } };
-        Log.AddSink(sink);
-        LudoSplashScene.Register(host.World);
-        host.Register("HomePage", _ => { });
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Log.RemoveSink(sink);
-        Prefs.Store = savedPrefs;
-    }
-
-    LudoNumberGsNewOffline Open()
-    {
-        host.Boot(LudoScene.Key);
-        host.Step(2);
-        return SceneObject.FindFirst<LudoNumberGsNewOffline>()!;
-    }
-
-    void Click(string name)
-    {
-        var o = SceneObject.FindByName(name) ?? throw new InvalidOperationException("no " + name);
-        host.Click(o);
-    }
-
-    /// <summary>Chooses a mode, a seat count and a fee (0: pass-and-play) with a seeded table.</summary>
-    LudoNumberGsNewOffline Start(string mode, int seats, int fee, int seed)
-    {
-        var engine = Open();
-        engine.simulator!.randomSource = () => new SeededLudoRandom(seed);
-        Click("PracticeButton");
-        Click(mode + "Button");
-        Click("Player" + seats);
-        if (fee > 0) Click("Fee" + fee);
-        else Click("PassNPlay");
-        return engine;
-    }
-
     /// <summary>Plays the human seats by clicking their dice and a ringed token until the result board shows.</summary>
     void PlayToResult(LudoNumberGsNewOffline engine, float gameSeconds = 6000)
     {

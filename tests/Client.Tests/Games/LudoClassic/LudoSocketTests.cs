@@ -129,20 +129,20 @@ public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposabl
     [Fact]
     public void A_rejoin_draws_the_own_seat_first_and_puts_the_tokens_back()
     {
-        object Player(int seat, string id, string name, int[] tokens, int score) =>
-            new { seatIndex = seat, userId = id, username = name, avatar = "", tokenDetails = tokens, score, missedTurnCount = 0, highestToken = tokens.Max(), remainingTimer = 0 };
+        object Player(int seat, string id, string name, int[] tokens, int score, int missed = 0) =>
+            new { seatIndex = seat, userId = id, username = name, avatar = "", tokenDetails = tokens, score, missedTurnCount = missed, highestToken = tokens.Max(), remainingTimer = 0 };
         var answer = System.Text.Json.JsonSerializer.Serialize(new
         {
             data = new
             {
                 isAbleToReconnect = true, roomName = "room-9", numberOfPlayers = 4, activePlayer = 4, tableState = "PLAYING",
-                leftPlayerInfo = Array.Empty<object>(), movesLeft = 0, thisPlayerSeatIndex = 2, thisPlayerUserId = "u-42", playerMoves = Array.Empty<int>(),
+                leftPlayerInfo = new[] { Player(3, "d", "Zed", new[] { 0, -1, -1, -1 }, 6) }, movesLeft = 0, thisPlayerSeatIndex = 2, thisPlayerUserId = "u-42", playerMoves = Array.Empty<int>(),
                 playerInfo = new[]
                 {
-                    Player(0, "a", "Nova", new[] { -1, -1, 3, 10 }, 13), Player(1, "b", "Lux", new[] { -1, -1, -1, -1 }, 0),
+                    Player(0, "a", "Nova", new[] { -1, -1, 3, 10 }, 13), Player(1, "b", "Lux", new[] { -1, -1, -1, -1 }, 0, missed: 2),
                     Player(2, "u-42", "Asha", new[] { 5, -1, -1, 56 }, 61), Player(3, "d", "Zed", new[] { 0, -1, -1, -1 }, 6),
                 },
-                userTurnDetails = new { currentTurnSeatIndex = 1, isExtraTurn = false, remainingTimer = 10.0, isExtraTime = false, diceValue = 0, isDiceAnimated = false },
+                userTurnDetails = new { currentTurnSeatIndex = 1, isExtraTurn = false, remainingTimer = 7.5, isExtraTime = true, diceValue = 4, isDiceAnimated = true },
                 turnTimer = 30, extraTimer = 10, gameTimer = 0, mainGameTimer = 0.0,
             },
             metrics = new { uuid = "", ctst = "", srct = "", srpt = 0, crst = "", userId = "u-42", apkVersion = 101, tableId = "t-9" },
@@ -159,5 +159,82 @@ public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposabl
         Assert.Equal(new[] { -1, -1, 3, 10 }, engine.playerList[2].Tokens(true).Select(t => t.myLastBoxIndex));
         var onBox = engine.playerList[0].Tokens(true)[0];
         Assert.Same(onBox.way_Point[5].Holder, onBox.Object.Parent);
+
+        // the turn goes on where it was: seat 1 (position 3) holds it in its extra time with its rolled four,
+        // its two missed turns marked; seat 3 left
+        var turn = engine.playerList[3].ludoNumbersUserData;
+        Assert.True(turn.turnTimeShowArrow!.ActiveSelf);
+        Assert.True(turn.extraTimerImage!.ActiveSelf);
+        Assert.Equal(8, turn.timer!.turnTime);
+        Assert.Same(turn.dice!.diceList[3], turn.dice.dice!.Sprite);
+        Assert.Equal(new[] { true, true, false }, turn.lives.Select(l => l.Children[0].ActiveSelf));
+        Assert.All(engine.playerList[0].ludoNumbersUserData.lives, l => Assert.False(l.Children[0].ActiveSelf));
+        var left = engine.playerList[1];
+        Assert.True(left.ludoNumbersUserData.leaveTableImage!.ActiveSelf);
+        Assert.All(left.Tokens(true), t => Assert.False(t.Object.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_table_servers_turns_rolls_and_moves_play_on_the_board_as_sent()
+    {
+        Connect();
+        var engine = SceneObject.FindFirst<LudoNumberGsNewOffline>()!;
+        var ui = engine.ui!;
+        void Emit(string en, object record) => server.EmitAsync("/", en, new { data = record }).GetAwaiter().GetResult();
+        object Seat(int seat, string name) => new { playerSeatIndex = seat, userId = "u-" + seat, username = name, userProfile = "" };
+        object Join(params object[] seats) => new
+        {
+            en = "JOIN_TABLE",
+            data = new { playerInfo = seats, thisPlayerSeatIndex = 0, turnTimer = 30, extraTimer = 10, playerMoves = Array.Empty<int>(), tableId = "t-1", queueKey = "", maxPlayerCount = 4 },
+            userId = "u-0", tableId = "t-1",
+        };
+        void Turn(int seat) => Emit("USER_TURN_START", new { en = "USER_TURN_START", data = new { en = "USER_TURN_START", startTurnSeatIndex = seat, diceValue = 0, isExtraTurn = false, movesLeft = 0, tokenPosition = Array.Empty<object>(), userTurnCount = 0 } });
+        void Move(int token, int steps, object[] scores, int capturedSeat = -1, int capturedToken = -1) => Emit("MOVE_TOKEN", new
+        {
+            en = "MOVE_TOKEN",
+            data = new
+            {
+                en = "MOVE_TOKEN", tokenMove = token, movementValue = steps, isCapturedToken = capturedSeat >= 0, capturedTokenIndex = capturedToken,
+                capturedSeatIndex = capturedSeat, updatedScore = scores, isExtraScore = false, extraScorePlayerIndex = 0, extraScore = 0,
+                captureTokenDecScore = 0, killedTokenHomePosition = 0, playerFurthestTokenIndex = Array.Empty<object>(),
+            },
+        });
+
+        // three of four seats: drawn, and the wait for the fourth said
+        Emit("JOIN_TABLE", Join(Seat(0, "Asha"), Seat(1, "Lux"), Seat(2, "Zed")));
+        host.RunUntilReal(() => ui.waitingToast!.ActiveSelf, 10, "the waiting toast");
+        Assert.Equal(new[] { 0, 1, 2, -1 }, engine.playerList.Select(c => c.SeatIndex));
+        Emit("JOIN_TABLE", Join(Seat(0, "Asha"), Seat(1, "Lux"), Seat(2, "Zed"), Seat(3, "Nova")));
+        host.RunUntilReal(() => engine.playerList[3].SeatIndex == 3, 10, "the fourth seat");
+        Assert.Equal("Nova", engine.playerList[3].userName!.Text);
+
+        // the own turn: its ring and arrow, the wait over; the server rolls a six and brings token 2 out
+        Turn(0);
+        host.RunUntilReal(() => engine.playerList[0].ludoNumbersUserData.turnTimeShowArrow!.ActiveSelf, 10, "the turn");
+        Assert.False(ui.waitingToast!.ActiveSelf);
+        Assert.Contains("Vibration", lines);
+        Emit("DICE_ANIMATION_STARTED", new { en = "DICE_ANIMATION_STARTED", data = new { startTurnSeatIndex = 0, diceValue = 6, autoMove = false, isExtraTurn = false, autoMoveToken = 0, isSix = true } });
+        var dice = engine.playerList[0].ludoNumbersUserData.dice!;
+        host.RunUntilReal(() => dice.diceNumber == 6, 10, "the roll");
+        var mine = engine.playerList[0].Tokens(true);
+        Move(2, 6, new object[] { new { seatIndex = 0, score = 1 } });
+        host.RunUntilReal(() => !engine.tokenMovement && mine[2].myLastBoxIndex == 0, 10, "the move out of base");
+        Turn(0);
+        Move(2, 5, new object[] { new { seatIndex = 0, score = 6 } });
+        host.RunUntilReal(() => !engine.tokenMovement && mine[2].myLastBoxIndex == 5, 10, "the five steps");
+        Assert.Equal("6", engine.playerList[0].ludoNumbersUserData.scoreText!.Text);
+        Assert.All(mine, t => Assert.False(t.canTap));
+
+        // seat 1's move captures token 2 of seat 0: it walks back to base, the scores as sent
+        Turn(1);
+        Move(0, 6, new object[] { new { seatIndex = 0, score = 1 }, new { seatIndex = 1, score = 6 } }, capturedSeat: 0, capturedToken: 2);
+        host.RunUntilReal(() => !engine.tokenMovement && mine[2].myLastBoxIndex == -1, 10, "the capture");
+        Assert.Equal(("1", "6"), (engine.playerList[0].ludoNumbersUserData.scoreText!.Text, engine.playerList[1].ludoNumbersUserData.scoreText!.Text));
+        Assert.Equal(0, engine.playerList[1].Tokens(true)[0].myLastBoxIndex);
+
+        // a move naming no token changes nothing
+        Move(9, 3, Array.Empty<object>());
+        host.RunUntilReal(() => lines.Any(l => l.StartsWith("a move names no token")), 10, "the refused move");
+        Assert.Equal(-1, mine[2].myLastBoxIndex);
     }
 }

@@ -118,6 +118,28 @@ public sealed class RummyTableSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_covered_card_is_picked_only_on_its_uncovered_left_half_and_the_last_of_a_group_anywhere()
+    {
+        Open();
+        var rp2 = UiLayout.CanvasRect(CardObject("rp2"));
+        _host.Click(new System.Numerics.Vector2(rp2.X + 12, rp2.Y + rp2.Height / 2));
+        _host.RunFor(0.5f);
+        Assert.True(Engine.hand.spawnedCards.First(c => c.name == "rp2").cardup);
+
+        // the raised card's right half shows above rp3 but is not part of its hit area
+        rp2 = UiLayout.CanvasRect(CardObject("rp2"));
+        _host.Click(new System.Numerics.Vector2(rp2.X + rp2.Width - 10, rp2.Y + 8));
+        _host.RunFor(0.5f);
+        Assert.True(Engine.hand.spawnedCards.First(c => c.name == "rp2").cardup);
+
+        // rp4 ends its group: its whole face is its hit area
+        var rp4 = UiLayout.CanvasRect(CardObject("rp4"));
+        _host.Click(new System.Numerics.Vector2(rp4.X + rp4.Width - 10, rp4.Y + rp4.Height / 2));
+        _host.RunFor(0.5f);
+        Assert.True(Engine.hand.spawnedCards.First(c => c.name == "rp4").cardup);
+    }
+
+    [Fact]
     public void A_turn_draws_from_the_deck_and_a_drag_onto_the_pile_discards()
     {
         Open();

@@ -17,7 +17,7 @@ const BOT_SEATS = 6;
 
 // game = {
 //   name, namespace, timerEvent, statusEvent, askEvent (what the client emits to ask for the timer; null: nothing, the round is pushed on connection),
-//   placeBetPath, resultPath, resultBody (the result request's body kind, 'multipart' by default), betSeconds, sides (valid bet codes), cardKey (round id key of a dealt card),
+//   placeBetPath, placeBetBody, resultPath, resultBody (the body kinds of the bet and result requests, 'multipart' by default), betSeconds, sides (valid bet codes), cardKey (round id key of a dealt card),
 //   deal(rng) -> { cards: [...], winning, data?: extra game_data fields },
 //   pays(side, amount, round) -> the amount credited back for a bet (0 when it lost),
 //   pause(round) -> seconds between the close and the next round,
@@ -151,7 +151,7 @@ function bettingTable(ctx, game) {
     const bet = { id: r.bets.length + 1 + Number(r.id) * 1000, user, side, amount };
     r.bets.push(bet);
     return ok('Bet placed successfully', { bet_id: bet.id, wallet: money(user.wallet) });
-  }, { body: 'multipart' });
+  }, { body: game.placeBetBody || 'multipart' });
 
   ctx.route('POST', game.resultPath, (req) => {
     const user = signedIn(ctx, { fields: fieldsOf(req) });
@@ -171,7 +171,7 @@ function bettingTable(ctx, game) {
     ticker = ctx.timer.every(1, tick);
   }
 
-  return { get current() { return current; }, rounds, startRound, tick, stop: () => ticker && ticker.cancel() };
+  return { get current() { return current; }, rounds, startRound, tick, close, stop: () => ticker && ticker.cancel() };
 }
 
 module.exports = { bettingTable };

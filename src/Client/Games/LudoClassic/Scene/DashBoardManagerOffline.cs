@@ -172,11 +172,18 @@ public sealed class DashBoardManagerOffline : Behaviour
 
     private static readonly JsonSerializerOptions AvatarJson = new() { WriteIndented = true, IncludeFields = true };
 
+    /// <summary>The avatar pictures; number 0 is the player's own picture.</summary>
+    public List<Platform.Drawing.Sprite> avatarPictures = new();
+
+    /// <summary>Avatar <paramref name="n"/>'s picture: a bought one shows as itself; number 0 is the app's own picture.</summary>
+    public Platform.Drawing.Sprite AvatarPicture(int n) => n > 0 && n < avatarPictures.Count ? avatarPictures[n]
+        : SpriteManager.Existing?.profile_image ?? Platform.Drawing.Art.GameArt.Avatar(playerUserNameStore, 96);
+
     public void UpdateProfilePic(int n)
     {
         if (n >= 0 && n < avatar.players.Count) avatar.players[n].isActive = true;
         Prefs.SetString("AvatarDetails", JsonSerializer.Serialize(avatar, AvatarJson));
-        var picture = SpriteManager.Existing?.profile_image ?? Platform.Drawing.Art.GameArt.Avatar(playerUserNameStore, 96);
+        var picture = AvatarPicture(n);
         foreach (var p in playerProfiles) p.Sprite = picture;
         Prefs.SetInt("avtarNo", n);
         Prefs.Save();
@@ -276,7 +283,7 @@ public sealed class DashBoardManagerOffline : Behaviour
         onlineLobbySelectionPanel?.SetActive(false);
         if (TotalChips < fee)
         {
-            alertPopUpForBalance?.SetActive(true);
+            ShowBalanceAlert("Choose a smaller entry fee.");
             lobbySelectPanal?.SetActive(true);
             backButton?.SetActive(true);
             return;
@@ -359,6 +366,15 @@ public sealed class DashBoardManagerOffline : Behaviour
     }
 
     public void ClickOnWalletButoon() => walletPopUp?.SetActive(true);
+
+    /// <summary>The not-enough-chips popup, with what the chips were wanted for.</summary>
+    public void ShowBalanceAlert(string note)
+    {
+        if (alertPopUpForBalance == null) return;
+        var label = alertPopUpForBalance.GetComponentsInChildren<Label>(true).FirstOrDefault(l => l.Object.Name == "Note");
+        if (label != null) label.Text = note;
+        alertPopUpForBalance.SetActive(true);
+    }
 
     public void ClickOnSettinButton() => settinPanal?.SetActive(!(settinPanal?.ActiveSelf ?? true));
 

@@ -13,6 +13,8 @@ public sealed class GameManagerOffline : Behaviour
     public bool gameRunOnSdk = true;
     public GameState gameState = GameState.idel;
     public string selfUserID = "";
+    /// <summary>Where the local player's emoji shows, and the opposite seat's.</summary>
+    public SceneObject? emojiParent, emojiParentOppo;
     public SocketNumberEventReceiverOffline? simulator;
     public DashBoardManagerOffline? dashboard;
     public LudoNumberGsNewOffline? engine;

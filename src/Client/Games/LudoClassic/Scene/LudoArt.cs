@@ -81,6 +81,80 @@ public static class LudoArt
         return img;
     });
 
+    /// <summary>The pictures of an in-game switch: a green pill with its knob right ("on"), a grey one with it left ("off").</summary>
+    public static Sprite SwitchPicture(bool on) => Cached("ludo_switch_" + on, () =>
+    {
+        var p = Painter.Create(96, 48, out var img);
+        var pill = new Rect(2, 6, 92, 36);
+        p.Fill(Shape.RoundRect(pill, 18), on ? Color.FromHex("#1FAA59") : Color.FromHex("#5B606B"), 1);
+        var knob = new Vector2(on ? 74 : 22, 24);
+        p.Shadow(Shape.Circle(knob, 15), new Vector2(0, 2), 3, Palette.Shadow);
+        p.Fill(Shape.Circle(knob, 15), Color.White, 1);
+        return img;
+    });
+
+    /// <summary>How many emoji the panel offers.</summary>
+    public const int EmojiCount = 8;
+
+    /// <summary>Emoji n (0 to <see cref="EmojiCount"/> - 1): a face drawn in code; any other number draws the first.</summary>
+    public static Sprite Emoji(int n) => Cached("ludo_emoji_" + n, () => DrawEmoji(n is >= 0 and < EmojiCount ? n : 0));
+
+    static ImageData DrawEmoji(int n)
+    {
+        var p = Painter.Create(96, 96, out var img);
+        var c = new Vector2(48, 48);
+        var skin = n == 4 ? Color.FromHex("#F0653C") : Color.FromHex("#FFCC33");
+        p.Shadow(Shape.Circle(c, 42), new Vector2(0, 3), 4, Palette.Shadow);
+        p.Fill(Shape.Circle(c, 42), Paint.Radial(c - new Vector2(12, 14), 60, Palette.Tint(skin, 0.35f), Palette.Shade(skin, 0.85f)), 1);
+        var ink = Color.FromHex("#4A2B12");
+        void Arc(Vector2 centre, float r, float from, float to, float width)
+        {
+            const int steps = 14;
+            for (int i = 0; i < steps; i++)
+            {
+                float a0 = from + (to - from) * i / steps, a1 = from + (to - from) * (i + 1) / steps;
+                p.Line(centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r, width, ink);
+            }
+        }
+        void Eyes(bool wink = false)
+        {
+            p.Fill(Shape.Ellipse(new Vector2(34, 38), 5, 8), ink, 1);
+            if (wink) Arc(new Vector2(62, 40), 7, MathF.PI * 1.1f, MathF.PI * 1.9f, 4);
+            else p.Fill(Shape.Ellipse(new Vector2(62, 38), 5, 8), ink, 1);
+        }
+        void Heart(Vector2 at, float s)
+        {
+            p.Fill(Shape.Circle(at + new Vector2(-s * 0.5f, 0), s * 0.55f), Color.FromHex("#E0263C"), 1);
+            p.Fill(Shape.Circle(at + new Vector2(s * 0.5f, 0), s * 0.55f), Color.FromHex("#E0263C"), 1);
+            p.Fill(Shape.Polygon(at + new Vector2(-s * 1.02f, s * 0.15f), at + new Vector2(s * 1.02f, s * 0.15f), at + new Vector2(0, s * 1.3f)), Color.FromHex("#E0263C"), 1);
+        }
+        switch (n)
+        {
+            case 0: Eyes(); Arc(c + new Vector2(0, 4), 22, MathF.PI * 0.2f, MathF.PI * 0.8f, 5); break;            // smile
+            case 1:                                                                                                  // laugh
+                Arc(new Vector2(34, 40), 7, MathF.PI * 1.1f, MathF.PI * 1.9f, 4);
+                Arc(new Vector2(62, 40), 7, MathF.PI * 1.1f, MathF.PI * 1.9f, 4);
+                p.Fill(Shape.Polygon(new(24, 56), new(72, 56), new(64, 72), new(48, 78), new(32, 72)), ink, 1);
+                p.Fill(Shape.Ellipse(new Vector2(48, 72), 10, 4), Color.FromHex("#E0263C"), 1);
+                break;
+            case 2: Eyes(wink: true); Arc(c + new Vector2(0, 4), 20, MathF.PI * 0.25f, MathF.PI * 0.75f, 5); break;   // wink
+            case 3: Eyes(); Arc(c + new Vector2(0, 40), 20, MathF.PI * 1.25f, MathF.PI * 1.75f, 5);                   // sad
+                p.Fill(Shape.Ellipse(new Vector2(64, 52), 4, 7), Color.FromHex("#3D8BEB"), 1); break;
+            case 4:                                                                                                  // angry
+                p.Line(new(24, 28), new(42, 36), 5, ink); p.Line(new(72, 28), new(54, 36), 5, ink);
+                p.Fill(Shape.Circle(new Vector2(34, 42), 5), ink, 1); p.Fill(Shape.Circle(new Vector2(62, 42), 5), ink, 1);
+                p.Line(new(32, 68), new(64, 68), 5, ink); break;
+            case 5: Heart(new Vector2(34, 36), 9); Heart(new Vector2(62, 36), 9);                                     // love
+                Arc(c + new Vector2(0, 4), 22, MathF.PI * 0.2f, MathF.PI * 0.8f, 5); break;
+            case 6: Eyes(); p.Fill(Shape.Ellipse(new Vector2(48, 66), 9, 12), ink, 1); break;                         // surprised
+            default:                                                                                                 // cool
+                p.Fill(Shape.RoundRect(new Rect(18, 30, 26, 16), 6), ink, 1); p.Fill(Shape.RoundRect(new Rect(52, 30, 26, 16), 6), ink, 1);
+                p.Line(new(42, 34), new(54, 34), 4, ink);
+                Arc(c + new Vector2(0, 2), 22, MathF.PI * 0.25f, MathF.PI * 0.7f, 5); break;
+        }
+        return img;
+    }
+
     // ------------------------------------------------------------------ drawing
 
     static Rect CellRect(float c, float r) => new(c * Cell, r * Cell, Cell, Cell);

@@ -105,7 +105,7 @@ public static class LudoDashboardScene
     static SceneObject Settings(SceneObject dash, SoundManagerOffline sounds, BoardManagerOffline board)
     {
         var panel = UiBuilder.Panel(dash, "SettingsPanel", LobbyLook.Card, 20);
-        panel.Object.UiRect.At(940, 170, 320, 300);
+        panel.Object.UiRect.At(940, 170, 320, 350);
         LobbyLook.Text(panel.Object, "Title", "SETTINGS", 0, 14, 320, 36, 24, LobbyLook.Gold, HAlign.Center, bold: true);
         var music = UiBuilder.Toggle(panel.Object, "MusicToggle", "Music", sounds.MusicOn);
         music.Object.UiRect.At(30, 64, 260, 36);
@@ -125,6 +125,7 @@ public static class LudoDashboardScene
             if (t.Checkmark is Image check) check.Color = Color.White;
             t.OnValueChanged.AddListener(on => board.OnToggle(colour, on));
         }
+        LudoGamePanels.Switch<VibrateOnAndOffOffLine>(panel.Object, "DashVibration", 268, sounds, x: 30, switchX: 196, size: 20, caption: "Vibration");
         panel.Object.SetActive(false);
         return panel.Object;
     }

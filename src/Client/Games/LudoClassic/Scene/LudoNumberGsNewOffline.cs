@@ -26,6 +26,7 @@ public sealed class LudoNumberGsNewOffline : Behaviour
     public DashBoardManagerOffline? dashboard;
     public SoundManagerOffline? sounds;
     public LudoTieBreakShow? tieBreakShow;
+    public EmojiAnimateOffline? emojiAnimate;
     /// <summary>Seconds of a seat's turn ring (the offline sign-up record's turn timer).</summary>
     public int turnTimer = 30;
 
@@ -48,7 +49,9 @@ public sealed class LudoNumberGsNewOffline : Behaviour
 
     public LudoTable? Table => table;
     public bool IsGameOver => table == null || table.Phase == LudoPhase.Over;
-    bool Classic => table?.Mode == LudoMode.CLASSIC;
+    /// <summary>The mode: the table's on the device, the configured one for a table server.</summary>
+    LudoMode Mode => table?.Mode ?? (LudoModes.TryParse(QRVSDK.QRVGameManager.For(World).sdkConfig.data.lobbyData.gameModeName, out var m) ? m : LudoMode.CLASSIC);
+    bool Classic => Mode == LudoMode.CLASSIC;
 
     public void StartGame(LudoTable t)
     {
@@ -125,30 +128,14 @@ public sealed class LudoNumberGsNewOffline : Behaviour
     public void UserTurnStart(LudoTurnStart ts)
     {
         if (table == null) return;
-        Log.Info("Moves Left = > " + ts.movesLeft);
-        sounds?.TimeSoundStop();
         var seat = ts.startTurnSeatIndex;
-        foreach (var c in playerList.Where(c => c.SeatIndex >= 0))
-        {
-            var d = c.ludoNumbersUserData;
-            var mine = c.SeatIndex == seat;
-            if (mine) d.timer?.Reapet(turnTimer, turnTimer); else d.timer?.TurnDataReset();
-            d.turnTimeShowArrow?.SetActive(mine);
-            if (!mine) foreach (var m in d.sixMarkers) m?.SetActive(false);
-            if (table.Mode == LudoMode.NUMBER && mine && d.diceNumberText != null)
-                d.diceNumberText.Text = ts.diceValue.ToString(CultureInfo.InvariantCulture);
-        }
+        TurnStartsOnScreen(seat, ts.diceValue, turnTimer, ts.movesLeft);
         if (table.Mode == LudoMode.NUMBER)
         {
             if (seat == 0 && !ts.isExtraTurn) moveNumber = ts.movesLeft;
             ui?.NumberTurn(table.Simulator.userTurnCount, seat == 0 && !ts.isExtraTurn, moveNumber);
         }
-        if (IsHuman(seat))
-        {
-            Log.Info("userTurnStart.data.movesLeft = > " + ts.movesLeft);
-            if (table.Mode == LudoMode.NUMBER && seat == 0 && !ts.isExtraTurn && moveNumber == 1) ui?.ShowLastMove();
-            sounds?.Turn();
-        }
+        if (IsHuman(seat)) OwnTurnStarts(ts.movesLeft, ts.isExtraTurn);
         if (table.Mode == LudoMode.NUMBER)
         {
             OfferTokens(seat, ts.Offer!);
@@ -158,6 +145,36 @@ public sealed class LudoNumberGsNewOffline : Behaviour
         var dice = ReturnPlayerFromSeatIndex(seat)?.ludoNumbersUserData.dice;
         if (dice != null) dice.canTap = IsHuman(seat);
         BotTurnDiceAnimation();
+    }
+
+    /// <summary>A turn on screen: the turn seat's ring and arrow, the others' reset, its NUMBER badge; the info panels close soon after.</summary>
+    void TurnStartsOnScreen(int seat, int diceValue, int ringSeconds, int movesLeft)
+    {
+        Log.Info("Moves Left = > " + movesLeft);
+        ui?.CloseInfoPanelsLater();
+        ui?.HideWaitForPlayerToast(true);
+        sounds?.TimeSoundStop();
+        foreach (var c in playerList.Where(c => c.SeatIndex >= 0))
+        {
+            var d = c.ludoNumbersUserData;
+            var mine = c.SeatIndex == seat;
+            if (mine) d.timer?.Reapet(ringSeconds, ringSeconds); else d.timer?.TurnDataReset();
+            d.turnTimeShowArrow?.SetActive(mine);
+            if (!mine) foreach (var m in d.sixMarkers) m?.SetActive(false);
+            if (Mode == LudoMode.NUMBER && mine && d.diceNumberText != null)
+                d.diceNumberText.Text = diceValue.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The local player's turn: the leave and help panels close, the last move is announced, the turn sounds and vibrates.</summary>
+    void OwnTurnStarts(int movesLeft, bool extraTurn)
+    {
+        ui?.ClosePanel(ui.leavePanel);
+        ui?.ClosePanel(ui.helpPanel);
+        Log.Info("userTurnStart.data.movesLeft = > " + movesLeft);
+        if (Mode == LudoMode.NUMBER && !extraTurn && moveNumber == 1) ui?.ShowLastMove();
+        sounds?.Turn();
+        sounds?.Vibration();
     }
 
     /// <summary>A computer seat rolls after one of <see cref="LudoTable.timeArray"/>'s waits.</summary>
@@ -513,21 +530,50 @@ public sealed class LudoNumberGsNewOffline : Behaviour
 
     public void ExtraTimer(string text)
     {
-        sounds?.TimeSoundStop();
         var extra = Platform.Json.JsonRecords.Read<ExtraTime>(text);
-        foreach (var c in playerList) c.ludoNumbersUserData.timer?.TurnDataReset();
-        if (extra.data.startTurnSeatIndex == -1) return;
-        ReturnPlayerFromSeatIndex(extra.data.startTurnSeatIndex)?.ludoNumbersUserData.timer?.Reapet(extra.data.remainingTimer, extra.data.remainingTimer);
+        ExtraTimer(extra.data.startTurnSeatIndex, extra.data.remainingTimer);
+    }
+
+    /// <summary>The turn seat's extra time: every ring reset, its extra-time mark shown and its ring run for the time left.</summary>
+    public void ExtraTimer(int seat, double remainingTimer)
+    {
+        sounds?.TimeSoundStop();
+        foreach (var c in playerList)
+        {
+            c.ludoNumbersUserData.timer?.TurnDataReset();
+            c.ludoNumbersUserData.extraTimerImage?.SetActive(false);
+        }
+        if (seat == -1) return;
+        var d = ReturnPlayerFromSeatIndex(seat)?.ludoNumbersUserData;
+        if (d == null) return;
+        d.extraTimerImage?.SetActive(true);
+        var seconds = (int)Math.Ceiling(Math.Max(0, remainingTimer));
+        d.timer?.Reapet(seconds, seconds);
     }
 
     public void TurnMiss(TurnMiss miss)
     {
         sounds?.TimeSoundStop();
-        HideTurnArrows();
         var seat = ReturnPlayerFromSeatIndex(miss.data.playerSeatIndex);
         if (seat == null) return;
+        if (Mode == LudoMode.NUMBER && miss.data.playerSeatIndex == ServerOwnSeat)
+        {
+            moveNumber = Math.Max(0, moveNumber - 1);
+            ui?.NumberAnimation(simulator?.userTurnCount ?? 0, moveNumber);
+        }
+        HideTurnArrows();
         foreach (var t in seat.Tokens(Classic)) t.ShowRing(false);
         Log.Info("Turn missed " + miss.data.playerSeatIndex + " " + miss.data.totalTurnMissCounter);
+        TurnMissCommon(miss.data.playerSeatIndex, miss.data.totalTurnMissCounter);
+    }
+
+    /// <summary>A seat's missed turns: life i marked while i is below the count.</summary>
+    public void TurnMissCommon(int seat, int missed)
+    {
+        var d = ReturnPlayerFromSeatIndex(seat)?.ludoNumbersUserData;
+        if (d == null) return;
+        for (int i = 0; i < d.lives.Count; i++)
+            if (d.lives[i].Children.Count > 0) d.lives[i].Children[0].SetActive(i < missed);
     }
 
     public void ScoreCheck(ScoreViewRes res)
@@ -556,6 +602,88 @@ public sealed class LudoNumberGsNewOffline : Behaviour
             c.ludoNumbersUserData.dice?.Object.SetActive(false);
             c.ludoNumbersUserData.diceNumber?.SetActive(false);
         }
+    }
+
+    /// <summary>The local seat on a table server's table.</summary>
+    int ServerOwnSeat => simulator?.signUpResponce.data.thisPlayerSeatIndex ?? 0;
+
+    /// <summary>A table server's turn: the screen of the turn; the server rolls and moves, so nothing takes taps.</summary>
+    public void UserTurnStart(UserTimeStart turn)
+    {
+        var d = turn.data;
+        var own = d.startTurnSeatIndex == ServerOwnSeat;
+        var seconds = simulator?.signUpResponce.data.turnTimer is > 0 and var t ? t : turnTimer;
+        SetAllTokensTappable(false);
+        TurnStartsOnScreen(d.startTurnSeatIndex, d.diceValue, seconds, d.movesLeft);
+        if (Mode == LudoMode.NUMBER)
+        {
+            if (own && !d.isExtraTurn) moveNumber = d.movesLeft;
+            ui?.NumberTurn(d.userTurnCount, own && !d.isExtraTurn, own ? moveNumber : d.movesLeft);
+        }
+        if (own) OwnTurnStarts(d.movesLeft, d.isExtraTurn);
+    }
+
+    /// <summary>A table server's roll: the named seat's dice rolls to its value; outside NUMBER no token takes taps.</summary>
+    public void ServerDiceAnimation(DiceAnimationResponce roll)
+    {
+        if (Mode != LudoMode.NUMBER) SetAllTokensTappable(false);
+        ReturnPlayerFromSeatIndex(roll.data.startTurnSeatIndex)?.ludoNumbersUserData.dice?.DiceAnimationStart(roll.data.diceValue, roll.data.startTurnSeatIndex);
+    }
+
+    /// <summary>A table server's move: the turn seat's token hops its steps, then the scores and a capture as the server gives them.</summary>
+    public void TokenMove(TokenMove record)
+    {
+        var d = record.data;
+        var seat = simulator?.userStartIndex ?? 0;
+        var tokens = TokensOf(seat);
+        if (d.tokenMove < 0 || d.tokenMove >= tokens.Count || d.movementValue <= 0)
+        {
+            Log.Warning("a move names no token of seat " + seat + ": token " + d.tokenMove + ", " + d.movementValue + " steps");
+            return;
+        }
+        var token = tokens[d.tokenMove];
+        var from = token.myLastBoxIndex;
+        var to = from < 0 ? LudoBoard.StartIndex : Math.Min(LudoBoard.HomeIndex, from + d.movementValue);
+        SetAllTokensTappable(false);
+        HideRings();
+        Log.Info("<==Move Token==>");
+        var move = new TokenMoveResult { seatIndex = seat, tokenMove = d.tokenMove, movementValue = d.movementValue, From = from, To = to };
+        tokenMovement = true;
+        moving = token;
+        token.CoockieMove(move, () => StartRoutine(AfterServerMove(token, d)));
+    }
+
+    IEnumerator AfterServerMove(CoockieMovementOffline token, TokenMoveData d)
+    {
+        moving = null;
+        foreach (var row in d.updatedScore)
+        {
+            var c = ReturnPlayerFromSeatIndex(row.seatIndex);
+            if (c?.ludoNumbersUserData.scoreText is not { } label) continue;
+            c.ludoNumbersUserData.score = row.score;
+            label.Text = row.score.ToString(CultureInfo.InvariantCulture);
+        }
+        Log.Info("Score Update");
+        if (token.myLastBoxIndex == LudoBoard.HomeIndex) sounds?.Home();
+        if (d.isCapturedToken)
+        {
+            var victims = TokensOf(d.capturedSeatIndex);
+            if (d.capturedTokenIndex >= 0 && d.capturedTokenIndex < victims.Count)
+            {
+                var victim = victims[d.capturedTokenIndex];
+                yield return victim.KillMovement(victim.myLastBoxIndex, Classic);
+                sounds?.Kill();
+            }
+            else Log.Warning("a capture names no token: seat " + d.capturedSeatIndex + ", token " + d.capturedTokenIndex);
+        }
+        tokenMovement = false;
+    }
+
+    /// <summary>An emoji (the player's from the panel, or a table server's): the panel closes and the emoji shows at its seat.</summary>
+    public void EmojiSet(EmojiResponse emoji)
+    {
+        ui?.EmojiClose();
+        emojiAnimate?.EmojiAnimation((int)emoji.Data.emoji, emoji.Data.seatIndex);
     }
 
     /// <summary>The table server's result: its rows on the result board.</summary>

@@ -30,6 +30,9 @@ public sealed class LudoNumbersUserData
     public SceneObject? leaveTableImage;
     /// <summary>The six markers: first, second, third six in a row.</summary>
     public SceneObject?[] sixMarkers = new SceneObject?[3];
+    /// <summary>The missed-turn marks: life i shows its mark (its first child) once i turns were missed.</summary>
+    public List<SceneObject> lives = new();
+    public SceneObject? extraTimerImage;
 }
 
 /// <summary>One of the four board positions: the seat sitting there (if any) and its widgets.</summary>
@@ -41,6 +44,8 @@ public sealed class LudoNumberPlayerControlOffline : Behaviour
     public Label? userName;
     public Label? moveText;
     public SceneObject? MoverBG;
+    /// <summary>Where an emoji for this seat shows.</summary>
+    public SceneObject? emojiTransform;
     /// <summary>The seat at this position; -1 when it is empty.</summary>
     public int SeatIndex = -1;
     /// <summary>The board position (0 bottom-left, then clockwise).</summary>

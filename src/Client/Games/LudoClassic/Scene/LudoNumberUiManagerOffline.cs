@@ -209,8 +209,121 @@ public sealed class LudoNumberUiManagerOffline : Behaviour
     {
         leavePanel?.SetActive(false);
         settingPanel?.SetActive(false);
+        helpPanel?.SetActive(false);
+        foreach (var info in InfoPanels) info?.SetActive(false);
         extraMove?.SetActive(false);
         lastMove?.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ the waiting toast
+
+    public SceneObject? waitingToast;
+    public int toastCount;
+
+    /// <summary>Fewer players than seats: the waiting message slides in.</summary>
+    public void ShowWaitingForPlayers()
+    {
+        toastCount++;
+        if (waitingToast == null) return;
+        waitingToast.KillTweens();
+        waitingToast.SetActive(true);
+        var at = waitingToast.UiRect.AnchoredPosition;
+        waitingToast.UiRect.AnchoredPosition = new Vector2(-1120, at.Y);
+        waitingToast.AnchorMoveTo(new Vector2(0, at.Y), 1.75f).WithEase(Ease.InOutBack);
+    }
+
+    public void HideWaitForPlayerToast(bool immediately)
+    {
+        if (waitingToast == null || !waitingToast.ActiveSelf) return;
+        waitingToast.KillTweens();
+        if (immediately) { waitingToast.SetActive(false); return; }
+        var y = waitingToast.UiRect.AnchoredPosition.Y;
+        CallLater(1f, () => waitingToast.AnchorMoveTo(new Vector2(-1120, y), 1.75f).OnComplete(() => waitingToast.SetActive(false)));
+    }
+
+    // ------------------------------------------------------------------ settings, help, colour info and emoji
+
+    public SceneObject? helpPanel;
+    public SceneObject? helpPanelContant;
+    public SceneObject? greenInfoPanel, blueInfoPanel, yellowInfoPanel, redInfoPanel;
+    public SceneObject? emojiPanel;
+    public SceneObject? emojiCloseBtn;
+    /// <summary>The board's emoji button (hidden while the panel is open).</summary>
+    public SceneObject? emojiButton;
+    public float infoSeconds = 0.5f;
+
+    /// <summary>The colour info panels in theme order: green, blue, yellow, red.</summary>
+    public IReadOnlyList<SceneObject?> InfoPanels => new[] { greenInfoPanel, blueInfoPanel, yellowInfoPanel, redInfoPanel };
+
+    /// <summary>The game screen's settings button opens the settings.</summary>
+    public void OnClickBackBtn() => OpenPanel(settingPanel);
+
+    public void ExitNoBtn() => ClosePanel(settingPanel);
+
+    /// <summary>The settings' exit asks first (the leave panel).</summary>
+    public void ExitYesBtn() => OpenPanel(leavePanel);
+
+    public void LeaveNoBtn()
+    {
+        ClosePanel(settingPanel);
+        leavePanel?.SetActive(false);
+    }
+
+    /// <summary>Leave confirmed: counted as a loss, then the ludo scene again.</summary>
+    public void LeaveTable() => gameManager?.LeaveTable();
+
+    public void QuitButton() => gameManager?.OnClickExit();
+
+    public void Help()
+    {
+        if (helpPanelContant != null) helpPanelContant.UiRect.AnchoredPosition = Vector2.Zero;
+        OpenPanel(helpPanel);
+    }
+
+    public void HelpCloseBtn() => ClosePanel(helpPanel);
+
+    /// <summary>Colour info panel <paramref name="colour"/> (0 green, 1 blue, 2 yellow, 3 red): green at once, closing the emoji panel; the others grow.</summary>
+    public void OpenInfo(int colour)
+    {
+        var panel = colour >= 0 && colour < 4 ? InfoPanels[colour] : null;
+        if (panel == null) return;
+        panel.SetActive(true);
+        if (colour == 0)
+        {
+            panel.LocalScale = Vector3.One;
+            EmojiClose();
+            return;
+        }
+        panel.LocalScale = Vector3.Zero;
+        panel.ScaleTo(1f, infoSeconds);
+    }
+
+    public void CloseInfo(int colour)
+    {
+        var panel = colour >= 0 && colour < 4 ? InfoPanels[colour] : null;
+        if (panel == null || !panel.ActiveSelf) return;
+        panel.ScaleTo(0f, infoSeconds).OnComplete(() => panel.SetActive(false));
+    }
+
+    /// <summary>A turn starts: the colour info panels close two seconds later.</summary>
+    public void CloseInfoPanelsLater() => CallLater(2f, () => { for (int i = 0; i < 4; i++) CloseInfo(i); });
+
+    public void EmojiOpen()
+    {
+        if (emojiPanel == null) return;
+        emojiPanel.SetActive(true);
+        emojiPanel.LocalScale = Vector3.Zero;
+        emojiPanel.ScaleTo(1f, 0.25f);
+        emojiCloseBtn?.SetActive(true);
+        emojiButton?.SetActive(false);
+    }
+
+    public void EmojiClose()
+    {
+        emojiCloseBtn?.SetActive(false);
+        emojiButton?.SetActive(true);
+        if (emojiPanel == null || !emojiPanel.ActiveSelf) return;
+        emojiPanel.ScaleTo(0f, 0.25f).OnComplete(() => emojiPanel.SetActive(false));
     }
 
     /// <summary>The result board replaces the board.</summary>

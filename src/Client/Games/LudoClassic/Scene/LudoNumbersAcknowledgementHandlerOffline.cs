@@ -15,6 +15,7 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
     public int moveLeftTotalMove;
     public GameManagerOffline? gameManager;
     public string defaultAvatar = "";
+    public EmojiHandlerOffline? emojiHandler;
 
     /// <summary>The stored own user id of the table server.</summary>
     public string playerOwnId
@@ -31,11 +32,33 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
 
     public void ArrangePlayer(LudoTable table)
     {
-        foreach (var c in ludoNumberPlayerControl) Empty(c, table.Mode == LudoMode.CLASSIC);
-        PlayerDataSet(table, 0, 0);
+        var rows = table.Simulator.playerInfo
+            .Select(p => new PlayerInfoData { playerSeatIndex = p.playerSeatIndex, userId = p.userId, username = p.username, userProfile = defaultAvatar })
+            .ToList();
+        Arrange(rows, table.Mode == LudoMode.CLASSIC, table.Engine.MaxPlayer, 0);
+    }
+
+    /// <summary>A table server's join record: its seats drawn, then the wait for the others or the leave panel hidden.</summary>
+    public void JoinTableAcknowledged(JoinTableResponseData data)
+    {
+        var mode = Client.Games.LudoClassic.QRVSDK.QRVGameManager.For(World).sdkConfig.data.lobbyData.gameModeName;
+        if (data.playerInfo.Count == 0) { Log.Warning("a join record without seats"); return; }
+        Arrange(data.playerInfo, mode == "CLASSIC", data.maxPlayerCount, data.playerInfo[0].playerSeatIndex);
+        moveLeftTotalMove = data.playerMoves.Count;
+        if (simulator != null && data.maxPlayerCount is 2 or 4) simulator.maxPlayer = data.maxPlayerCount;
+        tableId = data.tableId;
+        if (data.playerInfo.Count < data.maxPlayerCount) ui?.ShowWaitingForPlayers();
+        else if (data.playerInfo.Count == data.maxPlayerCount) ui?.leavePanel?.SetActive(false);
+    }
+
+    /// <summary>Row 0's seat at board position 0; then seat 1 opposite at 2 on a table of two, else seats 1 to 3 at 1 to 3.</summary>
+    void Arrange(IReadOnlyList<PlayerInfoData> rows, bool classic, int maxPlayer, int firstSeat)
+    {
+        foreach (var c in ludoNumberPlayerControl) Empty(c, classic);
+        PlayerDataSet(rows, classic, firstSeat, 0);
         mySeatIndex = 0;
-        if (table.Engine.MaxPlayer == 2) PlayerDataSet(table, 1, 2);
-        else for (int s = 1; s < 4; s++) PlayerDataSet(table, s, s);
+        if (maxPlayer == 2) PlayerDataSet(rows, classic, 1, 2);
+        else for (int s = 1; s < 4; s++) PlayerDataSet(rows, classic, s, s);
     }
 
     static void Empty(LudoNumberPlayerControlOffline c, bool classic)
@@ -47,23 +70,30 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
         if (c.ludoNumbersUserData.scoreText != null) c.ludoNumbersUserData.scoreText.Text = "0";
     }
 
-    public void PlayerDataSet(LudoTable table, int seat, int position)
+    /// <summary>Seat <paramref name="seat"/>'s row drawn at board position <paramref name="position"/>; a seat without a row leaves it empty.</summary>
+    public void PlayerDataSet(IReadOnlyList<PlayerInfoData> rows, bool classic, int seat, int position)
     {
         try
         {
             if (gameManager != null) gameManager.gameState = GameState.run;
-            var row = table.Simulator.playerInfo.First(p => p.playerSeatIndex == seat);
+            if (emojiHandler != null)
+            {
+                emojiHandler.tabelId = simulator?.signUpResponce.tableId ?? "";
+                emojiHandler.senderId = gameManager?.selfUserID ?? "";
+            }
+            var row = rows.FirstOrDefault(p => p.playerSeatIndex == seat);
+            if (row == null) return;
+            ui?.StopReconntionAnimation();
             var c = ludoNumberPlayerControl[position];
             var data = c.ludoNumbersUserData;
             data.username = row.username;
             data.userId = row.userId;
-            data.userProfile = defaultAvatar;
+            data.userProfile = row.userProfile;
             Log.Info("Join table data " + row.username);
             if (c.userName != null) c.userName.Text = row.username;
             if (c.profileImage != null) c.profileImage.Sprite = Platform.Drawing.Art.GameArt.Avatar(row.username, 96);
             c.SeatIndex = seat;
             c.Object.SetActive(true);
-            var classic = table.Mode == LudoMode.CLASSIC;
             Log.Info("Token On => " + c.Tokens(classic).Count);
             foreach (var t in data.playerCoockieForClassicMode) t.Object.SetActive(classic);
             foreach (var t in data.playerCoockie) t.Object.SetActive(!classic);
@@ -79,7 +109,7 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
                 Log.Info("Not Classic mode =>");
                 data.scoreBox?.SetActive(true);
             }
-            c.playerInfoData = new PlayerInfoData { playerSeatIndex = seat, userId = row.userId, username = row.username, userProfile = defaultAvatar };
+            c.playerInfoData = new PlayerInfoData { playerSeatIndex = seat, userId = row.userId, username = row.username, userProfile = row.userProfile };
         }
         catch (Exception ex)
         {
@@ -190,10 +220,35 @@ public sealed class LudoNumbersAcknowledgementHandlerOffline : Behaviour
                 break;
             case "PLAYING":
                 Log.Info("Playing");
+                if (Client.Games.LudoClassic.QRVSDK.QRVGameManager.For(World).sdkConfig.data.lobbyData.gameModeName == "DICE")
+                    engine?.ServerClock(answer.data.mainGameTimer);
                 MoveTokenRejoin(answer.data, positions);
                 ui?.StopReconntionAnimation();
+                UserTurnStartReJoin(answer.data);
+                foreach (var p in answer.data.playerInfo) engine?.TurnMissCommon(p.seatIndex, p.missedTurnCount);
+                var turn = answer.data.userTurnDetails;
+                if (turn.isExtraTime) engine?.ExtraTimer(turn.currentTurnSeatIndex, turn.remainingTimer);
+                if (answer.data.numberOfPlayers == 4)
+                    foreach (var left in answer.data.leftPlayerInfo) engine?.LeaveTable(new LeaveTableEvent { data = { playerSeatIndex = left.seatIndex } });
                 break;
         }
+    }
+
+    /// <summary>The turn the table is in: its screen again, and a dice already rolled shown again.</summary>
+    void UserTurnStartReJoin(AbleToReconnectData data)
+    {
+        var t = data.userTurnDetails;
+        if (simulator != null)
+        {
+            simulator.userStartIndex = t.currentTurnSeatIndex;
+            simulator.isExtraTurn = t.isExtraTurn;
+        }
+        engine?.UserTurnStart(new UserTimeStart
+        {
+            data = { startTurnSeatIndex = t.currentTurnSeatIndex, diceValue = t.diceValue, isExtraTurn = t.isExtraTurn, movesLeft = data.movesLeft },
+        });
+        engine?.OffSixNumberShow();
+        if (t.diceValue >= 1) engine?.ReturnPlayerFromSeatIndex(t.currentTurnSeatIndex)?.ludoNumbersUserData.dice?.ShowFace(t.diceValue);
     }
 
     /// <summary>Every seat's tokens where the answer has them: -1 in base, else on that box of its path.</summary>

@@ -70,6 +70,8 @@ public static class LudoScene
         root.AddComponent<LudoClassic_Log_SaverOffline>();
         LudoTutorialScene.Build(root, dash, sounds, connection);
         BuildServerPanels(root, ui, dash, connection);
+        LudoGamePanels.Build(root, game, ui, gm, engine, sounds, sim, board, ui.gameButtons!);
+        LudoShopScene.Build(dash);
         gm.connection = connection; gm.eventManager = events; gm.acknowledgement = ack;
         events.gameManager = gm;
         connection.gameManager = gm; connection.simulator = sim; connection.ui = ui;
@@ -275,6 +277,20 @@ public static class LudoScene
             m.Object.SetActive(false);
             d.sixMarkers[i] = m.Object;
         }
+        for (int i = 0; i < 3; i++)
+        {
+            var life = UiBuilder.Panel(panel.Object, "Life" + i, new Color(1, 1, 1, 0.25f), 8);
+            life.RaycastTarget = false;
+            life.Object.UiRect.At(110 + i * 20, 92, 16, 16);
+            var missed = UiBuilder.Panel(life.Object, "Missed", LobbyLook.Red, 8);
+            missed.RaycastTarget = false;
+            missed.Object.UiRect.Fill();
+            missed.Object.SetActive(false);
+            d.lives.Add(life.Object);
+        }
+        var extra = LobbyLook.Text(panel.Object, "ExtraTime", "EXTRA TIME", 96, 4, 90, 20, 13, LobbyLook.Gold, HAlign.Center, bold: true);
+        extra.Object.SetActive(false);
+        d.extraTimerImage = extra.Object;
         var logo = LobbyLook.Text(panel.Object, "TieLogo", "TIE BREAK", 150, 176, 110, 30, 16, LobbyLook.Gold, HAlign.Center, bold: true);
         d.belquinLogo = logo.Object;
         logo.Object.SetActive(false);
@@ -363,8 +379,8 @@ public static class LudoScene
         panel.Object.SetActive(false);
         ui.leavePanel = panel.Object;
         leave.OnClick.AddListener(() => ui.OpenPanel(panel.Object));
-        no.OnClick.AddListener(() => ui.ClosePanel(panel.Object));
-        yes.OnClick.AddListener(gm.LeaveTable);
+        no.OnClick.AddListener(ui.LeaveNoBtn);
+        yes.OnClick.AddListener(ui.LeaveTable);
     }
 
     // ------------------------------------------------------------------ a table server's panels
@@ -392,6 +408,15 @@ public static class LudoScene
         LobbyLook.Text(noNet.Object, "Text", "Waiting for the table server...", 0, 10, 400, 30, 20, Color.White, HAlign.Center);
         noNet.Object.SetActive(false);
         connection.noInternetPopUp = noNet.Object;
+
+        var wait = UiBuilder.Node(root, "WaitingToast");
+        wait.UiRect.At(0, 600, 1280, 60);
+        var waitCard = UiBuilder.Panel(wait, "Card", new Color(0.04f, 0.05f, 0.12f, 0.9f), 18);
+        waitCard.RaycastTarget = false;
+        waitCard.Object.UiRect.At(390, 0, 500, 56);
+        LobbyLook.Text(waitCard.Object, "Text", "Waiting for other players to join...", 0, 12, 500, 32, 22, Color.White, HAlign.Center);
+        wait.SetActive(false);
+        ui.waitingToast = wait;
 
         var alert = UiBuilder.Panel(root, "AlertPanel", new Color(0, 0, 0, 0.6f));
         alert.Object.UiRect.Stretch();

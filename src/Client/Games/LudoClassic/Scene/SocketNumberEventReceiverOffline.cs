@@ -25,6 +25,8 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
     public bool isSix;
     public int moveNumberAlltime;
     public bool isExtraTurn;
+    /// <summary>A table server's NUMBER turn count (the device's game keeps its own in the table).</summary>
+    public int userTurnCount;
     public LudoTurnStart? userTurnStart;
     /// <summary>Seats tied at the end, counted for the tie-break show.</summary>
     public int tiePlayerCount;
@@ -121,6 +123,7 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
             case "JOIN_TABLE":
                 joinTableResponse = Read<JoinTableResponse>(text);
                 maxPlayer = joinTableResponse.data.maxPlayerCount is 2 or 4 ? joinTableResponse.data.maxPlayerCount : maxPlayer;
+                acknowledgement?.JoinTableAcknowledged(joinTableResponse.data);
                 break;
             case "GAME_TIMER_START":
                 gameTimeStartData = Read<GameTimeStart>(text);
@@ -131,6 +134,8 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
                 break;
             case "USER_TURN_START":
                 serverTurnStart = Read<UserTimeStart>(text);
+                userTurnCount = serverTurnStart.data.userTurnCount;
+                engine?.UserTurnStart(serverTurnStart);
                 userStartIndex = serverTurnStart.data.startTurnSeatIndex;
                 diceValue = serverTurnStart.data.diceValue;
                 moveNumberAlltime = serverTurnStart.data.movesLeft;
@@ -139,9 +144,11 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
             case "DICE_ANIMATION_STARTED":
                 diceAnimationResponce = Read<DiceAnimationResponce>(text);
                 isSix = diceAnimationResponce.data.isSix;
+                engine?.ServerDiceAnimation(diceAnimationResponce);
                 break;
             case "MOVE_TOKEN":
                 moveToken = Read<TokenMove>(text);
+                engine?.TokenMove(moveToken);
                 break;
             case "USER_EXTRA_TIME_START":
                 engine?.ExtraTimer(text);
@@ -173,6 +180,7 @@ public sealed class SocketNumberEventReceiverOffline : Behaviour
             case "EMOJI":
                 emojiResponse = Read<EmojiResponse>(text);
                 Log.Info("Emoji Added => " + text);
+                engine?.EmojiSet(emojiResponse);
                 break;
         }
     }

@@ -23,7 +23,13 @@ public sealed class SoundManagerOffline : Behaviour
     /// <summary>The app's audio service; none in a world that has no sound (tests build their own).</summary>
     AudioManager? Audio => AudioManager.Live(World) ?? AudioManager._instance;
 
-    public bool SoundOn => Prefs.GetString("sound", "") == AudioManager.On;
+    /// <summary>The emoji clips, by emoji number.</summary>
+    public List<string> emojiSoundClip = new() { "coin-drop-sound.mp3", "highlight-win.wav", "input-click.mp3", "lost.mp3", "stop-bet.mp3", "win.mp3", "card-flip.mp3", "chip.wav" };
+    /// <summary>1 plays the emoji sounds.</summary>
+    public int emojiSound = 1;
+
+    /// <summary>Effects play while the app's sound is on and the in-game sound switch is not off.</summary>
+    public bool SoundOn => Prefs.GetString("sound", "") == AudioManager.On && Prefs.GetString(SoundOnAndOffOffline.PrefKey, LudoPrefSwitch.On) != LudoPrefSwitch.Off;
     public bool MusicOn => Prefs.GetString("music", "") == AudioManager.On;
 
     public void SoundPlay(string clip)
@@ -42,6 +48,33 @@ public sealed class SoundManagerOffline : Behaviour
     public void Safe() => SoundPlay(tokenEnterSafeZoneAudio);
     public void Win() => SoundPlay(winAudio);
     public void Lose() => SoundPlay(loseAudio);
+
+    /// <summary>The background music, while the in-game music switch is on.</summary>
+    public void MusicPlay()
+    {
+        if (Prefs.GetString(MusicOnAndOffOffline.PrefKey, LudoPrefSwitch.On) == LudoPrefSwitch.On) Audio?.PlayBackgroundAudio();
+    }
+
+    /// <summary>The turn's vibration while the in-game switch is on; a desktop has none, so it is logged.</summary>
+    public bool Vibration()
+    {
+        if (Prefs.GetString(VibrateOnAndOffOffLine.PrefKey, LudoPrefSwitch.On) != LudoPrefSwitch.On) return false;
+        Platform.Diagnostics.Log.Info("Vibration");
+        return true;
+    }
+
+    /// <summary>Emoji <paramref name="n"/>'s sound: played once while the sound is on and emoji sounds are wanted.</summary>
+    public bool EmojiSoundPlay(IReadOnlyList<string> clips, int n)
+    {
+        if (SoundOn && emojiSound == 1 && n >= 0 && n < clips.Count)
+        {
+            Platform.Diagnostics.Log.Info("on sound");
+            Audio?.PlayEffect(clips[n]);
+            return true;
+        }
+        Platform.Diagnostics.Log.Info("Off sound");
+        return false;
+    }
 
     /// <summary>Stops the effects (the timer's tick among them).</summary>
     public void TimeSoundStop() => AudioManager.Live(World)?.StopEffect();

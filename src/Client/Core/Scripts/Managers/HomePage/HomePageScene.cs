@@ -55,6 +55,7 @@ public static class HomePageScene
         foreach (var p in new[] { profile.UpdateAppPopup, profile.GuestPopup, profilePopup }) p.SetActive(false);
         Client.Core.Scripts.payment.WalletEntries.Add(root, profile);
         Lobby.LobbyEntries.Add(root, holder, profile);
+        MultiGameLobbyScene.Build(root); // over the page's buttons
         root.FindChild(Client.Core.Scripts.payment.PaymentScene.PanelName)?.MoveToLast(); // over the backdrop and the other pop-ups
         holder.SetActive(true);
         menu.ClickAllButton(menu.images[0].Object);
@@ -162,7 +163,7 @@ public static class HomePageScene
             {
                 if (t.Key == "Ludo") selection.OpenLudo();
                 else if (t.Switch == GameTiles.PracticeRummy) selection.PracticeRummy();
-                else download.CheckAndDownload(t.Key, loader);
+                else if (!MultiGameLobby.TryOpen(root, t.Key)) download.CheckAndDownload(t.Key, loader);
             });
             profile.allgames.Add(tile);
             if (t.Switch != GameTiles.PracticeRummy) profile.allhistory.Add(tile);

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Platform;
+using Platform.Objects;
+using Platform.Ui;
+
+namespace Client.Games.PointRummy;
+
+/// <summary>
+/// One card of the hand on the table: its picture, its place in the row and the gestures on it. A
+/// press that stays put is a tap; a drag follows the pointer and is let go over whatever lies under it.
+/// The card is picked only through its hit area, which the hand gives (a card covered by the next one
+/// of its group only on its uncovered left half); a dragged card has none, so the release sees what
+/// lies under it.
+/// </summary>
+public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IHitTarget
+{
+    public Card card = null!;
+    public RummyTableController table = null!;
+    public Image image = null!;
+    public Label? jokerMark;
+    public Vector2 target;
+    public bool faceUp;
+    public bool dragging;
+    Vector2 _dragStart;
+
+    public bool RaycastTarget => !dragging;
+
+    public bool HitInside(Vector2 local, Rect rect)
+    {
+        var box = table.Engine?.hand.HitBoxOf(card) ?? new HitBox(0f, 1f, 1.41f, 0.2f);
+        float unit = rect.Width;
+        float cx = rect.X + rect.Width / 2f + box.centreX * unit, cy = rect.Y + rect.Height / 2f;
+        float w = box.width * unit, h = box.height * unit;
+        return new Rect(cx - w / 2f, cy - h / 2f, w, h).Contains(local);
+    }
+
+    public Vector2 Position
+    {
+        get => Object.UiRect.AnchoredPosition;
+        set => Object.UiRect.AnchoredPosition = value;
+    }
+
+    protected override void OnFrame()
+    {
+        if (dragging)
+            return;
+        var p = Position;
+        float k = Math.Min(1f, Platform.Timing.Time.UnscaledDelta * 14f);
+        Position = Vector2.Distance(p, target) < 0.5f ? target : Vector2.Lerp(p, target, k);
+    }
+
+    public void OnPointerClick(PointerEvent e) => table.CardTapped(this);
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        if (!table.AcceptsInput)
+            return;
+        dragging = true;
+        _dragStart = Position;
+        Object.MoveToLast();
+        table.DragStarted(this);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (dragging)
+            Position += e.Delta;
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        if (!dragging)
+            return;
+        dragging = false;
+        table.DragEnded(this, e.Hit, Vector2.DistanceSquared(_dragStart, Position) > 1e-10f);
+    }
+}
