@@ -67,8 +67,8 @@ expect PLAY AS GUEST
 click Guest Button
 wait 240
 # the run's welcome pop-up and reward calendar, when they come
-dismiss Welcome Close Button 300
-dismiss Daily Rewards Close Button 120
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 click Tab 4
 wait 30
 click ludo_computer

@@ -17,8 +17,8 @@ trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm
   echo "expect SIGN IN"
   echo "click Guest Button"
   echo "wait 240"
-  echo "dismiss Welcome Close Button 300"   # the welcome pop-up and the reward calendar of the run
-  echo "dismiss Daily Rewards Close Button 120"
+  echo "dismiss 300 Welcome Close Button"   # the welcome pop-up and the reward calendar of the run
+  echo "dismiss 120 Daily Rewards Close Button"
   echo "expect Poker"
   echo "click Tab 2"
   echo "wait 30"

@@ -33,8 +33,8 @@ screenshot $shots/signin.png
 click Guest Button
 wait 240
 # the run's welcome pop-up and reward calendar, when they come
-dismiss Welcome Close Button 300
-dismiss Daily Rewards Close Button 120
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 expect ID :
 expect Points Rummy
 screenshot $shots/home.png

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release, Dismiss }
+public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release, WaitFor, Dismiss }
 
 /// <summary>Where a scripted step points: a widget by name (or path "A/B"), or a canvas position.</summary>
 public readonly record struct ScriptTarget(string? Name, Vector2 Position)
@@ -41,8 +41,9 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
 /// screenshot out.png      the canvas as PNG
 /// print clicked it        a line on standard output
 /// expect Welcome          fails unless a text on screen contains this
-/// dismiss Close 300       clicks a widget that may come (a pop-up's close button) once it has been shown
-///                         for half a second, waiting up to that many frames; goes on when it never comes
+/// waitfor 600 Welcome     frames pass until a text on screen contains this; fails after 600 without it
+/// dismiss 300 Close       clicks a widget that may come (a pop-up's close button) once it has been shown
+///                         for half a second, waiting up to 300 frames for it; goes on when it never comes
 /// </code>
 /// </summary>
 public static class InputScript
@@ -71,6 +72,7 @@ public static class InputScript
                 "screenshot" => new ScriptStep(ScriptAction.Screenshot, no) { Text = Need(rest, no) },
                 "print" => new ScriptStep(ScriptAction.Print, no) { Text = rest },
                 "expect" => new ScriptStep(ScriptAction.Expect, no) { Text = Need(rest, no) },
+                "waitfor" => ParseWaitFor(rest, no),
                 "dismiss" => ParseDismiss(Need(rest, no), no),
                 _ => throw new FormatException($"line {no}: unknown step \"{verb}\""),
             });
@@ -78,12 +80,12 @@ public static class InputScript
         return steps;
     }
 
-    /// <summary>"dismiss NAME FRAMES": the last word is the number of frames to wait at most.</summary>
+    /// <summary>"dismiss FRAMES NAME": at most that many frames for the widget of that name (blanks allowed).</summary>
     private static ScriptStep ParseDismiss(string rest, int no)
     {
-        int sp = rest.LastIndexOf(' ');
-        if (sp < 0) throw new FormatException($"line {no}: dismiss needs a widget name and a number of frames");
-        return new ScriptStep(ScriptAction.Dismiss, no) { Target = new ScriptTarget(rest[..sp].Trim(), default), Frames = PositiveInt(rest[(sp + 1)..], no) };
+        int sp = rest.IndexOf(' ');
+        if (sp < 0) throw new FormatException($"line {no}: dismiss wants a number of frames and a widget name");
+        return new ScriptStep(ScriptAction.Dismiss, no) { Frames = PositiveInt(rest[..sp], no), Target = new ScriptTarget(rest[(sp + 1)..].Trim(), default) };
     }
 
     public static ScriptTarget ParseTarget(string text)
@@ -131,6 +133,16 @@ public static class InputScript
         bool hold = parts.Count == 3 && parts[2].Equals("hold", StringComparison.OrdinalIgnoreCase);
         if (parts.Count != 2 && !hold) throw new FormatException($"line {no}: drag wants a start and an end (names with blanks in double quotes), then optionally hold");
         return new ScriptStep(ScriptAction.Drag, no) { Target = ParseTarget(parts[0]), To = ParseTarget(parts[1]), Hold = hold };
+    }
+
+    private static ScriptStep ParseWaitFor(string rest, int no)
+    {
+        int sp = rest.IndexOf(' ');
+        string text = sp < 0 ? "" : rest[(sp + 1)..].Trim();
+        if (sp < 0 || text.Length == 0 ||
+            !int.TryParse(rest[..sp], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+            throw new FormatException($"line {no}: waitfor wants a number of frames and a text");
+        return new ScriptStep(ScriptAction.WaitFor, no) { Frames = frames, Text = text };
     }
 
     private static ScriptStep ParseWheel(string rest, int no)

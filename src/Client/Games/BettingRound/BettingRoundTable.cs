@@ -265,7 +265,7 @@ public class BettingRoundTable<TChip> : IDisposable
             return;
         }
         Leave(Book.Settle(bet, BetOutcome.Refused));
-        if (Cycle.Rules.RefusalToast(answer.code)) _view.Toast(answer.message);
+        if (Cycle.Rules.RefusalToast(answer.code)) _view.Toast(Cycle.Rules.RefusalMessage(answer.code, answer.message));
         else _view.RefreshChips(StoredWallet);
     }
 

@@ -30,6 +30,8 @@ public class RummyTableSettings
     public float LaterCountdown = 10f;
     /// <summary>A status that no longer seats the player opens the home page.</summary>
     public bool HomeWhenNotSeated = true;
+    /// <summary>The hand is frozen while the drop confirmation is open.</summary>
+    public bool DropFreezesHand = true;
 }
 
 /// <summary>
@@ -180,6 +182,56 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     /// <summary>The sound switch: stored, and switched off the playing effects stop.</summary>
     public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(View.SoundWorld ?? World.Current, on, prefs: _prefs);
+
+    // ---- panels and the drop confirmation --------------------------------------------------------
+
+    /// <summary>The drop confirmation, opened by the Drop button.</summary>
+    public const string DropPanel = "Drop Dialogue";
+
+    /// <summary>The drop confirmation is open.</summary>
+    public bool dropPopupOpen;
+
+    /// <summary>Switches a panel of the table on or off (bound to the panel buttons).</summary>
+    public virtual void openclosepanel(string panel) => View.TogglePanel(panel);
+
+    /// <summary>
+    /// The Drop button: the confirmation opens (not while a finish waits for its own confirmation);
+    /// on a table whose settings say so the hand is frozen while it is open.
+    /// </summary>
+    public void OpenDropConfirmation()
+    {
+        if (dropPopupOpen || rummymanager.finished)
+            return;
+        dropPopupOpen = true;
+        openclosepanel(DropPanel);
+        if (Settings.DropFreezesHand)
+            rummymanager.DropPopupOpen(false);
+    }
+
+    /// <summary>Yes: the confirmation closes and the hand is given up with one "pack-game".</summary>
+    public void DropConfirmed()
+    {
+        if (!CloseDropConfirmation())
+            return;
+        rummymanager.PackGame();
+    }
+
+    /// <summary>No: the confirmation closes and the hand plays on.</summary>
+    public void DropCancelled()
+    {
+        if (CloseDropConfirmation() && Settings.DropFreezesHand)
+            rummymanager.DropPopupOpen(true);
+    }
+
+    /// <summary>Closes the confirmation when it is open; false when it was not.</summary>
+    protected bool CloseDropConfirmation()
+    {
+        if (!dropPopupOpen)
+            return false;
+        dropPopupOpen = false;
+        openclosepanel(DropPanel);
+        return true;
+    }
 
     // ---- emits ----------------------------------------------------------------------------------
 
@@ -564,6 +616,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         {
             View.DeclareBackPanel(true);
             View.DropButton(false);
+            DropCancelled(); // no drop once someone has declared: the hand is needed for the show
         }
     }
 
@@ -713,6 +766,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         if (_counting)
             return;
         _counting = true;
+        CloseDropConfirmation();
         View.GroupButton(false);
         View.DeclareDialogue(false);
         View.DeclareBackPanel(false);
@@ -743,6 +797,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             if (bar.enabled)
                 View.SeatMarkers(bar.seat, true, false);
         }
+        CloseDropConfirmation();
         rummymanager.ResetForNextDeal();
         handOn = false;
         View.HandObject(false);

@@ -101,6 +101,10 @@ public class GameManager
     public bool blackObject;
     /// <summary>Someone has declared (the status's <c>declare</c>).</summary>
     public bool someoneDeclared;
+    /// <summary>The deal's last step ran: the hand is laid out and may take play.</summary>
+    public bool dealReady;
+    /// <summary>The drop confirmation holds the hand frozen.</summary>
+    bool _heldByDropPopup;
 
     /// <summary>The card sent with the last discard request, while its answer is awaited.</summary>
     public Card? discardCard;
@@ -186,7 +190,8 @@ public class GameManager
                 _view.Reseat(hand);
                 _view.After(1f, () =>
                 {
-                    canplay = true;
+                    dealReady = true;
+                    canplay = !_heldByDropPopup;
                     hand.canvastext();
                     hand.CheckAfterEveryMove();
                     _view.Reseat(hand);
@@ -474,8 +479,18 @@ public class GameManager
         _view.DeclareDialogue(false);
     }
 
-    /// <summary>The Drop button: the hand is given up with "pack-game".</summary>
+    /// <summary>The drop confirmation's Yes: the hand is given up with "pack-game".</summary>
     public void PackGame() => Requests.API_CALL_pack_game();
+
+    /// <summary>
+    /// Bound to the drop confirmation: false while it is open freezes the hand, true when it closes
+    /// lets the hand play again (once the deal has been laid out).
+    /// </summary>
+    public void DropPopupOpen(bool playable)
+    {
+        _heldByDropPopup = !playable;
+        canplay = playable && dealReady;
+    }
 
     /// <summary>The declare-back panel's button: the player's groups go with "declare-back".</summary>
     public void DeclareBack()
@@ -564,6 +579,8 @@ public class GameManager
         Array.Clear(hand.evaluation.check);
         rules.SetWildCard("");
         canplay = false;
+        dealReady = false;
+        _heldByDropPopup = false;
         isdeclared = false;
         finished = false;
         finishdeskcard = null;

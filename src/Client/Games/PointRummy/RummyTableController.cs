@@ -22,19 +22,19 @@ public class RummyTableController : Behaviour, IRummyTableView
     public CachetaConnection? connection;
 
     public Button leaveButton = null!, groupButton = null!, dicardcardbutton = null!, drop = null!;
-    public Button declareYes = null!, declareNo = null!, declareBackButton = null!;
+    public Button declareYes = null!, declareNo = null!, declareBackButton = null!, dropYes = null!, dropNo = null!;
     public Toggle musicToggle = null!, soundToggle = null!;
     public Label info = null!, gameidtext = null!, connectiontext = null!, join = null!, countdownText = null!, warning = null!, sockettimertext = null!;
     public Image placeholderglow = null!, discardglow = null!, finishdeskglow = null!, wildcardlocation = null!, deck = null!;
     public Image discradarea = null!, pileTop = null!, finishDesk = null!, newGroup = null!, panel = null!, resultJoker = null!;
     public Label pileJokerMark = null!;
     public SceneObject handArea = null!, panelArea = null!, flights = null!, declaredialogue = null!, declareback = null!, resultcontent = null!;
+    public SceneObject dropdialogue = null!;
     public readonly List<RummySeatView> seats = new();
     public readonly List<Image> textcavas = new();
     public readonly Dictionary<Card, HandCard> cards = new();
     HandCard? _onFinishSlot;
     Platform.Timing.DelayedCall? _warningOff;
-    float _glowClock;
     bool _blocked;
 
     public GameManager? Engine => connection?.rummymanager;
@@ -56,7 +56,9 @@ public class RummyTableController : Behaviour, IRummyTableView
         leaveButton.OnClick.AddListener(() => connection.CALL_Leave_table());
         groupButton.OnClick.AddListener(() => Engine!.clickedgroupbutton());
         dicardcardbutton.OnClick.AddListener(() => Engine!.clickeddiscard());
-        drop.OnClick.AddListener(() => Engine!.PackGame());
+        drop.OnClick.AddListener(connection.OpenDropConfirmation);
+        dropYes.OnClick.AddListener(connection.DropConfirmed);
+        dropNo.OnClick.AddListener(connection.DropCancelled);
         declareYes.OnClick.AddListener(() => Engine!.Finishyes());
         declareNo.OnClick.AddListener(() => Engine!.finishno());
         declareBackButton.OnClick.AddListener(() => Engine!.DeclareBack());
@@ -74,10 +76,6 @@ public class RummyTableController : Behaviour, IRummyTableView
 
     protected override void OnFrame()
     {
-        _glowClock += Platform.Timing.Time.UnscaledDelta;
-        float a = 0.35f + 0.3f * (0.5f + 0.5f * MathF.Sin(_glowClock * MathF.PI * 2f));
-        foreach (var g in new[] { placeholderglow, discardglow, finishdeskglow })
-            g.Alpha = a;
         FitPanels();
     }
 
@@ -217,7 +215,7 @@ public class RummyTableController : Behaviour, IRummyTableView
         {
             var model = hand.textcavas[i];
             var p = textcavas[i];
-            bool show = model.shown && model.cards is { Count: > 0 } && Engine is { canplay: true };
+            bool show = model.shown && model.cards is { Count: > 0 } && Engine is { dealReady: true };
             p.Object.SetActive(show);
             if (!show)
                 continue;
@@ -270,6 +268,8 @@ public class RummyTableController : Behaviour, IRummyTableView
         hc.Object.SetActive(true);
         if (Engine is { } e)
             Reseat(e.hand);
+        // a card let go goes back in a straight line at constant speed, landing on its slot
+        hc.MoveStraight(hc.target, seconds);
     }
 
     public void CardToPile(Card card)
@@ -314,6 +314,17 @@ public class RummyTableController : Behaviour, IRummyTableView
     }
 
     public void DeclareDialogue(bool shown) => declaredialogue.SetActive(shown);
+
+    /// <summary>The table's panels that <see cref="TogglePanel"/> switches, by name.</summary>
+    protected virtual SceneObject? PanelNamed(string panel) => panel == CachetaConnection.DropPanel ? dropdialogue : null;
+
+    public void TogglePanel(string panel)
+    {
+        if (PanelNamed(panel) is { } p)
+            p.SetActive(!p.ActiveSelf);
+        else
+            Platform.Diagnostics.Log.Warning("RES_Check + no panel " + panel);
+    }
     public void DeclareBackPanel(bool shown) => declareback.SetActive(shown);
     public void DropButton(bool shown) => drop.Object.SetActive(shown);
     public void GroupButton(bool shown) => groupButton.Object.SetActive(shown);
@@ -466,6 +477,9 @@ public class RummyTableController : Behaviour, IRummyTableView
         s.number.Text = text;
     }
 
+    /// <summary>The height of a result row with the space below it.</summary>
+    public const float ResultRowStep = 94;
+
     public virtual void ResultPanel(RummyResult? result)
     {
         resultcontent.DestroyChildren();
@@ -478,11 +492,12 @@ public class RummyTableController : Behaviour, IRummyTableView
         {
             var r = UiBuilder.Panel(resultcontent, "Row " + row.user_id, new Color(1, 1, 1, 0.06f), 8);
             r.Object.UiRect.At(0, y, 940, 86);
-            Cell(r.Object, row.name, 8, 150, Color.White);
-            Cell(r.Object, row.outcome, 160, 90, row.outcome == "Winner" ? RummyTableScene.Gold : RummyTableScene.Muted);
-            Cell(r.Object, row.score, 250, 60, Color.White);
-            Cell(r.Object, row.win, 310, 80, RummyTableScene.Gold);
-            float x = 396;
+            Cell(r.Object, row.name, 8, 140, Color.White);
+            Cell(r.Object, row.outcome, 150, 90, row.outcome == "Winner" ? RummyTableScene.Gold : RummyTableScene.Muted);
+            Cell(r.Object, row.score, 240, 56, Color.White);
+            Cell(r.Object, row.win, 296, 80, RummyTableScene.Gold);
+            Cell(r.Object, row.second, 380, 50, Color.White);
+            float x = 436;
             for (int i = 0; i < row.slots.Count; i++)
             {
                 var code = row.slots[i];
@@ -501,9 +516,9 @@ public class RummyTableController : Behaviour, IRummyTableView
                     var m = UiBuilder.Label(slot.Object, "Joker Mark", "J", 14, Color.FromHex("#B8860B"), HAlign.Center, bold: true);
                     m.Object.UiRect.At(0, 40, 16, 18);
                 }
-                x += 27;
+                x += 25;
             }
-            y += 94;
+            y += ResultRowStep;
         }
     }
 

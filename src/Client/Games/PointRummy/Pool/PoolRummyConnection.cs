@@ -72,6 +72,7 @@ public class PoolRummyConnection : CachetaConnection
         FirstCountdown = 5f,
         LaterCountdown = 5f,
         HomeWhenNotSeated = false,
+        DropFreezesHand = false,
     };
 
     public PoolRummyConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,

@@ -34,7 +34,8 @@ public static class PoolRummyScene
         var banner = UiBuilder.Panel(root, "Match Over", new Color(0.05f, 0.07f, 0.1f, 0.96f), 12);
         banner.OutlineWidth = 2;
         banner.OutlineColor = RummyTableScene.Gold;
-        banner.Object.UiRect.At(290, 600, 700, 56);
+        // at the foot of the result panel, in the countdown's place, below the sixth row
+        banner.Object.UiRect.At(290, 664, 700, 52);
         banner.RaycastTarget = false;
         c.matchText = UiBuilder.Label(banner.Object, "Text", "", 24, RummyTableScene.Gold, HAlign.Center, bold: true);
         c.matchText.Object.UiRect.Stretch();
@@ -113,19 +114,5 @@ public class PoolTableController : RummyTableController, IPoolTableView
         var l = UiBuilder.Label(row, "Cell", text, 17, colour, bold: true);
         l.Object.UiRect.At(x, 0, w, h);
         l.Wrap = false;
-    }
-
-    public override void ResultPanel(RummyResult? result)
-    {
-        base.ResultPanel(result);
-        if (result == null)
-            return;
-        float y = 0;
-        foreach (var row in result.rows)
-        {
-            var total = UiBuilder.Label(resultcontent, "Total " + row.user_id, "Total " + row.second, 15, RummyTableScene.Gold);
-            total.Object.UiRect.At(8, y + 58, 150, 24);
-            y += 94;
-        }
     }
 }

@@ -26,6 +26,7 @@ public static class ClientScenes
         (Games_.Poker.PokerLobbyScene.Key, Games_.Poker.PokerLobbyScene.Key, Games_.Poker.PokerLobbyScene.Build),
         (Games_.Slot.SlotManager.SceneKey, Games_.Slot.SlotManager.SceneKey, Games_.Slot.SlotScene.Build),
         (Games_.CP_Verticle.CPV_Socket_Manager.SceneKey, Games_.CP_Verticle.CPV_Socket_Manager.SceneName, Games_.CP_Verticle.CPVScene.Build),
+        (Games_.ColorPrediction.ColorPredicationManager.SceneKey, Games_.ColorPrediction.ColorPredicationManager.SceneKey, Games_.ColorPrediction.ColorPredictionScene.Build),
         (Games_.RouletteGame.RouletteManager.SceneKey, Games_.RouletteGame.RouletteManager.SceneKey, Games_.RouletteGame.Roulette3DScene.Build),
         .. Games_.LudoClassic.LudoSplashScene.Scenes,
         (Games_.PointRummy.RummyTableScene.Key, Games_.PointRummy.RummyTableScene.Key, Games_.PointRummy.RummyTableScene.Build),
