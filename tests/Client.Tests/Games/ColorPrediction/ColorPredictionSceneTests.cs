@@ -18,7 +18,7 @@ public sealed class ColorPredictionSceneTests : BettingSceneTest, IClassFixture<
 
     // a failed bet writes its exception
     public ColorPredictionSceneTests(ScriptedStandIn server)
-        : base(server, ColorPredicationManager.SceneKey, ColorPredictionScene.Build, 7, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, ColorPredicationManager.SceneKey, ColorPredictionScene.Build, 7, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 
@@ -41,21 +41,9 @@ public sealed class ColorPredictionSceneTests : BettingSceneTest, IClassFixture<
         ["code"] = 200,
     }.ToJsonString();
 
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-
     private Button Chip(ColorPredicationManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
 
     private void Area(int kind) => _host.Click(SceneObject.FindByName("AreaButton" + kind)!);
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     [Fact]
     public void A_round_bets_a_digit_and_a_colour_the_wheel_lands_on_the_winner_and_the_result_pays()
@@ -106,6 +94,8 @@ public sealed class ColorPredictionSceneTests : BettingSceneTest, IClassFixture<
         Assert.Equal("STOP BET", m.stoptext.Text);
         Assert.Equal("0", m.timertext!.Text);
         _host.RunUntilReal(() => Asked() > asked, 10, "every status asks for the countdown");
+        // the same close again: said again, but one wheel, one result (asserted below)
+        Push("color_prediction_status", Status("900", "1", "7"), () => Asked() > asked + 1);
         _host.RunFor(2.1f);
         Assert.Equal(7, m.wheelanim!.winning);
         _host.RunFor(2.1f);
