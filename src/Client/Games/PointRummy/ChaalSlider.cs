@@ -4,15 +4,17 @@ namespace Client.Games.PointRummy;
 
 /// <summary>
 /// The shared turn bar in its rummy mode, driven frame by frame from its <see cref="TurnBar.ischaal"/>
-/// flag over the rummy table it sits at ("point", "deal" or "pool"). What it adds: the player's own
-/// running bar lights the deck and the pile; when a bar that ran stops, another player's discard plays
-/// once or, on the player's own seat with 14 cards, the drawn card leaves the hand (once per stop).
+/// flag over the rummy table it sits at ("point", "deal", "pool" or "tournament"), reading that table's
+/// turn timer (<c>chaaltimer</c>). What it adds: the player's own running bar lights the deck and the
+/// pile (not at a tournament table, which shows no draw hints); when a bar that ran stops, another
+/// player's discard plays once or, on the player's own seat with 14 cards, the drawn card leaves the
+/// hand (once per stop).
 /// </summary>
 public sealed class ChaalSlider : TurnBar
 {
     readonly CachetaConnection _table;
 
-    /// <summary>"point", "deal" or "pool".</summary>
+    /// <summary>"point", "deal", "pool" or "tournament".</summary>
     public string game = "point";
     public bool start, animatedchaalovercard, animated, begin, showhelp;
 
@@ -28,7 +30,7 @@ public sealed class ChaalSlider : TurnBar
         animatedchaalovercard = true;
         start = true;
         animated = false;
-        if (Mine && showhelp)
+        if (Mine && showhelp && game != "tournament")
         {
             showhelp = false;
             _table.View.Highlights(true, true, _table.rummymanager.CardCount == RummyHand.FullHand);

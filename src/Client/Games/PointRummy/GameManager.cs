@@ -55,6 +55,8 @@ public interface IRummyHandView
     void BlockDrawing(float seconds) { }
     /// <summary>The drag of this card ends at once (its follow move stopped).</summary>
     void EndDrag(Card card) { }
+    /// <summary>The "New_Group" target is taken away (it shows again with the next drag).</summary>
+    void NewGroupTarget(bool shown) { }
 }
 
 /// <summary>
@@ -155,6 +157,15 @@ public class GameManager
         hand.RefreshDiscardButton();
         _view.DiscardButton(hand.discardButtonShown);
     }
+
+    /// <summary>The "New_Group" target goes every frame no card is dragged (else only when a drag ends).</summary>
+    public virtual bool ClearsNewGroupEachFrame => true;
+    /// <summary>A drawn card joining the hand clicks.</summary>
+    public virtual bool DrawnCardClicks => true;
+    /// <summary>Each card of a new hand flips with a sound.</summary>
+    public virtual bool DealFlipSound => true;
+    /// <summary>The toast of a discard whose card has no code (null: the fault is only logged).</summary>
+    protected virtual string? EmptyDiscardToast => null;
 
     protected void Warn(string text)
     {
@@ -261,6 +272,9 @@ public class GameManager
     /// <summary>A card left the hand as a discard (sent, or removed when the turn ran out).</summary>
     protected virtual void OnDiscarded() { }
 
+    /// <summary>The drawn card is about to leave the hand because the turn ran out.</summary>
+    protected virtual void OnAutoDiscard() { }
+
     /// <summary>A draw was answered: the card joins the hand from its source.</summary>
     public Card InatntiateSingleCard(string source)
     {
@@ -329,6 +343,8 @@ public class GameManager
         if (code.Length == 0)
         {
             logError?.Invoke("Card name is null or empty.");
+            if (EmptyDiscardToast != null)
+                _view.Toast(EmptyDiscardToast);
             hand.RemoveFromHand(card);
             _view.CardDestroyed(card);
             return;
@@ -533,6 +549,7 @@ public class GameManager
     {
         if (card == null || !hand.spawnedCards.Contains(card))
             return;
+        OnAutoDiscard();
         if (ReferenceEquals(draggedCard, card))
         {
             _view.EndDrag(card);

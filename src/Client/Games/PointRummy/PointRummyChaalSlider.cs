@@ -9,7 +9,7 @@ namespace Client.Games.PointRummy;
 /// flies to the pile; when the player's own bar stops with 14 cards in the hand, the drawn card leaves
 /// the hand locally. Each stop acts once.
 /// </summary>
-public sealed class PointRummyChaalSlider : TurnBar
+public class PointRummyChaalSlider : TurnBar
 {
     public const float FirstTurnWait = 5f;
     public const float LaterTurnWait = 1f;

@@ -8,6 +8,7 @@ using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Objects;
 using Platform.Storage;
+using Platform.Tweening;
 using Platform.Ui;
 
 namespace Client.Games.PointRummy;
@@ -76,8 +77,13 @@ public class RummyTableController : Behaviour, IRummyTableView
 
     protected override void OnFrame()
     {
+        // the points table takes the new-group target away whenever no card is dragged
+        if (Engine is { ClearsNewGroupEachFrame: true } && newGroup.Object.ActiveSelf && !cards.Values.Any(c => c.dragging))
+            newGroup.Object.SetActive(false);
         FitPanels();
     }
+
+    public void NewGroupTarget(bool shown) => newGroup.Object.SetActive(shown);
 
     // ---- input ----------------------------------------------------------------------------------
 
@@ -181,7 +187,8 @@ public class RummyTableController : Behaviour, IRummyTableView
             CallLater(n * 0.1f, () =>
             {
                 if (!hc.IsAlive) return;
-                Audio?.PlayCardFlipSound();
+                if (Engine is not { DealFlipSound: false })
+                    Audio?.PlayCardFlipSound();
                 hc.target = SlotPosition(n, 1, hand.spawnedCards.Count, 1);
             });
             CallLater(0.2f + hand.spawnedCards.Count * 0.1f + n * 0.1f, () => { if (hc.IsAlive) { hc.faceUp = true; Face(hc); } });
@@ -249,7 +256,8 @@ public class RummyTableController : Behaviour, IRummyTableView
     public void CardDrawn(Card card, string source)
     {
         var from = source == GameManager.Pile ? discradarea.Object.UiRect.AnchoredPosition : DeckPoint;
-        Audio?.ButtonClick();
+        if (Engine is not { DrawnCardClicks: false })
+            Audio?.ButtonClick();
         MakeCard(card, from, faceUp: true);
     }
 
@@ -288,7 +296,10 @@ public class RummyTableController : Behaviour, IRummyTableView
             return;
         if (scale > 1.3f)
         {
+            // the finish card goes back into the hand: it grows and shrinks to its size on the way
             _onFinishSlot = null;
+            hc.Object.LocalScale = new Vector3(scale, scale, 1f);
+            hc.Object.ScaleTo(Vector3.One, GameManager.ReturnSeconds);
             return;
         }
         _onFinishSlot = hc;

@@ -121,9 +121,10 @@ public sealed class MultiGameLobbyTests : IClassFixture<ScriptedStandIn>, IAsync
     }
 
     [Fact]
-    public async Task The_deal_panel_says_its_lobby_is_not_built_and_goes_home_and_poker_shows_its_tables()
+    public async Task The_deal_panel_shows_the_deals_tables_and_goes_home_and_poker_shows_its_tables()
     {
         await _server.SetAnswerAsync("/api/poker/get_table_master", new { code = 200, message = "Success", table_data = new[] { new { id = "1", boot_value = "200.00", blind_1 = "5", image = "" } } });
+        await _server.SetAnswerAsync("/api/RummyDeal/get_table_master", new { code = 200, message = "Success", table_data = new[] { new { id = "2", boot_value = "25.00", online_members = "3" } } });
         var (road, lobby) = await HomePage();
         using var _ = road;
         road.Click("pool_rummy");
@@ -133,7 +134,8 @@ public sealed class MultiGameLobbyTests : IClassFixture<ScriptedStandIn>, IAsync
 
         road.Host.Click(lobby.gameButtons["Deal"].Object);
         Assert.True(lobby.m_DealRummy.ActiveInHierarchy && !lobby.m_Pocker.ActiveInHierarchy);
-        Assert.Contains("The deals rummy lobby is not built yet.", road.Host.Renderer.Texts);
+        road.Until(() => lobby.deal.rowObjects.Count == 1, "the deals tables");
+        Assert.Contains("₹ 25.00", road.Host.Renderer.Texts);
         int homes = road.Activated.Count(k => k == HomePageScene.Key);
         road.Host.Click(lobby.dealBack.Object);
         road.Until(() => road.Activated.Count(k => k == HomePageScene.Key) > homes, "the home page again");

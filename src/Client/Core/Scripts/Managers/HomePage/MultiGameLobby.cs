@@ -32,6 +32,7 @@ public sealed class MultiGameLobby : Behaviour, IRummyLobbyView
     public LobbyRowList rows = null!;
     public TeenPattiLobbyPanel teenpatti = null!;
     public PokerTableListing poker = null!;
+    public Client.Games.PointRummy.DealLobbyController deal = null!;
     public Color chosenColour, idleColour;
     public RummyAPIManager? manager;
 
@@ -58,6 +59,8 @@ public sealed class MultiGameLobby : Behaviour, IRummyLobbyView
             teenpatti.Requests ??= Requests;
         if (poker != null && Requests != null)
             poker.requests ??= Requests;
+        if (deal != null && Requests != null)
+            deal.Requests ??= Requests;
         manager = new RummyAPIManager(Requests ?? new WebRoundRequests(), this)
         {
             lobbiesurl = Configuration.RummyGettablemaster,

@@ -66,12 +66,11 @@ public static class MultiGameLobbyScene
         c.teenpatti = TeenPattiLobbyScene.BuildPanel(tp);
         c.m_teenpatti = tp;
 
-        var deal = UiBuilder.Panel(o, "m_DealRummy", new Color(0, 0, 0, 0.45f), 22);
-        deal.Object.UiRect.At(X + 170, Y + 110, 640, 300);
-        LobbyLook.Text(deal.Object, "Title", "Deals Rummy", 20, 30, 600, 50, 34, LobbyLook.Gold, HAlign.Center, bold: true);
-        LobbyLook.Text(deal.Object, "Note", "The deals rummy lobby is not built yet.", 20, 100, 600, 36, 22, Color.White, HAlign.Center);
-        c.dealBack = LobbyLook.Button(deal.Object, "Back Button", "BACK TO HOME", LobbyLook.Green, 190, 180, 260, 56, 20);
-        c.m_DealRummy = deal.Object;
+        var deal = UiBuilder.Node(o, "m_DealRummy");
+        deal.UiRect.At(X + 40, Y, 900, 560);
+        c.deal = Client.Games.PointRummy.DealLobbyScene.BuildListing(deal);
+        c.dealBack = LobbyLook.Button(deal, "Back Button", "BACK TO HOME", LobbyLook.Green, 320, 574, 260, 50, 20);
+        c.m_DealRummy = deal;
 
         var poker = UiBuilder.Node(o, "m_Pocker");
         poker.UiRect.At(X - 10, Y, 1000, 600);
@@ -79,7 +78,7 @@ public static class MultiGameLobbyScene
         c.m_Pocker = poker;
 
         // the panels wake when first chosen, after the lobby gave them its services
-        foreach (var panel in new[] { players, list, tp, deal.Object, poker })
+        foreach (var panel in new[] { players, list, tp, deal, poker })
             panel.SetActive(false);
         c.chosenColour = Chosen;
         c.idleColour = Idle;
