@@ -109,8 +109,9 @@ public static partial class Bench
                 }
                 else
                 {
+                    what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)"
+                        : sceneKey == Client.Games.Slot.SlotManager.SceneKey ? BenchSlot.Spin(frames) : sceneKey;
                     run.MeasureSteady(frames);
-                    what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)" : sceneKey;
                 }
 
                 Console.WriteLine($"bench: {run.Engine.Count} frames of {what}; a frame draws {PerFrame(run)}");
