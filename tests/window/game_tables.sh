@@ -40,6 +40,9 @@ click Tab 2
 wait 30
 expect Teen Patti
 click teen_patti
+# the tile opens the game lobby: a public table's row sits down at its boot
+wait 240
+click Play
 wait 300
 expect Table ID
 expect Leave
