@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Two real tables in the window against the live stand-in server, reached the way a player goes:
-# guest play, the home page's card games tab, the teen patti tile (the table seats the player and
-# deals), back to the home page, then the andar bahar tile (the table with its two betting areas and
+# guest play, the home page's card games tab, the teen patti tile and its lobby's first public table
+# (the table seats the player and deals), back to the home page, then the andar bahar tile (the table with its two betting areas and
 # the chip row). Each table's picture (in artifacts/tables/) must have content and show the felt.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
@@ -37,6 +37,9 @@ click Tab 2
 wait 30
 expect Teen Patti
 click teen_patti
+wait 200
+expect Public Tables
+click Play
 wait 300
 expect Table ID
 expect Leave
