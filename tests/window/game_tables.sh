@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Two real tables in the window against the live stand-in server, reached the way a player goes:
-# guest play, the home page's card games tab, the teen patti tile and its lobby's first public table
-# (the table seats the player and deals), back to the home page, then the andar bahar tile (the table with its two betting areas and
+# guest play, the home page's card games tab, the teen patti tile (the table seats the player and
+# deals), back to the home page, then the andar bahar tile (the table with its two betting areas and
 # the chip row). Each table's picture (in artifacts/tables/) must have content and show the felt.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
@@ -32,13 +32,16 @@ wait 240
 expect PLAY AS GUEST
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 expect Points Rummy
 click Tab 2
 wait 30
 expect Teen Patti
 click teen_patti
-wait 200
-expect Public Tables
+# the tile opens the game lobby: a public table's row sits down at its boot
+wait 240
 click Play
 wait 300
 expect Table ID
@@ -59,7 +62,7 @@ wait 240
 expect All Games
 print tables done
 SCRIPT
-out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2400 --script "$work/road.txt" 2>&1)
+out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2900 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'tables done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }

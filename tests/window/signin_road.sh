@@ -32,6 +32,9 @@ expect SIGN IN
 screenshot $shots/signin.png
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 expect ID :
 expect Points Rummy
 screenshot $shots/home.png
@@ -48,7 +51,7 @@ wait 120
 expect All Games
 print first run done
 SCRIPT
-out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 1200 --script "$work/first.txt" 2>&1)
+out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 1700 --script "$work/first.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the first run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'first run done' || { echo "the first run did not finish its road"; exit 1; }
