@@ -2,7 +2,7 @@
 # Both roulette tables in the window against the live stand-in server, reached the way a player goes:
 # guest play, the home page's Roulette tab, the Roulette tile (the 3D table: a bet on 17 and on red
 # through the camera's ray), back home, then the 2D Roulette tile (a bet on a board cell), back home.
-# Each table's picture (in artifacts/roulette/) must have content and show its cloth.
+# Each table's picture (in artifacts/roulette/) must have content and show its cloth (beside the banner).
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v python3 >/dev/null || { echo "python3 is missing"; exit 1; }
@@ -67,7 +67,7 @@ rc=$?
 echo "$out" | grep -q 'roulette done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
 echo "$out" | grep -q 'Exception' && { echo "$out" | grep -m 5 'Exception'; echo "the tables wrote an exception"; exit 1; }
 
-for spec in roulette3d:1150,560 roulette2d:700,560; do
+for spec in roulette3d:1150,560 roulette2d:1000,560; do
   p=${spec%%:*}; at=${spec#*:}
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }

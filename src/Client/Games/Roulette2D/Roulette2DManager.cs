@@ -165,10 +165,10 @@ public sealed class Roulette2DManager : BettingTableManager<RouletteRootObject>
         Log.Info("RES_Value + Game Status 1");
         if (timertext is not null) timertext.Text = "0";
         WinnerSequences++;
-        StartRoutine(WinnerSequence(roundId, winning));
+        StartRoutine(WinnerSequence(roundId, winning, instantiated_coins.ToList()));
     }
 
-    private IEnumerator WinnerSequence(string roundId, string winning)
+    private IEnumerator WinnerSequence(string roundId, string winning, List<SceneObject> coins)
     {
         yield return Wait.Seconds(ToWheelSeconds);
         var angle = Roulette2DRules.BallAngle(winning);
@@ -177,7 +177,7 @@ public sealed class Roulette2DManager : BettingTableManager<RouletteRootObject>
         yield return Wait.Seconds(ToHighlightSeconds);
         Log.Info("RES_Check + Highlight winner " + winning);
         sounds?.Play(TableSounds.HighlightWin);
-        StartRoutine(RoundEnd(roundId));
+        StartRoutine(RoundEnd(roundId, coins));
         var h = Roulette2DRules.HighlightsOf(winning);
         var blinking = new List<SceneObject>();
         void Add(List<SceneObject> group, int? i) { if (i is int k && k >= 0 && k < group.Count) blinking.Add(group[k]); }
@@ -195,13 +195,17 @@ public sealed class Roulette2DManager : BettingTableManager<RouletteRootObject>
         }
     }
 
-    private IEnumerator RoundEnd(string roundId)
+    /// <summary>The round's coins leave the board (not those of a round that opened meanwhile).</summary>
+    private IEnumerator RoundEnd(string roundId, List<SceneObject> coins)
     {
         yield return Wait.Seconds(2.5f);
         _ = Result(roundId);
         yield return Wait.Seconds(1f);
-        foreach (var c in instantiated_coins) if (c.IsAlive) c.Destroy();
-        instantiated_coins.Clear();
+        foreach (var c in coins)
+        {
+            if (c.IsAlive) c.Destroy();
+            instantiated_coins.Remove(c);
+        }
         wheel?.ball?.Hide();
         Table?.EndDeal(roundId);
         Table?.EndRound(roundId);
