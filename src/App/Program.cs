@@ -133,6 +133,7 @@ public static class Program
             case ScriptAction.Print: Console.WriteLine(step.Text); Console.Out.Flush(); return null;
             case ScriptAction.Screenshot: screenshot(step.Text); return null;
             case ScriptAction.Expect:
+            case ScriptAction.WaitFor:
                 return texts.Any(t => t.Contains(step.Text, StringComparison.Ordinal)) ? null : $"no text on screen contains \"{step.Text}\"";
             default: return null;
         }

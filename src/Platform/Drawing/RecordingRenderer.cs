@@ -18,6 +18,8 @@ public sealed record DrawCall(DrawKind Kind, Rect Bounds, Color Color, Rect? Cli
     public Sprite? Sprite { get; init; }
     public SpriteStyle SpriteStyle { get; init; }
     public TextStyle TextStyle { get; init; }
+    /// <summary>The call's own arguments, before the transform, so it can be drawn again as it was.</summary>
+    public DrawGeometry Geometry { get; init; }
 
     /// <summary>The part a player can see: the bounds inside the clip (empty when clipped away).</summary>
     public Rect Visible => Clip is { } c ? Bounds.Intersect(c) : Bounds;
@@ -30,6 +32,15 @@ public sealed record DrawCall(DrawKind Kind, Rect Bounds, Color Color, Rect? Cli
         _ => $"{Kind} {Color} at {Bounds}",
     };
 }
+
+/// <summary>
+/// What a call was given, in its own (untransformed) units: the rectangle of a rect, sprite or text;
+/// the points of a line, triangle or polygon; the centre and radii of a circle or arc (angles in
+/// degrees); a stroke's thickness; a gradient's bottom colour; and the transform in force.
+/// </summary>
+public readonly record struct DrawGeometry(
+    System.Numerics.Matrix3x2 Transform, Rect Local, Vector2[]? Points, Vector2 Center,
+    float Radius, float Inner, float Start, float End, float Thickness, Color Second, bool Closed);
 
 /// <summary>
 /// The headless renderer: draws nothing and remembers every call of the last frame, so a test can
@@ -73,7 +84,14 @@ public sealed partial class RecordingRenderer : RendererBase
 
     private void Add(DrawCall call) => _current.Add(call);
 
-    private DrawCall Shape(DrawKind kind, Rect local, Color color) => new(kind, TransformBounds(local), color, Clip, Alpha);
+    private DrawCall Shape(DrawKind kind, Rect local, Color color) =>
+        new(kind, TransformBounds(local), color, Clip, Alpha) { Geometry = new DrawGeometry { Transform = Transform, Local = local } };
+
+    private DrawCall Shape(DrawKind kind, Rect local, Color color, DrawGeometry g) =>
+        new(kind, TransformBounds(local), color, Clip, Alpha) { Geometry = g with { Transform = Transform, Local = local } };
+
+    private DrawCall Round(DrawKind kind, Vector2 c, float r, Color color, DrawGeometry g) =>
+        Shape(kind, new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), color, g with { Center = c, Radius = r });
 
     private static Rect BoundsOf(ReadOnlySpan<Vector2> pts)
     {
@@ -83,17 +101,22 @@ public sealed partial class RecordingRenderer : RendererBase
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
+    private DrawCall Points(DrawKind kind, ReadOnlySpan<Vector2> pts, Color color, float thickness = 0, bool closed = false) =>
+        Shape(kind, BoundsOf(pts), color, new DrawGeometry { Points = pts.ToArray(), Thickness = thickness, Closed = closed });
+
     public override void FillRect(Rect rect, Color color) => Add(Shape(DrawKind.Rect, rect, color));
-    public override void FillRectGradient(Rect rect, Color top, Color bottom) => Add(Shape(DrawKind.Gradient, rect, top));
-    public override void FillRoundedRect(Rect rect, float radius, Color color) => Add(Shape(DrawKind.RoundedRect, rect, color));
-    public override void StrokeRect(Rect rect, float thickness, Color color, float radius = 0f) => Add(Shape(DrawKind.StrokeRect, rect, color));
-    public override void Line(Vector2 from, Vector2 to, float thickness, Color color) => Add(Shape(DrawKind.Line, BoundsOf([from, to]), color));
-    public override void Polyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false) => Add(Shape(DrawKind.Line, BoundsOf(points), color));
-    public override void FillCircle(Vector2 c, float r, Color color) => Add(Shape(DrawKind.Circle, new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), color));
-    public override void StrokeCircle(Vector2 c, float r, float thickness, Color color) => Add(Shape(DrawKind.StrokeCircle, new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), color));
-    public override void FillArc(Vector2 c, float inner, float outer, float start, float end, Color color) => Add(Shape(DrawKind.Arc, new Rect(c.X - outer, c.Y - outer, 2 * outer, 2 * outer), color));
-    public override void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Add(Shape(DrawKind.Triangle, BoundsOf([a, b, c]), color));
-    public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Add(Shape(DrawKind.Polygon, BoundsOf(points), color));
+    public override void FillRectGradient(Rect rect, Color top, Color bottom) => Add(Shape(DrawKind.Gradient, rect, top, new DrawGeometry { Second = bottom }));
+    public override void FillRoundedRect(Rect rect, float radius, Color color) => Add(Shape(DrawKind.RoundedRect, rect, color, new DrawGeometry { Radius = radius }));
+    public override void StrokeRect(Rect rect, float thickness, Color color, float radius = 0f) =>
+        Add(Shape(DrawKind.StrokeRect, rect, color, new DrawGeometry { Thickness = thickness, Radius = radius }));
+    public override void Line(Vector2 from, Vector2 to, float thickness, Color color) => Add(Points(DrawKind.Line, [from, to], color, thickness));
+    public override void Polyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false) => Add(Points(DrawKind.Line, points, color, thickness, closed));
+    public override void FillCircle(Vector2 c, float r, Color color) => Add(Round(DrawKind.Circle, c, r, color, default));
+    public override void StrokeCircle(Vector2 c, float r, float thickness, Color color) => Add(Round(DrawKind.StrokeCircle, c, r, color, new DrawGeometry { Thickness = thickness }));
+    public override void FillArc(Vector2 c, float inner, float outer, float start, float end, Color color) =>
+        Add(Round(DrawKind.Arc, c, outer, color, new DrawGeometry { Inner = inner, Start = start, End = end }));
+    public override void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Add(Points(DrawKind.Triangle, [a, b, c], color));
+    public override void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Add(Points(DrawKind.Polygon, points, color));
 
     public override void DrawSprite(Sprite sprite, Rect dest, in SpriteStyle style) =>
         Add(Shape(DrawKind.Sprite, dest, style.Tint) with { SpriteName = sprite.Name, Sprite = sprite, SpriteStyle = style });

@@ -15,21 +15,38 @@ public sealed class InputPlayer
     private readonly Queue<Func<UiSystem, InputFrame?>> _frames = new();
     private Vector2 _pointer;
     private bool _held;
+    /// <summary>The waitfor step under way and the frames it has left.</summary>
+    private (ScriptStep step, int left)? _until;
 
-    /// <summary>Raised for script steps that are not input (print, screenshot, expect) when reached.</summary>
+    /// <summary>Raised for script steps that are not input (print, screenshot, expect) when reached; gives
+    /// a failure or null. A waitfor step is asked once a frame until it gives null or its frames run out.</summary>
     public Func<ScriptStep, string?>? OnStep { get; set; }
 
     /// <summary>Set when a step failed (a widget not found, an expected text missing); playing stops.</summary>
     public string? Failure { get; private set; }
 
-    public bool IsIdle => _frames.Count == 0;
+    public bool IsIdle => _frames.Count == 0 && _until == null;
     public int Pending => _frames.Count;
 
     /// <summary>The input of this frame, or null when nothing is queued (the devices are read instead).</summary>
     public InputFrame? Next(UiSystem ui)
     {
-        while (_frames.Count > 0 && Failure == null)
+        while ((_frames.Count > 0 || _until != null) && Failure == null)
         {
+            if (_until is { } until)
+            {
+                var missing = OnStep?.Invoke(until.step);
+                if (missing == null) { _until = null; continue; }
+                if (until.left <= 0)
+                {
+                    _until = null;
+                    Failure = $"line {until.step.Line}: {missing} after {until.step.Frames} frames";
+                    _frames.Clear();
+                    return null;
+                }
+                _until = (until.step, until.left - 1);
+                return Frame();
+            }
             var f = _frames.Dequeue()(ui);
             if (f != null) { _pointer = f.PointerPosition; return f; }
         }
@@ -158,6 +175,10 @@ public sealed class InputPlayer
                 case ScriptAction.Drag: Drag(s.Target, s.To, hold: s.Hold); break;
                 case ScriptAction.Release: Release(); break;
                 case ScriptAction.Wheel: Wheel(s.Target, s.Amount); break;
+                case ScriptAction.WaitFor:
+                    var wait = s;
+                    _frames.Enqueue(_ => { _until = (wait, wait.Frames); return null; });
+                    break;
                 default:
                     var step = s;
                     _frames.Enqueue(_ =>
@@ -182,7 +203,7 @@ public sealed class InputPlayer
     }
 
     /// <summary>Forgets a failure and everything queued.</summary>
-    public void Reset() { Failure = null; _frames.Clear(); }
+    public void Reset() { Failure = null; _frames.Clear(); _until = null; }
 
     private bool Resolve(UiSystem ui, ScriptTarget t, out Vector2 at)
     {

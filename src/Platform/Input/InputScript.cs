@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release }
+public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release, WaitFor }
 
 /// <summary>Where a scripted step points: a widget by name (or path "A/B"), or a canvas position.</summary>
 public readonly record struct ScriptTarget(string? Name, Vector2 Position)
@@ -41,6 +41,7 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
 /// screenshot out.png      the canvas as PNG
 /// print clicked it        a line on standard output
 /// expect Welcome          fails unless a text on screen contains this
+/// waitfor 600 Welcome     frames pass until a text on screen contains this; fails after 600 without it
 /// </code>
 /// </summary>
 public static class InputScript
@@ -69,6 +70,7 @@ public static class InputScript
                 "screenshot" => new ScriptStep(ScriptAction.Screenshot, no) { Text = Need(rest, no) },
                 "print" => new ScriptStep(ScriptAction.Print, no) { Text = rest },
                 "expect" => new ScriptStep(ScriptAction.Expect, no) { Text = Need(rest, no) },
+                "waitfor" => ParseWaitFor(rest, no),
                 _ => throw new FormatException($"line {no}: unknown step \"{verb}\""),
             });
         }
@@ -120,6 +122,16 @@ public static class InputScript
         bool hold = parts.Count == 3 && parts[2].Equals("hold", StringComparison.OrdinalIgnoreCase);
         if (parts.Count != 2 && !hold) throw new FormatException($"line {no}: drag wants a start and an end (names with blanks in double quotes), then optionally hold");
         return new ScriptStep(ScriptAction.Drag, no) { Target = ParseTarget(parts[0]), To = ParseTarget(parts[1]), Hold = hold };
+    }
+
+    private static ScriptStep ParseWaitFor(string rest, int no)
+    {
+        int sp = rest.IndexOf(' ');
+        string text = sp < 0 ? "" : rest[(sp + 1)..].Trim();
+        if (sp < 0 || text.Length == 0 ||
+            !int.TryParse(rest[..sp], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+            throw new FormatException($"line {no}: waitfor wants a number of frames and a text");
+        return new ScriptStep(ScriptAction.WaitFor, no) { Frames = frames, Text = text };
     }
 
     private static ScriptStep ParseWheel(string rest, int no)

@@ -5,6 +5,8 @@ using Platform.Objects;
 using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
+using Platform.Ui;
+using Client.Games.BettingRound;
 using Tests.Shared;
 
 namespace Client.Tests.Support;
@@ -23,10 +25,15 @@ public abstract class BettingSceneTest : IDisposable
     private readonly IPreferenceStore _savedPrefs = Prefs.Store;
     private readonly Action<LogLevel, string> _sink;
 
+    /// <summary>The table's namespace on the stand-in.</summary>
+    private readonly string _ns;
+
     /// <param name="counts">which error lines count as errors (all when null)</param>
-    protected BettingSceneTest(ScriptedStandIn server, string sceneKey, Action<Scene> build, int crowdSeed, Func<string, bool>? counts = null)
+    /// <param name="ns">the table's namespace, where <see cref="Push"/> emits</param>
+    protected BettingSceneTest(ScriptedStandIn server, string sceneKey, Action<Scene> build, int crowdSeed, Func<string, bool>? counts = null, string ns = "")
     {
         _server = server;
+        _ns = ns;
         _server.ResetAsync().GetAwaiter().GetResult();
         AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
         Prefs.Store = new MemoryPreferenceStore();
@@ -41,6 +48,26 @@ public abstract class BettingSceneTest : IDisposable
         _host = new HeadlessHost();
         _host.Register(sceneKey, build);
     }
+
+    /// <summary>The stand-in pushes an event to the table; the host runs until <paramref name="until"/> holds.</summary>
+    protected void Push(string evt, string payload, Func<bool>? until = null)
+    {
+        _server.EmitAsync(_ns, evt, payload).GetAwaiter().GetResult();
+        if (until is not null) _host.RunUntilReal(until, 10, evt);
+    }
+
+    /// <summary>The stand-in's next answer on a path.</summary>
+    protected void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
+
+    protected bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
+
+    protected void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
+
+    /// <summary>The chip bar's button of a value.</summary>
+    protected static Button Chip(BettingTableManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The button over an area, by name.</summary>
+    protected static Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
 
     public void Dispose()
     {

@@ -84,4 +84,29 @@ public class RecordingRendererTests
         Assert.False(r.HasText("faded"));
         Assert.Equal(1f, r.Calls[2].Alpha);
     }
+
+    [Fact]
+    public void Keeps_each_calls_own_arguments_and_transform_so_the_frame_can_be_drawn_again()
+    {
+        var r = new RecordingRenderer();
+        var move = Matrix3x2.CreateTranslation(100, 50);
+        r.BeginFrame(Color.Black);
+        r.Transform = move;
+        r.Polyline([new(0, 0), new(10, 5), new(20, 0)], 4, Color.Red, closed: true);
+        r.Transform = Matrix3x2.Identity;
+        r.FillArc(new Vector2(30, 40), 5, 12, 90, 180, Color.Green);
+        r.FillRectGradient(new Rect(0, 0, 8, 8), Color.White, Color.Black);
+        r.StrokeRect(new Rect(1, 2, 3, 4), 2, Color.White, radius: 1.5f);
+        r.EndFrame();
+
+        var line = r.Calls[0].Geometry;
+        Assert.Equal(move, line.Transform);
+        Assert.Equal(new Vector2[] { new(0, 0), new(10, 5), new(20, 0) }, line.Points);  // untransformed
+        Assert.Equal((4f, true), (line.Thickness, line.Closed));
+        var arc = r.Calls[1].Geometry;
+        Assert.Equal((new Vector2(30, 40), 5f, 12f, 90f, 180f), (arc.Center, arc.Inner, arc.Radius, arc.Start, arc.End));
+        Assert.True(arc.Transform.IsIdentity);
+        Assert.Equal(Color.Black, r.Calls[2].Geometry.Second);
+        Assert.Equal((new Rect(1, 2, 3, 4), 2f, 1.5f), (r.Calls[3].Geometry.Local, r.Calls[3].Geometry.Thickness, r.Calls[3].Geometry.Radius));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Input;
+using Platform.Ui;
 
 namespace Platform.Tests.Input;
 
@@ -23,10 +24,11 @@ public class InputScriptTests
             screenshot out/shot.png
             print clicked
             expect Welcome ₹
+            waitfor 600 New game starts
             """);
         Assert.Equal(
             new[] { ScriptAction.Wait, ScriptAction.Click, ScriptAction.Type, ScriptAction.Press, ScriptAction.Press, ScriptAction.Click,
-                ScriptAction.Drag, ScriptAction.Wheel, ScriptAction.Drag, ScriptAction.Screenshot, ScriptAction.Print, ScriptAction.Expect },
+                ScriptAction.Drag, ScriptAction.Wheel, ScriptAction.Drag, ScriptAction.Screenshot, ScriptAction.Print, ScriptAction.Expect, ScriptAction.WaitFor },
             steps.Select(s => s.Action));
         Assert.Equal(5, steps[0].Frames);
         Assert.Equal("LoginPanel/Mobile", steps[1].Target.Name);
@@ -42,6 +44,40 @@ public class InputScriptTests
         Assert.Equal(("Boot Slider", "Hand Group 2"), (steps[8].Target.Name, steps[8].To.Name));
         Assert.Equal("Welcome ₹", steps[11].Text);
         Assert.Equal(14, steps[11].Line);
+        Assert.Equal((600, "New game starts"), (steps[12].Frames, steps[12].Text));
+    }
+
+    [Fact]
+    public void Waitfor_lets_frames_pass_until_its_text_shows_and_fails_when_its_frames_run_out()
+    {
+        using var host = new Platform.Hosts.HeadlessHost();
+        var player = host.Ui.Player;
+        string onScreen = "";
+        int frame = 0;
+        var printed = new List<(string text, int frame)>();
+        player.OnStep = step =>
+        {
+            if (step.Action == ScriptAction.Print)
+                printed.Add((step.Text, frame));
+            return step.Action == ScriptAction.WaitFor && !onScreen.Contains(step.Text, StringComparison.Ordinal)
+                ? $"no text on screen contains \"{step.Text}\"" : null;
+        };
+
+        player.Play(InputScript.Parse("waitfor 100 Dropped\nprint seen"));
+        for (frame = 0; frame < 40; frame++)
+        {
+            if (frame == 25)
+                onScreen = "Asha Dropped";
+            host.Step();
+        }
+        Assert.Equal(new[] { ("seen", 25) }, printed);
+        Assert.True(player.IsIdle);
+
+        player.Play(InputScript.Parse("waitfor 10 Result\nprint never"));
+        for (int i = 0; i < 30; i++)
+            host.Step();
+        Assert.Equal("line 1: no text on screen contains \"Result\" after 10 frames", player.Failure);
+        Assert.DoesNotContain(printed, p => p.text == "never");
     }
 
     [Theory]
@@ -53,6 +89,9 @@ public class InputScriptTests
     [InlineData("press 12", "unknown key")]
     [InlineData("drag A", "drag wants")]
     [InlineData("wheel List lots", "wheel wants")]
+    [InlineData("waitfor Dropped", "waitfor wants")]
+    [InlineData("waitfor 600", "waitfor wants")]
+    [InlineData("waitfor 0 Dropped", "waitfor wants")]
     public void A_bad_line_is_refused_with_its_number(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("wait 1\n" + line));

@@ -9,7 +9,6 @@
 // the best five of seven cards wins at the showdown, a pot an all-in player could not match in full
 // goes to the best hand among those who could. The client's `rule` and `value` are never read.
 const cards = require('./common/cards');
-const people = require('./common/people');
 const png = require('./common/png');
 const { sideStream } = require('./common/random');
 const { answer, ok, money, signedIn, dateText } = require('./common/answers');
@@ -87,9 +86,9 @@ module.exports = function poker(ctx) {
   const ns = ctx.io.of(NAMESPACE);
   ctx.payloads(NAMESPACE, Object.fromEntries(CLIENT_EVENTS.map((e) => [e, 'object'])));
   const dress = sideStream(ctx);
-  const tables = new Map();      // id -> table
-  const seatOf = new Map();      // user id -> table id
-  let nextTable = 1, nextGame = 1, nextRow = 1, nextLog = 1, nextBot = 0;
+  const seating = require('./common/seats')(ctx, { seats: SEATS, botIdBase: BOT_ID_BASE, dress });
+  const { tables, seatOf, humans, seated, stand, tableFor } = seating;
+  let nextTable = 1, nextGame = 1, nextLog = 1;
 
   for (const room of ROOMS) {
     const picture = png.banner(160, 160, room.colours[0], room.colours[1]);
@@ -99,64 +98,18 @@ module.exports = function poker(ctx) {
   // ---- tables and seats ----------------------------------------------------------------------
 
   function makeTable(blind) {
-    const id = String(nextTable++);
-    const t = { id, blind, seats: new Array(SEATS).fill(null), game: null, last: null, phase: 'idle', resultLeft: 0,
+    return { id: String(nextTable++), blind, seats: seating.emptySeats(), game: null, last: null, phase: 'idle', resultLeft: 0,
       wantStart: false, dealer: -1, added: dateText() };
-    tables.set(id, t);
-    return t;
   }
 
-  const humans = (t) => t.seats.filter((s) => s && !s.bot);
-  const seated = (t) => t.seats.filter(Boolean);
   const room = (t) => 'poker:' + t.id;
 
   function seatRow(t, s, viewer) {
-    if (!s) {
-      return { id: '0', poker_table_id: t.id, user_id: '0', seat_position: 0, role: 0, game_wallet: '0.00', added_date: '',
-        updated_date: '', isDeleted: '0', user_type: '0', name: '', mobile: '', profile_pic: '', wallet: '0.00',
-        master_boot_value: money(minimumOf(t.blind)) };
-    }
-    const mine = viewer && !s.bot && s.user.id === viewer.id;
-    return {
-      id: String(s.row), poker_table_id: t.id, user_id: s.user.id, seat_position: s.position + 1, role: 0,
-      game_wallet: money(s.user.wallet), added_date: s.added, updated_date: s.added, isDeleted: '0', user_type: s.bot ? '1' : '0',
-      name: s.user.name, mobile: mine ? String(s.user.mobile || '') : '', profile_pic: s.user.profile_pic || people.AVATARS[0],
-      wallet: money(s.user.wallet), master_boot_value: money(minimumOf(t.blind)),
-    };
+    const r = seating.userRow(s, viewer);
+    return Object.assign({ poker_table_id: t.id }, r, { role: 0, game_wallet: r.wallet, master_boot_value: money(minimumOf(t.blind)) });
   }
   // the same row with every field as text (the join answer and all_users)
   const textRow = (r) => Object.assign({}, r, { seat_position: String(r.seat_position), role: String(r.role) });
-
-  function sit(t, user, bot) {
-    const position = t.seats.findIndex((s) => s === null);
-    if (position < 0) return null;
-    const s = { user, bot: !!bot, position, row: nextRow++, added: dateText() };
-    t.seats[position] = s;
-    if (!bot) seatOf.set(user.id, t.id);
-    return s;
-  }
-
-  function newBot() {
-    const b = people.BOTS[nextBot % people.BOTS.length];
-    nextBot++;
-    return { id: String(BOT_ID_BASE + nextBot), name: b.name, profile_pic: b.avatar, wallet: 5000 + Math.floor(dress() * 50) * 100, mobile: '' };
-  }
-
-  function fillWithBots(t) {
-    if (ctx.mode !== 'live' || humans(t).length === 0) return;
-    const want = Math.min(SEATS, humans(t).length + 2 + Math.floor(ctx.rng() * 3));
-    while (seated(t).length < want && sit(t, newBot(), true)) { /* seats filled */ }
-  }
-
-  function tableFor(user, blind) {
-    const mine = seatOf.get(user.id);
-    if (mine && tables.has(mine)) return tables.get(mine);
-    let t = [...tables.values()].find((x) => x.blind === blind && x.seats.includes(null));
-    if (!t) t = makeTable(blind);
-    sit(t, user, false);
-    fillWithBots(t);
-    return t;
-  }
 
   function leave(t, userId) {
     const g = t.game;
@@ -166,10 +119,7 @@ module.exports = function poker(ctx) {
       fold(t, p, false);
       if (wasTurn || unpacked(g).length <= 1) advance(t);
     }
-    const i = t.seats.findIndex((s) => s && !s.bot && s.user.id === userId);
-    if (i >= 0) t.seats[i] = null;
-    seatOf.delete(userId);
-    if (humans(t).length === 0) tables.delete(t.id); else trigger(t);
+    if (stand(t, userId)) trigger(t);
   }
 
   // ---- money ---------------------------------------------------------------------------------
@@ -509,7 +459,8 @@ module.exports = function poker(ctx) {
           return reply(socket, 'table-users', { code: 406, message: 'You need at least ' + money(minimumOf(offer.blind)) + ' in your wallet for this table', table_data: [] });
         }
       }
-      const t = tableFor(user, offer ? offer.blind : 0);
+      const at = offer ? offer.blind : 0;
+      const t = tableFor(user, (x) => x.blind === at, () => makeTable(at));
       socket.join(room(t));
       socket.data.userId = user.id;
       reply(socket, 'table-users', { code: 200, message: 'Success', table_data: t.seats.filter(Boolean).map((s) => textRow(seatRow(t, s, user))) });

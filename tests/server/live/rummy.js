@@ -52,6 +52,17 @@ module.exports = function rummy(ctx, options) {
     masterBody: 'multipart',
     bootAllowed: (boot) => POINT_VALUES.some((pv) => Math.round(pv * MAX_POINTS * 100) === Math.round(boot * 100)),
     joinable: () => true,
+    // the table a new player asks for with "get-table": { players, boot }, or { error }
+    choose(p) {
+      const players = Number(p.no_of_players);
+      const boot = bootOf(p.boot_value);
+      const practice = boot === 0 && players === 2;
+      if ((players !== 2 && players !== 6) || boot === null || (!practice && o.bootAllowed && !o.bootAllowed(boot))) return { error: 'This table is not available' };
+      return { players, boot };
+    },
+    // the table size a lobby list asks for
+    listPlayers: (req) => Number(req.fields.no_of_players),
+    lobby: true,
   }, options || {});
   const ns = ctx.io.of(o.namespace);
   ctx.payloads(o.namespace, Object.fromEntries(CLIENT_EVENTS.map((e) => [e, 'object'])));
@@ -646,7 +657,7 @@ module.exports = function rummy(ctx, options) {
     return [seatRow(t, s, user)];
   }
 
-  ctx.route('POST', o.api + '/get_table_master', (req) => {
+  if (o.lobby) ctx.route('POST', o.api + '/get_table_master', (req) => {
     const user = signedIn(ctx, req);
     if (!user) return answer(406, 'Invalid user. Please sign in again.');
     const tid = seatOf.get(user.id);
@@ -655,7 +666,7 @@ module.exports = function rummy(ctx, options) {
       const t = tables.get(seatOf.get(user.id));
       return answer(205, 'You are already playing on a table', { table_data: alreadyRows(t, user), no_of_players: String(t.players) });
     }
-    const players = Number(req.fields.no_of_players);
+    const players = o.listPlayers(req);
     if (players !== 2 && players !== 6) return answer(406, 'Please choose a table for 2 or 6 players');
     return ok('Success', { table_data: masterRows(players) });
   }, { body: o.masterBody });
@@ -707,12 +718,9 @@ module.exports = function rummy(ctx, options) {
       if (!user) return reply('get-table', { message: 'Invalid user. Please sign in again.', table_data: [], code: 406 });
       let t = tableOf(user);
       if (!t) {
-        const players = Number(p.no_of_players);
-        const boot = bootOf(p.boot_value);
-        const practice = boot === 0 && players === 2;
-        if ((players !== 2 && players !== 6) || boot === null || (!practice && !o.bootAllowed(boot))) {
-          return reply('get-table', { message: 'This table is not available', table_data: [], code: 406 });
-        }
+        const choice = o.choose(p);
+        if (choice.error) return reply('get-table', { message: choice.error, table_data: [], code: 406 });
+        const { players, boot } = choice;
         if (user.wallet < boot) return reply('get-table', { message: "You don't have minimum coins to play on this table", table_data: [], code: 406 });
         t = [...tables.values()].find((x) => !x.private && x.players === players && x.boot === boot && humans(x).length > 0 && x.seats.includes(null) && !x.abandoned && o.joinable(x))
           || makeTable(players, boot, false, null);
@@ -813,5 +821,5 @@ module.exports = function rummy(ctx, options) {
   if (ctx.onReset) ctx.onReset(() => { for (const t of tables.values()) t.phase = 'gone'; tables.clear(); seatOf.clear(); });
   if (ctx.mode === 'live') ticker = ctx.timer.every(1, tick);
 
-  return { tables, seatOf, tick, status, stop: () => ticker && ticker.cancel(), TURN_SECONDS, WAIT_SECONDS, RESULT_SECONDS, sit, fillWithBots, humans, seated, unseat, newBot, trigger, leave, declare, drop };
+  return { tables, seatOf, tick, status, makeTable, room, ns, connected, timerText, stop: () => ticker && ticker.cancel(), TURN_SECONDS, WAIT_SECONDS, RESULT_SECONDS, sit, fillWithBots, humans, seated, unseat, newBot, trigger, leave, declare, drop };
 };

@@ -37,17 +37,23 @@ function drawSymbol(r) {
   return SYMBOLS[SYMBOLS.length - 1];
 }
 
-// The winning paylines of a grid of 15 codes (row by row): the longest run from the left of one
-// symbol, wilds standing in; a run of wilds alone pays as wilds.
+// The winning paylines of a grid of 15 codes (row by row): on each line the best paying run from
+// the left of one symbol, wilds standing in for it (a run of wilds alone pays as wilds); on equal
+// pay the symbol met first in the paytable. The client's machine reads its window the same way.
 function winningsOf(grid) {
   const out = [];
   if (!Array.isArray(grid) || grid.length !== 15) return out;
   PAYLINES.forEach((rows, i) => {
     const codes = rows.map((row, reel) => grid[row * 5 + reel]);
-    let symbol = codes.find((c) => c !== WILD) || WILD;
-    let run = 0;
-    while (run < 5 && (codes[run] === symbol || codes[run] === WILD)) run++;
-    if (run >= 3 && PAYTABLE[symbol]) out.push({ payline: i + 1, symbol, multiply: PAYTABLE[symbol][run - 3] });
+    let best = null;
+    for (const symbol of SYMBOLS) {
+      let run = 0;
+      while (run < 5 && (codes[run] === symbol || codes[run] === WILD)) run++;
+      if (run < 3) continue;
+      const multiply = PAYTABLE[symbol][run - 3];
+      if (!best || multiply > best.multiply) best = { payline: i + 1, symbol, multiply };
+    }
+    if (best) out.push(best);
   });
   return out;
 }
@@ -200,3 +206,4 @@ module.exports = function slot(ctx) {
 module.exports.winningsOf = winningsOf;
 module.exports.drawSymbol = drawSymbol;
 module.exports.PAYLINES = PAYLINES;
+module.exports.PAYTABLE = PAYTABLE;

@@ -66,69 +66,35 @@ module.exports = function teenpatti(ctx) {
   const ns = ctx.io.of(NAMESPACE);
   ctx.payloads(NAMESPACE, Object.fromEntries(CLIENT_EVENTS.map((e) => [e, 'object'])));
   const dress = sideStream(ctx);
-  const tables = new Map();      // id -> table
-  const seatOf = new Map();      // user id -> table id
-  let nextTable = 1, nextGame = 1, nextRow = 1, nextLog = 1, nextSlide = 1, nextBot = 0;
+  const seating = require('./common/seats')(ctx, { seats: SEATS, botIdBase: BOT_ID_BASE, dress });
+  const { tables, seatOf, humans, seated, sit, stand, tableFor } = seating;
+  let nextTable = 1, nextGame = 1, nextLog = 1, nextSlide = 1;
   let ticker = null;
 
   // ---- tables and seats ----------------------------------------------------------------------
 
-  function makeTable(boot) {
-    const id = String(nextTable++);
-    const t = {
-      id, boot, maxBlind: boot * 32, chaalLimit: boot * 64, potLimit: boot * 256,
-      seats: new Array(SEATS).fill(null), game: null, phase: 'idle', resultLeft: 0, wantStart: false, added: dateText(),
+  // A table of a boot; a private one is reached by its code (its id) and gets no bots.
+  function makeTable(boot, kind) {
+    const id = kind === 'private' ? privateCode() : String(nextTable++);
+    return {
+      id, boot, maxBlind: boot * 32, chaalLimit: boot * 64, potLimit: boot * 256, private: kind === 'private', custom: kind === 'custom',
+      seats: seating.emptySeats(), game: null, phase: 'idle', resultLeft: 0, wantStart: false, added: dateText(),
     };
-    tables.set(id, t);
-    return t;
   }
 
-  const humans = (t) => t.seats.filter((s) => s && !s.bot);
-  const seated = (t) => t.seats.filter(Boolean);
+  // Six digits no table has.
+  function privateCode() {
+    for (;;) {
+      const code = String(100000 + Math.floor(dress() * 900000));
+      if (!tables.has(code)) return code;
+    }
+  }
+
   const room = (t) => 'tp:' + t.id;
 
   function seatRow(t, s, viewer) {
-    if (!s) {
-      return { id: '0', table_id: t.id, user_id: '0', seat_position: '0', added_date: '', updated_date: '', isDeleted: '0',
-        user_type: '0', name: '', mobile: '', profile_pic: '', wallet: '0.00' };
-    }
-    const mine = viewer && !s.bot && s.user.id === viewer.id;
-    return {
-      id: String(s.row), table_id: t.id, user_id: s.user.id, seat_position: String(s.position + 1), added_date: s.added,
-      updated_date: s.added, isDeleted: '0', user_type: s.bot ? '1' : '0', name: s.user.name,
-      mobile: mine ? String(s.user.mobile || '') : '', profile_pic: s.user.profile_pic || people.AVATARS[0], wallet: money(s.user.wallet),
-    };
-  }
-
-  function sit(t, user, bot) {
-    const position = t.seats.findIndex((s) => s === null);
-    if (position < 0) return null;
-    const s = { user, bot: !!bot, position, row: nextRow++, added: dateText() };
-    t.seats[position] = s;
-    if (!bot) seatOf.set(user.id, t.id);
-    return s;
-  }
-
-  function newBot() {
-    const b = people.BOTS[nextBot % people.BOTS.length];
-    nextBot++;
-    return { id: String(BOT_ID_BASE + nextBot), name: b.name, profile_pic: b.avatar, wallet: 5000 + Math.floor(dress() * 50) * 100, mobile: '' };
-  }
-
-  function fillWithBots(t) {
-    if (ctx.mode !== 'live' || humans(t).length === 0) return;
-    const want = Math.min(SEATS, 1 + humans(t).length + 1 + Math.floor(ctx.rng() * 3));
-    while (seated(t).length < want && sit(t, newBot(), true)) { /* seats filled */ }
-  }
-
-  function tableFor(user, boot) {
-    const mine = seatOf.get(user.id);
-    if (mine && tables.has(mine)) return tables.get(mine);
-    let t = [...tables.values()].find((x) => x.boot === boot && x.seats.includes(null));
-    if (!t) t = makeTable(boot);
-    sit(t, user, false);
-    fillWithBots(t);
-    return t;
+    const r = seating.userRow(s, viewer);
+    return Object.assign({ table_id: t.id }, r, { seat_position: String(r.seat_position) });
   }
 
   // ---- the hand ------------------------------------------------------------------------------
@@ -398,6 +364,80 @@ module.exports = function teenpatti(ctx) {
     return { status: 200, body: status(t, user) };
   }, { body: 'multipart' });
 
+  // ---- the lobbies: the public list, private tables by code, custom tables ------------------
+
+  const LOBBY_BOOTS = [10, 50, 100, 500, 1000];
+
+  function lobbyRow(boot, i) {
+    const playing = [...tables.values()].filter((t) => !t.private && t.boot === boot).reduce((n, t) => n + humans(t).length, 0);
+    return { id: String(i + 1), boot_value: money(boot), maximum_blind: money(boot * 32), chaal_limit: money(boot * 64),
+      pot_limit: money(boot * 256), added_date: '2024-01-01 00:00:00', updated_date: '2024-01-01 00:00:00', isDeleted: '0',
+      online_members: String(playing + 12 + Math.floor(dress() * 150)), min_amount: money(boot) };
+  }
+
+  const seatedAt = (user) => { const id = seatOf.get(user.id); return id && tables.has(id) ? tables.get(id) : null; };
+
+  // A whole boot from the form: a positive integer, or null.
+  function wholeBoot(text) {
+    const s = String(text === undefined || text === null ? '' : text).trim();
+    return /^[0-9]{1,9}$/.test(s) && Number(s) > 0 ? Number(s) : null;
+  }
+
+  ctx.route('POST', '/api/game/get_table_master', (req) => {
+    const user = signedIn(ctx, req);
+    if (!user) return answer(411, 'Invalid session', { table_data: [] });
+    const rows = LOBBY_BOOTS.map(lobbyRow);
+    if (seatedAt(user)) return answer(205, 'You are already playing on a table', { table_data: rows });
+    return answer(200, 'Success', { table_data: rows });
+  }, { body: 'multipart' });
+
+  // A new table of the player's own (private or custom): one per player, a whole boot the wallet covers.
+  function ownTable(req, kind, short) {
+    const none = { table_id: 0, table_data: [] };
+    const user = signedIn(ctx, req);
+    if (!user) return { refused: answer(411, 'Invalid session', none) };
+    const mine = seatedAt(user);
+    if (mine) return { refused: answer(406, 'You are already on a table', { table_id: Number(mine.id), table_data: [] }) };
+    const boot = wholeBoot(req.fields.boot_value);
+    if (boot === null) return { refused: answer(401, 'Enter a boot value of at least 1', none) };
+    if (Number(user.wallet) < boot) return { refused: answer(402, short(boot), none) };
+    const t = makeTable(boot, kind);
+    tables.set(t.id, t);
+    sit(t, user, false);
+    return { t, user };
+  }
+
+  ctx.route('POST', '/api/game/get_private_table', (req) => {
+    const { refused, t, user } = ownTable(req, 'private', (boot) => 'You need at least ' + money(boot) + ' in your wallet for this table');
+    if (refused) return refused;
+    ctx.log('private table ' + t.id + ' boot ' + money(t.boot) + ' by ' + user.id);
+    return answer(200, 'Success', { table_id: Number(t.id), table_data: seated(t).map((x) => seatRow(t, x, user)) });
+  }, { body: 'multipart' });
+
+  ctx.route('POST', '/api/game/join_table', (req) => {
+    const user = signedIn(ctx, req);
+    if (!user) return answer(411, 'Invalid session');
+    const code = String(req.fields.table_id || '').trim();
+    const t = tables.get(code);
+    const mine = seatedAt(user);
+    if (mine && mine === t) return answer(406, 'You are already on this table');
+    if (mine) return answer(403, 'Leave your table first');
+    if (!t || !t.private) return answer(404, 'No table with this code');
+    if (!t.seats.includes(null)) return answer(405, 'This table is full');
+    if (Number(user.wallet) < t.boot) return answer(402, 'You need at least ' + money(t.boot) + ' in your wallet for this table');
+    sit(t, user, false);
+    trigger(t);
+    ctx.log('private table ' + t.id + ' joined by ' + user.id);
+    return answer(200, 'Success');
+  }, { body: 'multipart' });
+
+  ctx.route('POST', '/api/game/get_customise_table', (req) => {
+    const { refused, t } = ownTable(req, 'custom', () => 'You cannot enter an amount greater than your wallet');
+    if (refused) return refused;
+    seating.fillWithBots(t);
+    return answer(200, 'Success', { table_id: Number(t.id), table_code: t.id, table_data: [] });
+  }, { body: 'multipart' });
+
   // ---- socket events -------------------------------------------------------------------------
 
   function handlers(socket) {
@@ -415,10 +455,10 @@ module.exports = function teenpatti(ctx) {
 
     on('get-table', (user, data) => {
       const boot = bootOf(data.boot_value);
-      if (!seatOf.has(user.id) && Number(user.wallet) < boot) {
+      if (!seatedAt(user) && Number(user.wallet) < boot) {
         return reply(socket, 'get-table', { code: 406, message: 'You need at least ' + money(boot) + ' in your wallet for this table', table_data: [] });
       }
-      const t = tableFor(user, boot);
+      const t = tableFor(user, (x) => x.boot === boot && !x.custom, () => makeTable(boot, 'public'));
       socket.join(room(t));
       socket.data.userId = user.id;
       reply(socket, 'get-table', { code: 200, message: 'Success', table_data: t.seats.filter(Boolean).map((s) => seatRow(t, s, user)) });
@@ -502,11 +542,8 @@ module.exports = function teenpatti(ctx) {
           if (g.pending && (g.pending.from === p || g.pending.to === p)) g.pending = null;
           if (wasTurn || unpacked(g).length <= 1) nextTurn(t);
         }
-        const i = t.seats.findIndex((s) => s && !s.bot && s.user.id === user.id);
-        if (i >= 0) t.seats[i] = null;
-        seatOf.delete(user.id);
         socket.leave(room(t));
-        if (humans(t).length === 0) tables.delete(t.id); else trigger(t);
+        if (stand(t, user.id)) trigger(t);
       }
       reply(socket, 'leave-table', { code: 200, message: 'Success' });
     });

@@ -19,14 +19,15 @@ function setup(options) {
   return { ctx, ns, user, bet, result, statuses };
 }
 
-test('winning paylines: runs from the left, wilds standing in', () => {
+test('winning paylines: the best run from the left, wilds standing in', () => {
   const g = (rows) => rows.join('').split('');
   const cases = [
     [['*****', 'AAABC', 'BCABC'], [{ payline: 1, symbol: 'A', multiply: 2 }, { payline: 2, symbol: '*', multiply: 5 }]],
     [['BCABC', 'WWCCC', 'ABCAB'], [{ payline: 1, symbol: 'C', multiply: 25 }, { payline: 5, symbol: 'A', multiply: 2 }]],
     [['CABAC', 'ACACA', 'ABCBA'], [{ payline: 4, symbol: 'C', multiply: 25 }]],
-    [['WWWAB', 'ABCAB', 'CCABC'], [{ payline: 2, symbol: 'A', multiply: 4 }]],
-    [['WWWBA', 'ABCAB', 'CCABC'], [{ payline: 2, symbol: 'B', multiply: 6 }]],
+    [['WWWAB', 'ABCAB', 'CCABC'], [{ payline: 2, symbol: 'W', multiply: 10 }]],   // three wilds pay more than four A
+    [['WWWCC', 'ABCAB', 'CCABC'], [{ payline: 2, symbol: 'C', multiply: 25 }]],   // five C pay more than three wilds
+    [['WWBBA', 'ABCAB', 'CCABC'], [{ payline: 2, symbol: 'B', multiply: 6 }]],
     [['WWWWW', 'ABCAB', 'CCABC'], [{ payline: 2, symbol: 'W', multiply: 50 }]],
     [['AABAA', 'BBABB', 'CCACC'], []],
   ];

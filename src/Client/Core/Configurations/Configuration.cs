@@ -220,6 +220,8 @@ public static partial class Configuration
     public static string TeenPattiGettablemaster => B("/api/game/get_table_master");
     public static string GameTeenPattiStatus => B("/api/game/status");
     public static string teenpattijointable => B("/api/game/join_table");
+    public static string TeenPattiPrivateTable => B("/api/game/get_private_table");
+    public static string TeenPattiCustomiseTable => B("/api/game/get_customise_table");
     public static string poker_get_table_master => B("/api/poker/get_table_master");
     public static string Poker_Status => B("/api/poker/status");
     public static string LudoGettablemaster => B("/api/ludo/get_table_master");

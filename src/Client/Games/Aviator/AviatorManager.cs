@@ -96,6 +96,8 @@ public sealed class AviatorManager : Behaviour
     private TableSocket? _socket;
     /// <summary>The live connection (null before entering and after leaving).</summary>
     public IRoundConnection? Manager => _socket?.Manager;
+    /// <summary>The game's connection (its silence limit is a test's to shorten).</summary>
+    public TableSocket? Socket => _socket;
     private IRoundRequests _requests = new WebRoundRequests();
     private Routine? _timer;
     private DelayedCall? _crash;
@@ -114,6 +116,7 @@ public sealed class AviatorManager : Behaviour
             _requests = services.Requests();
             _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "aviator");
             _socket.Connected += OnConnected;
+            _socket.Silent += OnSilent;
             _socket.On("next_game_id", OnNextGameID);
             _socket.On("aviator_timer", OnGetAviatorTimer);
             _socket.On("Game", onNewMessage);
@@ -151,7 +154,7 @@ public sealed class AviatorManager : Behaviour
     {
         if (connectingtext is not null)
         {
-            bool waiting = Manager is not null && !Manager.IsConnected;
+            bool waiting = Manager is not null && (!Manager.IsConnected || _socket!.IsSilent);
             if (connectingtext.Object.ActiveSelf != waiting) connectingtext.Object.SetActive(waiting);
         }
     }
@@ -177,6 +180,13 @@ public sealed class AviatorManager : Behaviour
         _socket?.Emit("Game", "Game");
     }
 
+    /// <summary>The countdown stopped ticking: the connection is rebuilt (the table says it is connecting meanwhile).</summary>
+    private void OnSilent()
+    {
+        Log.Info("RES_Check + silent, connecting again");
+        _socket?.Reconnect();
+    }
+
     public void OnNextGameID(string text)
     {
         if (m_BgScroll is not null)
@@ -193,6 +203,8 @@ public sealed class AviatorManager : Behaviour
     public void OnGetAviatorTimer(string text)
     {
         Log.Info("RES_Check + Aviator Timer :" + text);
+        // the countdown ticks every second until the take-off; a flight sends nothing until its blast
+        _socket?.Watch(true);
         time = text;
         if (game_start) return;
         if (!Invariant.TryParseInt(text, out var seconds) || seconds < 1 || seconds > countdown_sprite.Count) return;
@@ -208,6 +220,7 @@ public sealed class AviatorManager : Behaviour
 
     public void onNewMessage(string payload)
     {
+        _socket?.Watch(false);
         try
         {
             Log.Info("RES_Check + Game_Data " + payload);

@@ -194,7 +194,7 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
             return;
         }
         var area = GatheringPayout.WinningArea(this, highlights[winning]) ?? m_ColliderList[winning];
-        GatheringPayout.Run(this, cariconsforcoins[winning], area, playerWon);
+        GatheringPayout.Run(this, cariconsforcoins[winning], area, playerWon && area is not null);
     }
 
     public override void ShowResult(RoundResult result)

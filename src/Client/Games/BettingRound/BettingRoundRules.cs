@@ -41,6 +41,8 @@ public sealed class BettingRoundRules
     public Func<int, string?, bool, string?, BetCheck> PressRule = (_, chip, open, wallet) => BetRules.Check(chip, open, wallet);
     /// <summary>A refused bet's code that shows the server's message (402 and 406 unless the table says otherwise).</summary>
     public Func<int, bool> RefusalToast = code => code is 402 or 406;
+    /// <summary>The words of a refusal that is shown (the server's message unless the table says otherwise).</summary>
+    public Func<int, string, string> RefusalMessage = (_, message) => message;
     /// <summary>How the result request travels (a multipart form unless the table says otherwise).</summary>
     public RequestBody ResultBody = RequestBody.Multipart;
 }

@@ -36,6 +36,9 @@ public sealed class BettingTableNames
     /// <summary>What the client emits to ask for the countdown (with itself as the payload); null: <see cref="TimerEvent"/>.</summary>
     public string? TimerAskEvent;
     public string AskEvent => TimerAskEvent ?? TimerEvent;
+    /// <summary>The payload of the ask; null: the ask event's own name.</summary>
+    public string? TimerAskPayload;
+    public string AskPayload => TimerAskPayload ?? AskEvent;
     /// <summary>The table asks for the countdown (else its ask only writes the log; the server pushes unprompted).</summary>
     public bool SendsTimerRequest = true;
     public string StatusEvent = "ander_bahar_status";
@@ -142,7 +145,7 @@ public class BettingRoundTable<TChip> : IDisposable
                 Log.Info("RES_VALUE EMIT-" + Names.AskEvent + " ");
                 return;
             }
-            if (!_socket.Emit(Names.AskEvent, Names.AskEvent)) return;
+            if (!_socket.Emit(Names.AskEvent, Names.AskPayload)) return;
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
         catch (Exception e) { Log.Exception(e, "timer emit"); }
@@ -265,7 +268,7 @@ public class BettingRoundTable<TChip> : IDisposable
             return;
         }
         Leave(Book.Settle(bet, BetOutcome.Refused));
-        if (Cycle.Rules.RefusalToast(answer.code)) _view.Toast(answer.message);
+        if (Cycle.Rules.RefusalToast(answer.code)) _view.Toast(Cycle.Rules.RefusalMessage(answer.code, answer.message));
         else _view.RefreshChips(StoredWallet);
     }
 
@@ -283,12 +286,7 @@ public class BettingRoundTable<TChip> : IDisposable
     public async Task RequestResult(bool fullForm, string? forRound = null)
     {
         string roundId = forRound ?? RoundId;
-        if (fullForm)
-        {
-            Log.Info("RES_Check + API-Call + Result");
-            // The session token stays out of the log.
-            Log.Info("RES_Check + userid + " + UserId + " token " + MaskedToken + "  gameid " + roundId);
-        }
+        if (fullForm) LogFullResult(roundId);
         RoundResultFields r;
         try
         {
@@ -311,6 +309,13 @@ public class BettingRoundTable<TChip> : IDisposable
         LastResult = r;
         Log.Info("Result Message" + r.message);
         _view.ShowResult(RoundResult.From(r.code, r.win_amount, r.diff_amount));
+    }
+
+    /// <summary>The log lines of a full result request; the session token stays out of the log.</summary>
+    public void LogFullResult(string roundId)
+    {
+        Log.Info("RES_Check + API-Call + Result");
+        Log.Info("RES_Check + userid + " + UserId + " token " + MaskedToken + "  gameid " + roundId);
     }
 
     /// <summary>A game that keeps its own result record reads it here.</summary>

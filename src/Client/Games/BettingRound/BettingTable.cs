@@ -22,13 +22,13 @@ public sealed class BettingTable : BettingRoundTable<SceneObject>
         _requests = requests;
     }
 
-    /// <summary>Asks the server for the countdown (its ask event, with itself as the payload).</summary>
+    /// <summary>Asks the server for the countdown (its ask event, with its ask payload).</summary>
     public void AskForTimer()
     {
         try
         {
             if (Manager is not { } m) return;
-            m.Emit(Names.AskEvent, Names.AskEvent);
+            m.Emit(Names.AskEvent, Names.AskPayload);
             Log.Info("RES_CHECK EMIT-" + Names.AskEvent + " ");
         }
         catch (Exception e) { Log.Exception(e, "timer emit"); }
@@ -45,6 +45,9 @@ public sealed class BettingTable : BettingRoundTable<SceneObject>
         Cycle.OnPayoutDone(roundId);
         if (askTimer) AskForTimer();
     }
+
+    /// <summary>The next status draws the strip again (a table that draws it once a round, on the round's first status).</summary>
+    public void StripOnNextStatus() => Cycle.showresult = false;
 
     /// <summary>The result request of round <paramref name="roundId"/> as a plain form, for a table that reads
     /// its own answer: the answer text, or a failed task when the transfer fails.</summary>

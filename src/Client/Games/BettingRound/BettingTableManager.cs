@@ -79,6 +79,8 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     protected readonly ChipSelection Selection = new();
     /// <summary>The chip bar's scales: every chip, and the chosen one.</summary>
     protected float ChipScale = 1f, ChosenChipScale = 1.2f;
+    /// <summary>The scale of the player's chip as it leaves the avatar, and once it lies on its area.</summary>
+    protected float InitialChipScale = 0.4f, TargetChipScale = 0.3f;
     /// <summary>The chosen chip's glow plays alone (every other stopped) and the first chip starts chosen.</summary>
     protected bool ChipGlowAlone;
     /// <summary>The header is shown again by every status (else once a round).</summary>
@@ -131,8 +133,8 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     protected override void OnEnabled()
     {
-        GameBetUtil.initialScale = new Vector3(0.4f);
-        GameBetUtil.targetScale = new Vector3(0.3f);
+        GameBetUtil.initialScale = new Vector3(InitialChipScale);
+        GameBetUtil.targetScale = new Vector3(TargetChipScale);
         GameBetUtil.CoinDropSound = () => sounds?.Play(TableSounds.CoinDrop);
         GameBetUtil.CoinDistributeSound = () => sounds?.Play(TableSounds.CoinDistribute);
         CardUtil.CardFlipSound = () => sounds?.Play(TableSounds.CardFlip);

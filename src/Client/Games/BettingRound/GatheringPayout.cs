@@ -10,8 +10,8 @@ namespace Client.Games.BettingRound;
 /// <summary>
 /// The payout of a table whose chips first gather on one point, then drop into the winning area and
 /// leave it for the player's avatar (when the player won, at most <see cref="GameBetUtil.MaxChipsToPlayer"/>
-/// chips) or a random bot. A table says where the chips gather and which area won; either may be
-/// missing (the gathering step is skipped; with no winning area every chip goes to the bots).
+/// chips) or a random bot. A table says where the chips gather, which area won and whether the player
+/// won; the gathering point or the area may be missing (that step is skipped).
 /// </summary>
 public static class GatheringPayout
 {
@@ -45,7 +45,7 @@ public static class GatheringPayout
         {
             if (!chip.IsAlive) return;
             SceneObject? anchor;
-            if (area is not null && playerWon && toPlayer < GameBetUtil.MaxChipsToPlayer && m.userprofile is not null)
+            if (playerWon && toPlayer < GameBetUtil.MaxChipsToPlayer && m.userprofile is not null)
             {
                 toPlayer++;
                 anchor = GameBetUtil.ChipAnchor(m.userprofile);

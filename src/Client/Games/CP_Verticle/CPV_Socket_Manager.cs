@@ -44,6 +44,8 @@ public sealed partial class CPV_Socket_Manager : Behaviour
     // ---- run-time ----
     /// <summary>The live connection of the chosen length (null before entering and after leaving).</summary>
     public IRoundConnection? Manager => _socket?.Manager;
+    /// <summary>The chosen length's connection (its silence limit is a test's to shorten).</summary>
+    public TableSocket? Socket => _socket;
     private TableSocket? _socket;
     public CPVJSONResponse game_data = new();
     public bool gamestart, GameEnded, reconnected;
@@ -154,6 +156,7 @@ public sealed partial class CPV_Socket_Manager : Behaviour
             var socket = new TableSocket(TableServices.Of(World).Connect, Configuration.BaseSocketUrl, mode.Namespace, "colour prediction");
             socket.Connected += OnConnected;
             socket.Disconnected += OnDisconnected;
+            socket.Silent += OnSilent;
             foreach (var other in CPVModes.All)
             {
                 socket.On(other.TimerEvent, VCP_TimerResponse);
@@ -187,6 +190,15 @@ public sealed partial class CPV_Socket_Manager : Behaviour
         Log.Info("RES_VALUE EMIT-color_prediction_timer ");
     }
 
+    /// <summary>A running round stopped ticking: the wait shows and the connection is rebuilt.</summary>
+    private void OnSilent()
+    {
+        Log.Info("RES_Check + silent, connecting again");
+        gamestart = false;
+        waiting?.SetActive(true);
+        _socket?.Reconnect();
+    }
+
     public void OnDisconnected()
     {
         AudioManager.StopAudio();
@@ -211,6 +223,8 @@ public sealed partial class CPV_Socket_Manager : Behaviour
     {
         if (Round is { } r && periodtext is not null) periodtext.Text = r.id ?? "";
         Log.Info("RES_Value + Timer Game Json :" + text);
+        // a round ticks every second until its last second; the close and the pause after it are quiet
+        _socket?.Watch(Invariant.TryParseInt(text, out var left) && left >= 2);
         if (!gamestart) Stopshowwait();
         if (bettimer is not null) bettimer.Text = text;
         if (timertext is not null) timertext.Text = CPVRules.Countdown(text);

@@ -30,6 +30,12 @@ public class RummyTableSettings
     public float LaterCountdown = 10f;
     /// <summary>A status that no longer seats the player opens the home page.</summary>
     public bool HomeWhenNotSeated = true;
+    /// <summary>A table of two uses two seats (else every seat stays as the scene has it).</summary>
+    public bool TwoSeatLayout = true;
+    /// <summary>The turn bar of a seat (the points table's when null).</summary>
+    public Func<CachetaConnection, int, PointRummyChaalSlider>? TurnBar;
+    /// <summary>The hand is frozen while the drop confirmation is open.</summary>
+    public bool DropFreezesHand = true;
 }
 
 /// <summary>
@@ -82,6 +88,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     /// <summary>The id of the last finished deal: its late statuses open nothing again.</summary>
     protected string? finishedGame;
     bool _counting;
+    int _epoch;
 
     public CachetaConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,
         IRoundRequests requests, IRummyTableView view, IPreferenceStore? prefs = null, MeldRules? rules = null,
@@ -99,7 +106,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         rummymanager.logError = s => Log.Error(s);
         rummymanager.Attach(this);
         for (int i = 0; i < settings.Seats; i++)
-            profiles.Add(new PointRummyChaalSlider(this, i));
+            profiles.Add(settings.TurnBar?.Invoke(this, i) ?? new PointRummyChaalSlider(this, i));
         _socket.Connected += OnConnected;
         _socket.Disconnected += OnDisconnected;
         _socket.On("get-table", OnGetTableResponse);
@@ -122,7 +129,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
     public string PlayerCount => _prefs.GetString(Settings.PlayerCountKey);
     public string BootValue => _prefs.GetString(Settings.BootValueKey);
     /// <summary>The seats in use at this table size.</summary>
-    public int SeatsInUse => PlayerCount == "2" ? Math.Min(2, profiles.Count) : profiles.Count;
+    public int SeatsInUse => Settings.TwoSeatLayout && PlayerCount == "2" ? Math.Min(2, profiles.Count) : profiles.Count;
 
     internal void log(string line) => Log.Info(line);
 
@@ -136,16 +143,22 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             View.HideSeat(i);
         foreach (var bar in profiles)
             bar.OnEnabled();
-        View.ShowSeat(0, new TableUser
-        {
-            user_id = UserId,
-            name = _prefs.GetString("name"),
-            wallet = _prefs.GetString("wallet"),
-            profile_pic = _prefs.GetString("profile_pic"),
-        });
+        View.ShowSeat(0, OwnSeat());
         Log.Info("URL+ " + _socketBase);
         _socket.Open();
     }
+
+    /// <summary>The player's own seat as the table opens.</summary>
+    protected virtual TableUser OwnSeat() => new()
+    {
+        user_id = UserId,
+        name = _prefs.GetString("name"),
+        wallet = _prefs.GetString("wallet"),
+        profile_pic = _prefs.GetString("profile_pic"),
+    };
+
+    /// <summary>Another event of the table's namespace.</summary>
+    protected void On(string name, Action<string> handler) => _socket.On(name, handler);
 
     /// <summary>"declare-back" answered: a refused show says why (the status that follows shows the rest).</summary>
     protected virtual void OnDeclareBackResponse(string json)
@@ -180,6 +193,56 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
 
     /// <summary>The sound switch: stored, and switched off the playing effects stop.</summary>
     public void OnSoundToggleChanged(bool on) => SoundSwitches.Sound(View.SoundWorld ?? World.Current, on, prefs: _prefs);
+
+    // ---- panels and the drop confirmation --------------------------------------------------------
+
+    /// <summary>The drop confirmation, opened by the Drop button.</summary>
+    public const string DropPanel = "Drop Dialogue";
+
+    /// <summary>The drop confirmation is open.</summary>
+    public bool dropPopupOpen;
+
+    /// <summary>Switches a panel of the table on or off (bound to the panel buttons).</summary>
+    public virtual void openclosepanel(string panel) => View.TogglePanel(panel);
+
+    /// <summary>
+    /// The Drop button: the confirmation opens (not while a finish waits for its own confirmation);
+    /// on a table whose settings say so the hand is frozen while it is open.
+    /// </summary>
+    public void OpenDropConfirmation()
+    {
+        if (dropPopupOpen || rummymanager.finished)
+            return;
+        dropPopupOpen = true;
+        openclosepanel(DropPanel);
+        if (Settings.DropFreezesHand)
+            rummymanager.DropPopupOpen(false);
+    }
+
+    /// <summary>Yes: the confirmation closes and the hand is given up with one "pack-game".</summary>
+    public void DropConfirmed()
+    {
+        if (!CloseDropConfirmation())
+            return;
+        rummymanager.PackGame();
+    }
+
+    /// <summary>No: the confirmation closes and the hand plays on.</summary>
+    public void DropCancelled()
+    {
+        if (CloseDropConfirmation() && Settings.DropFreezesHand)
+            rummymanager.DropPopupOpen(true);
+    }
+
+    /// <summary>Closes the confirmation when it is open; false when it was not.</summary>
+    protected bool CloseDropConfirmation()
+    {
+        if (!dropPopupOpen)
+            return false;
+        dropPopupOpen = false;
+        openclosepanel(DropPanel);
+        return true;
+    }
 
     // ---- emits ----------------------------------------------------------------------------------
 
@@ -234,16 +297,16 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         Emit("declare-back", Pack());
     }
 
-    public void StartGame() => Emit("start-game", Basic());
+    public virtual void StartGame() => Emit("start-game", Basic());
 
     /// <summary>The Leave button; the scene changes when the answer arrives.</summary>
-    public void CALL_Leave_table() => Emit("leave-table", new PointRummyTableData { user_id = UserId, token = Token });
+    public virtual void CALL_Leave_table() => Emit("leave-table", new PointRummyTableData { user_id = UserId, token = Token });
 
     public void leave() => CALL_Leave_table();
 
     // ---- handlers -------------------------------------------------------------------------------
 
-    void OnConnected(string id)
+    protected virtual void OnConnected(string id)
     {
         Log.Info("Connected + " + id);
         View.ConnectionText("Connected");
@@ -350,7 +413,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         }
     }
 
-    public void OnGetDeclareGameResponse(string json)
+    public virtual void OnGetDeclareGameResponse(string json)
     {
         Log.Info("GetDeclare-Game Json :" + json);
         rummymanager.hand.CheckAfterEveryMove();
@@ -563,9 +626,13 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         if (status.declare && !declared && (status.declare_user_id ?? "") != UserId && !Done && !finishedDeal)
         {
             View.DeclareBackPanel(true);
-            View.DropButton(false);
+            View.DropButton(DeclareBackDropShown);
+            DropCancelled(); // no drop once someone has declared: the hand is needed for the show
         }
     }
+
+    /// <summary>The Drop button stays with the declare-back panel.</summary>
+    protected virtual bool DeclareBackDropShown => false;
 
     /// <summary>Seats the players with the player in seat 0. False when the player is not at the table (home page).</summary>
     public virtual bool showTableUsers(CachetaGameData status)
@@ -628,6 +695,9 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         }
     }
 
+    /// <summary>The open pile's top card carries the joker mark when it is of the wild rank.</summary>
+    protected virtual bool PileJokerMark => true;
+
     /// <summary>The open pile shows the status's top card, with the joker mark when it is of the wild rank.</summary>
     public void displaylatestdropcardtrigger(CachetaGameData status)
     {
@@ -641,7 +711,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         var code = CardText.FromWire(status.drop_card[0].card);
         engine.pileTop = code;
         var wild = CardText.FromWire(status.joker);
-        bool mark = code.Length > 0 && wild.Length > 0 && CardText.GetCardRankname(code) == CardText.GetCardRankname(wild);
+        bool mark = PileJokerMark && code.Length > 0 && wild.Length > 0 && CardText.GetCardRankname(code) == CardText.GetCardRankname(wild);
         View.PileTop(code, mark);
     }
 
@@ -713,10 +783,24 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
         if (_counting)
             return;
         _counting = true;
+        CloseDropConfirmation();
         View.GroupButton(false);
         View.DeclareDialogue(false);
         View.DeclareBackPanel(false);
-        View.Every(1f, 1f, UpdateCountdown);
+        int epoch = _epoch;
+        View.Every(1f, 1f, () => epoch == _epoch && UpdateCountdown());
+    }
+
+    /// <summary>The restart countdown is running.</summary>
+    public bool Counting => _counting;
+
+    /// <summary>Every running timed routine of the connection stops (the restart countdown included).</summary>
+    protected void StopRoutines()
+    {
+        _epoch++;
+        _counting = false;
+        foreach (var bar in profiles)
+            bar.Reset();
     }
 
     bool UpdateCountdown()
@@ -743,6 +827,7 @@ public class CachetaConnection : IRummyTurnRequests, IDisposable
             if (bar.enabled)
                 View.SeatMarkers(bar.seat, true, false);
         }
+        CloseDropConfirmation();
         rummymanager.ResetForNextDeal();
         handOn = false;
         View.HandObject(false);

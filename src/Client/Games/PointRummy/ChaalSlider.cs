@@ -1,76 +1,44 @@
+using Client.Games.Shared;
 
 namespace Client.Games.PointRummy;
 
 /// <summary>
-/// The shared turn bar, driven frame by frame from its <see cref="ischaal"/> flag: it shows the
-/// table's countdown while it runs, and when it stops it plays another player's discard once or, on
-/// the player's own seat with 14 cards, removes the drawn card (once per stop). The rummy modes read
-/// the countdown of the rummy table they sit at; the teen patti and ludo modes come with those tables.
+/// The shared turn bar in its rummy mode, driven frame by frame from its <see cref="TurnBar.ischaal"/>
+/// flag over the rummy table it sits at ("point", "deal", "pool" or "tournament"), reading that table's
+/// turn timer (<c>chaaltimer</c>). What it adds: the player's own running bar lights the deck and the
+/// pile (not at a tournament table, which shows no draw hints); when a bar that ran stops, another
+/// player's discard plays once or, on the player's own seat with 14 cards, the drawn card leaves the
+/// hand (once per stop).
 /// </summary>
-public sealed class ChaalSlider
+public sealed class ChaalSlider : TurnBar
 {
-    public const float totalTimeDefault = 30f;
-
     readonly CachetaConnection _table;
-    readonly int _seat;
-    bool _stopHandled = true;
 
-    /// <summary>"teenpatti", "Ludo" or "rummy".</summary>
-    public string scenename = "rummy";
-    /// <summary>"point", "deal" or "pool".</summary>
+    /// <summary>"point", "deal", "pool" or "tournament".</summary>
     public string game = "point";
-    public bool ischaal;
-    public string id = "";
-    public float totalTime = totalTimeDefault;
-    public float timer;
     public bool start, animatedchaalovercard, animated, begin, showhelp;
-    public bool shown;
-    public float fill;
-    public string text = "";
 
-    public ChaalSlider(CachetaConnection table, int seat)
+    public ChaalSlider(CachetaConnection table, int seat) : base(seat) => _table = table;
+
+    protected override int Countdown => _table.chaaltimer;
+    protected override void Draw() => _table.View.TurnBar(seat, shown, fill, text);
+
+    protected override void OnRunning(int t)
     {
-        _table = table;
-        _seat = seat;
-    }
-
-    bool Mine => _seat == 0;
-
-    public void Frame()
-    {
-        if (scenename != "rummy")
-            return;
-        if (!ischaal)
-        {
-            Stopped();
-            return;
-        }
-        _stopHandled = false;
-        int t = _table.chaaltimer;
         if (t == 0)
-        {
-            Show(false);
             return;
-        }
         animatedchaalovercard = true;
         start = true;
         animated = false;
-        fill = PointRummyChaalSlider.FillFor(t, totalTime);
-        text = t.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Show(true);
-        if (Mine && showhelp)
+        if (Mine && showhelp && game != "tournament")
         {
             showhelp = false;
             _table.View.Highlights(true, true, _table.rummymanager.CardCount == RummyHand.FullHand);
         }
     }
 
-    void Stopped()
+    protected override void OnStopped()
     {
-        if (_stopHandled)
-            return; // the stop acts once, not on every frame the bar stands still
-        _stopHandled = true;
-        Show(false);
         if (Mine)
             _table.View.Highlights(false, false, false);
         showhelp = true;
@@ -79,19 +47,11 @@ public sealed class ChaalSlider
             if (!Mine && animatedchaalovercard)
             {
                 animatedchaalovercard = false;
-                _table.View.DiscardAnimation(_seat);
+                _table.View.DiscardAnimation(seat);
             }
             if (Mine && _table.rummymanager.CardCount == RummyHand.FullHand)
                 _table.rummymanager.TurnTimedOut();
         }
-        totalTime = totalTimeDefault;
-        timer = 0;
         begin = false;
-    }
-
-    void Show(bool on)
-    {
-        shown = on;
-        _table.View.TurnBar(_seat, on, fill, text);
     }
 }

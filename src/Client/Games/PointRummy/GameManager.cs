@@ -55,6 +55,8 @@ public interface IRummyHandView
     void BlockDrawing(float seconds) { }
     /// <summary>The drag of this card ends at once (its follow move stopped).</summary>
     void EndDrag(Card card) { }
+    /// <summary>The "New_Group" target is taken away (it shows again with the next drag).</summary>
+    void NewGroupTarget(bool shown) { }
 }
 
 /// <summary>
@@ -101,6 +103,10 @@ public class GameManager
     public bool blackObject;
     /// <summary>Someone has declared (the status's <c>declare</c>).</summary>
     public bool someoneDeclared;
+    /// <summary>The deal's last step ran: the hand is laid out and may take play.</summary>
+    public bool dealReady;
+    /// <summary>The drop confirmation holds the hand frozen.</summary>
+    bool _heldByDropPopup;
 
     /// <summary>The card sent with the last discard request, while its answer is awaited.</summary>
     public Card? discardCard;
@@ -152,6 +158,15 @@ public class GameManager
         _view.DiscardButton(hand.discardButtonShown);
     }
 
+    /// <summary>The "New_Group" target goes every frame no card is dragged (else only when a drag ends).</summary>
+    public virtual bool ClearsNewGroupEachFrame => true;
+    /// <summary>A drawn card joining the hand clicks.</summary>
+    public virtual bool DrawnCardClicks => true;
+    /// <summary>Each card of a new hand flips with a sound.</summary>
+    public virtual bool DealFlipSound => true;
+    /// <summary>The toast of a discard whose card has no code (null: the fault is only logged).</summary>
+    protected virtual string? EmptyDiscardToast => null;
+
     protected void Warn(string text)
     {
         log?.Invoke(text);
@@ -186,7 +201,8 @@ public class GameManager
                 _view.Reseat(hand);
                 _view.After(1f, () =>
                 {
-                    canplay = true;
+                    dealReady = true;
+                    canplay = !_heldByDropPopup;
                     hand.canvastext();
                     hand.CheckAfterEveryMove();
                     _view.Reseat(hand);
@@ -256,6 +272,9 @@ public class GameManager
     /// <summary>A card left the hand as a discard (sent, or removed when the turn ran out).</summary>
     protected virtual void OnDiscarded() { }
 
+    /// <summary>The drawn card is about to leave the hand because the turn ran out.</summary>
+    protected virtual void OnAutoDiscard() { }
+
     /// <summary>A draw was answered: the card joins the hand from its source.</summary>
     public Card InatntiateSingleCard(string source)
     {
@@ -324,6 +343,8 @@ public class GameManager
         if (code.Length == 0)
         {
             logError?.Invoke("Card name is null or empty.");
+            if (EmptyDiscardToast != null)
+                _view.Toast(EmptyDiscardToast);
             hand.RemoveFromHand(card);
             _view.CardDestroyed(card);
             return;
@@ -474,8 +495,18 @@ public class GameManager
         _view.DeclareDialogue(false);
     }
 
-    /// <summary>The Drop button: the hand is given up with "pack-game".</summary>
+    /// <summary>The drop confirmation's Yes: the hand is given up with "pack-game".</summary>
     public void PackGame() => Requests.API_CALL_pack_game();
+
+    /// <summary>
+    /// Bound to the drop confirmation: false while it is open freezes the hand, true when it closes
+    /// lets the hand play again (once the deal has been laid out).
+    /// </summary>
+    public void DropPopupOpen(bool playable)
+    {
+        _heldByDropPopup = !playable;
+        canplay = playable && dealReady;
+    }
 
     /// <summary>The declare-back panel's button: the player's groups go with "declare-back".</summary>
     public void DeclareBack()
@@ -518,6 +549,7 @@ public class GameManager
     {
         if (card == null || !hand.spawnedCards.Contains(card))
             return;
+        OnAutoDiscard();
         if (ReferenceEquals(draggedCard, card))
         {
             _view.EndDrag(card);
@@ -564,6 +596,8 @@ public class GameManager
         Array.Clear(hand.evaluation.check);
         rules.SetWildCard("");
         canplay = false;
+        dealReady = false;
+        _heldByDropPopup = false;
         isdeclared = false;
         finished = false;
         finishdeskcard = null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Objects;
+using Platform.Tweening;
 using Platform.Ui;
 
 namespace Client.Games.PointRummy;
@@ -22,6 +23,13 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
     public bool faceUp;
     public bool dragging;
     Vector2 _dragStart;
+    /// <summary>Where the pointer holds the card during a drag.</summary>
+    Vector2 _dragTarget;
+    /// <summary>A straight move at constant speed under way: from, to, seconds, progress 0..1.</summary>
+    (Vector2 from, Vector2 to, float seconds, float t)? _move;
+
+    /// <summary>Seconds of the ease with which a dragged card follows the pointer.</summary>
+    public const float FollowSeconds = 0.1f;
 
     public bool RaycastTarget => !dragging;
 
@@ -40,10 +48,40 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
         set => Object.UiRect.AnchoredPosition = value;
     }
 
+    /// <summary>
+    /// One frame of a dragged card following the pointer: each frame a new 0.1 s move with a sine
+    /// ease-out starts from where the card is towards where the pointer holds it.
+    /// </summary>
+    public static Vector2 Follow(Vector2 at, Vector2 pointer, float seconds) =>
+        Vector2.Lerp(at, pointer, Eases.Apply(Ease.OutSine, seconds / FollowSeconds));
+
+    /// <summary>The card goes in a straight line at constant speed to the place over the seconds, landing exactly on it.</summary>
+    public void MoveStraight(Vector2 to, float seconds)
+    {
+        target = to;
+        if (seconds <= 0f)
+        {
+            _move = null;
+            Position = to;
+            return;
+        }
+        _move = (Position, to, seconds, 0f);
+    }
+
     protected override void OnFrame()
     {
         if (dragging)
+        {
+            Position = Follow(Position, _dragTarget, Platform.Timing.Time.Delta);
             return;
+        }
+        if (_move is { } m)
+        {
+            float t = Math.Min(1f, m.t + Platform.Timing.Time.Delta / m.seconds);
+            Position = t >= 1f ? m.to : Vector2.Lerp(m.from, m.to, t);
+            _move = t >= 1f || target != m.to ? null : m with { t = t };
+            return;
+        }
         var p = Position;
         float k = Math.Min(1f, Platform.Timing.Time.UnscaledDelta * 14f);
         Position = Vector2.Distance(p, target) < 0.5f ? target : Vector2.Lerp(p, target, k);
@@ -56,7 +94,8 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
         if (!table.AcceptsInput)
             return;
         dragging = true;
-        _dragStart = Position;
+        _move = null;
+        _dragStart = _dragTarget = Position;
         Object.MoveToLast();
         table.DragStarted(this);
     }
@@ -64,7 +103,7 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
     public void OnDrag(PointerEvent e)
     {
         if (dragging)
-            Position += e.Delta;
+            _dragTarget += e.Delta;
     }
 
     public void OnEndDrag(PointerEvent e)
@@ -72,6 +111,6 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
         if (!dragging)
             return;
         dragging = false;
-        table.DragEnded(this, e.Hit, Vector2.DistanceSquared(_dragStart, Position) > 1e-10f);
+        table.DragEnded(this, e.Hit, Vector2.DistanceSquared(_dragStart, _dragTarget) > 1e-10f);
     }
 }

@@ -1,59 +1,36 @@
+using Client.Games.Shared;
 
 namespace Client.Games.PointRummy;
 
 /// <summary>
-/// The turn bar of one seat. It shows how much of the turn the server has counted down (the last
-/// timer value the connection kept); it never counts by itself. When another player's running bar
-/// stops, a card back flies to the pile; when the player's own bar stops with 14 cards in the hand,
-/// the drawn card leaves the hand locally. Each stop acts once.
+/// The turn bar of one seat at the points table, on the shared turn bar, started and stopped by the
+/// connection rather than by its flag each frame. It shows the countdown once a second after a wait
+/// (the deal's first turn waits for the deal). When another player's running bar stops, a card back
+/// flies to the pile; when the player's own bar stops with 14 cards in the hand, the drawn card leaves
+/// the hand locally. Each stop acts once.
 /// </summary>
-public sealed class PointRummyChaalSlider
+public class PointRummyChaalSlider : TurnBar
 {
-    public const float totalTimeDefault = 30f;
     public const float FirstTurnWait = 5f;
     public const float LaterTurnWait = 1f;
 
     readonly CachetaConnection _table;
-    readonly int _seat;
     int _run;
 
-    public PointRummyChaalSlider(CachetaConnection table, int seat)
-    {
-        _table = table;
-        _seat = seat;
-    }
+    public PointRummyChaalSlider(CachetaConnection table, int seat) : base(seat) => _table = table;
 
-    public int seat => _seat;
-    public float totalTime = totalTimeDefault;
-    public float timer;
-    /// <summary>The bar runs.</summary>
-    public bool ischaal;
-    /// <summary>The seated user's id.</summary>
-    public string id = "";
     /// <summary>Started at least once in this deal.</summary>
     public bool start;
     /// <summary>The bar ran through a turn: its stop plays the discard animation.</summary>
     public bool animatedchaalovercard;
-    /// <summary>The bar and its number are shown.</summary>
-    public bool shown;
-    public float fill;
-    public string text = "";
-    /// <summary>The seat is in use (a user sits there).</summary>
-    public bool enabled;
 
-    /// <summary>The fill for a timer value: (30 − t) / 30 within 0..1.</summary>
-    public static float FillFor(int t, float total = totalTimeDefault) => Math.Clamp((total - t) / total, 0f, 1f);
+    protected override int Countdown => _table.chaaltimer;
+    protected override void Draw() => _table.View.TurnBar(seat, shown, fill, text);
 
     public void OnEnabled()
     {
         timer = 0;
-        Hide();
-    }
-
-    void Hide()
-    {
-        shown = false;
-        _table.View.TurnBar(_seat, false, fill, text);
+        Show(false);
     }
 
     public void StartChaal()
@@ -94,10 +71,8 @@ public sealed class PointRummyChaalSlider
 
     public void UpdateTimer()
     {
-        int t = _table.chaaltimer;
-        fill = FillFor(t, totalTime);
-        text = t.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _table.View.TurnBar(_seat, shown, fill, text);
+        Follow(Countdown);
+        Draw();
     }
 
     public void StopChaal()
@@ -105,7 +80,7 @@ public sealed class PointRummyChaalSlider
         bool wasRunning = ischaal;
         ischaal = false;
         _run++;
-        Hide();
+        Show(false);
         if (wasRunning)
             ResetChaal();
     }
@@ -115,13 +90,12 @@ public sealed class PointRummyChaalSlider
         _table.log("RES_Check + ischaal false Called");
         if (start)
         {
-            bool mine = _seat == 0;
-            if (!mine && animatedchaalovercard)
+            if (!Mine && animatedchaalovercard)
             {
                 animatedchaalovercard = false;
-                _table.View.DiscardAnimation(_seat);
+                _table.View.DiscardAnimation(seat);
             }
-            if (mine && _table.rummymanager is { } engine && engine.CardCount == RummyHand.FullHand)
+            if (Mine && _table.rummymanager is { } engine && engine.CardCount == RummyHand.FullHand)
             {
                 _table.log("Auto Chaal");
                 engine.TurnTimedOut();
@@ -138,6 +112,6 @@ public sealed class PointRummyChaalSlider
         animatedchaalovercard = false;
         ischaal = false;
         _run++;
-        Hide();
+        Show(false);
     }
 }

@@ -8,6 +8,7 @@ using Platform.Drawing;
 using Platform.Drawing.Art;
 using Platform.Objects;
 using Platform.Storage;
+using Platform.Tweening;
 using Platform.Ui;
 
 namespace Client.Games.PointRummy;
@@ -22,19 +23,19 @@ public class RummyTableController : Behaviour, IRummyTableView
     public CachetaConnection? connection;
 
     public Button leaveButton = null!, groupButton = null!, dicardcardbutton = null!, drop = null!;
-    public Button declareYes = null!, declareNo = null!, declareBackButton = null!;
+    public Button declareYes = null!, declareNo = null!, declareBackButton = null!, dropYes = null!, dropNo = null!;
     public Toggle musicToggle = null!, soundToggle = null!;
     public Label info = null!, gameidtext = null!, connectiontext = null!, join = null!, countdownText = null!, warning = null!, sockettimertext = null!;
     public Image placeholderglow = null!, discardglow = null!, finishdeskglow = null!, wildcardlocation = null!, deck = null!;
     public Image discradarea = null!, pileTop = null!, finishDesk = null!, newGroup = null!, panel = null!, resultJoker = null!;
     public Label pileJokerMark = null!;
     public SceneObject handArea = null!, panelArea = null!, flights = null!, declaredialogue = null!, declareback = null!, resultcontent = null!;
+    public SceneObject dropdialogue = null!;
     public readonly List<RummySeatView> seats = new();
     public readonly List<Image> textcavas = new();
     public readonly Dictionary<Card, HandCard> cards = new();
     HandCard? _onFinishSlot;
     Platform.Timing.DelayedCall? _warningOff;
-    float _glowClock;
     bool _blocked;
 
     public GameManager? Engine => connection?.rummymanager;
@@ -56,7 +57,9 @@ public class RummyTableController : Behaviour, IRummyTableView
         leaveButton.OnClick.AddListener(() => connection.CALL_Leave_table());
         groupButton.OnClick.AddListener(() => Engine!.clickedgroupbutton());
         dicardcardbutton.OnClick.AddListener(() => Engine!.clickeddiscard());
-        drop.OnClick.AddListener(() => Engine!.PackGame());
+        drop.OnClick.AddListener(connection.OpenDropConfirmation);
+        dropYes.OnClick.AddListener(connection.DropConfirmed);
+        dropNo.OnClick.AddListener(connection.DropCancelled);
         declareYes.OnClick.AddListener(() => Engine!.Finishyes());
         declareNo.OnClick.AddListener(() => Engine!.finishno());
         declareBackButton.OnClick.AddListener(() => Engine!.DeclareBack());
@@ -74,12 +77,13 @@ public class RummyTableController : Behaviour, IRummyTableView
 
     protected override void OnFrame()
     {
-        _glowClock += Platform.Timing.Time.UnscaledDelta;
-        float a = 0.35f + 0.3f * (0.5f + 0.5f * MathF.Sin(_glowClock * MathF.PI * 2f));
-        foreach (var g in new[] { placeholderglow, discardglow, finishdeskglow })
-            g.Alpha = a;
+        // the points table takes the new-group target away whenever no card is dragged
+        if (Engine is { ClearsNewGroupEachFrame: true } && newGroup.Object.ActiveSelf && !cards.Values.Any(c => c.dragging))
+            newGroup.Object.SetActive(false);
         FitPanels();
     }
+
+    public void NewGroupTarget(bool shown) => newGroup.Object.SetActive(shown);
 
     // ---- input ----------------------------------------------------------------------------------
 
@@ -183,7 +187,8 @@ public class RummyTableController : Behaviour, IRummyTableView
             CallLater(n * 0.1f, () =>
             {
                 if (!hc.IsAlive) return;
-                Audio?.PlayCardFlipSound();
+                if (Engine is not { DealFlipSound: false })
+                    Audio?.PlayCardFlipSound();
                 hc.target = SlotPosition(n, 1, hand.spawnedCards.Count, 1);
             });
             CallLater(0.2f + hand.spawnedCards.Count * 0.1f + n * 0.1f, () => { if (hc.IsAlive) { hc.faceUp = true; Face(hc); } });
@@ -217,7 +222,7 @@ public class RummyTableController : Behaviour, IRummyTableView
         {
             var model = hand.textcavas[i];
             var p = textcavas[i];
-            bool show = model.shown && model.cards is { Count: > 0 } && Engine is { canplay: true };
+            bool show = model.shown && model.cards is { Count: > 0 } && Engine is { dealReady: true };
             p.Object.SetActive(show);
             if (!show)
                 continue;
@@ -251,7 +256,8 @@ public class RummyTableController : Behaviour, IRummyTableView
     public void CardDrawn(Card card, string source)
     {
         var from = source == GameManager.Pile ? discradarea.Object.UiRect.AnchoredPosition : DeckPoint;
-        Audio?.ButtonClick();
+        if (Engine is not { DrawnCardClicks: false })
+            Audio?.ButtonClick();
         MakeCard(card, from, faceUp: true);
     }
 
@@ -270,6 +276,8 @@ public class RummyTableController : Behaviour, IRummyTableView
         hc.Object.SetActive(true);
         if (Engine is { } e)
             Reseat(e.hand);
+        // a card let go goes back in a straight line at constant speed, landing on its slot
+        hc.MoveStraight(hc.target, seconds);
     }
 
     public void CardToPile(Card card)
@@ -288,7 +296,10 @@ public class RummyTableController : Behaviour, IRummyTableView
             return;
         if (scale > 1.3f)
         {
+            // the finish card goes back into the hand: it grows and shrinks to its size on the way
             _onFinishSlot = null;
+            hc.Object.LocalScale = new Vector3(scale, scale, 1f);
+            hc.Object.ScaleTo(Vector3.One, GameManager.ReturnSeconds);
             return;
         }
         _onFinishSlot = hc;
@@ -314,6 +325,17 @@ public class RummyTableController : Behaviour, IRummyTableView
     }
 
     public void DeclareDialogue(bool shown) => declaredialogue.SetActive(shown);
+
+    /// <summary>The table's panels that <see cref="TogglePanel"/> switches, by name.</summary>
+    protected virtual SceneObject? PanelNamed(string panel) => panel == CachetaConnection.DropPanel ? dropdialogue : null;
+
+    public void TogglePanel(string panel)
+    {
+        if (PanelNamed(panel) is { } p)
+            p.SetActive(!p.ActiveSelf);
+        else
+            Platform.Diagnostics.Log.Warning("RES_Check + no panel " + panel);
+    }
     public void DeclareBackPanel(bool shown) => declareback.SetActive(shown);
     public void DropButton(bool shown) => drop.Object.SetActive(shown);
     public void GroupButton(bool shown) => groupButton.Object.SetActive(shown);
@@ -466,6 +488,9 @@ public class RummyTableController : Behaviour, IRummyTableView
         s.number.Text = text;
     }
 
+    /// <summary>The height of a result row with the space below it.</summary>
+    public const float ResultRowStep = 94;
+
     public virtual void ResultPanel(RummyResult? result)
     {
         resultcontent.DestroyChildren();
@@ -478,11 +503,12 @@ public class RummyTableController : Behaviour, IRummyTableView
         {
             var r = UiBuilder.Panel(resultcontent, "Row " + row.user_id, new Color(1, 1, 1, 0.06f), 8);
             r.Object.UiRect.At(0, y, 940, 86);
-            Cell(r.Object, row.name, 8, 150, Color.White);
-            Cell(r.Object, row.outcome, 160, 90, row.outcome == "Winner" ? RummyTableScene.Gold : RummyTableScene.Muted);
-            Cell(r.Object, row.score, 250, 60, Color.White);
-            Cell(r.Object, row.win, 310, 80, RummyTableScene.Gold);
-            float x = 396;
+            Cell(r.Object, row.name, 8, 140, Color.White);
+            Cell(r.Object, row.outcome, 150, 90, row.outcome == "Winner" ? RummyTableScene.Gold : RummyTableScene.Muted);
+            Cell(r.Object, row.score, 240, 56, Color.White);
+            Cell(r.Object, row.win, 296, 80, RummyTableScene.Gold);
+            Cell(r.Object, row.second, 380, 50, Color.White);
+            float x = 436;
             for (int i = 0; i < row.slots.Count; i++)
             {
                 var code = row.slots[i];
@@ -501,9 +527,9 @@ public class RummyTableController : Behaviour, IRummyTableView
                     var m = UiBuilder.Label(slot.Object, "Joker Mark", "J", 14, Color.FromHex("#B8860B"), HAlign.Center, bold: true);
                     m.Object.UiRect.At(0, 40, 16, 18);
                 }
-                x += 27;
+                x += 25;
             }
-            y += 94;
+            y += ResultRowStep;
         }
     }
 

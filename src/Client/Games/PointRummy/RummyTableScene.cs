@@ -77,6 +77,9 @@ public static class RummyTableScene
         c.finishdeskglow = Glow(root, "Finish Glow", 730, 230);
         c.wildcardlocation = UiBuilder.Panel(root, "Wild Card", Color.White, 6);
         c.wildcardlocation.Object.UiRect.At(392, 246, 84, 118);
+        // the wild card carries the joker mark that marks every card of its rank in the hand
+        var wildMark = UiBuilder.Label(c.wildcardlocation.Object, "Joker Mark", "J", 18, Color.FromHex("#B8860B"), HAlign.Center, bold: true);
+        wildMark.Object.UiRect.At(3, 90, 21, 24);
         c.wildcardlocation.Object.SetActive(false);
         var deck = UiBuilder.Panel(root, GameManager.Deck, Color.White, 6);
         deck.Sprite = GameArt.CardBack;
@@ -163,6 +166,9 @@ public static class RummyTableScene
         c.declareNo = no!;
         c.declareback = Dialogue(root, "Declare Back", "A player has declared.\nShow your groups.", out var show, out _, "Show Cards", null);
         c.declareBackButton = show;
+        c.dropdialogue = Dialogue(root, CachetaConnection.DropPanel, "Do you want to drop\nthis deal?", out var dropYes, out var dropNo, "Yes", "No");
+        c.dropYes = dropYes;
+        c.dropNo = dropNo!;
 
         // Result panel: opaque, over the whole table below the top bar (the way out stays), drawn last
         // of the table, with the countdown to the next deal on it.
@@ -194,11 +200,20 @@ public static class RummyTableScene
         l.Object.UiRect.At(x, y, w, 20);
     }
 
+    /// <summary>
+    /// A pulsing highlight behind a card place: centred on it and sized so that its smallest pulse
+    /// still shows a rim around the card.
+    /// </summary>
     static Image Glow(SceneObject root, string name, float x, float y)
     {
-        var g = UiBuilder.Panel(root, name, Gold.WithAlpha(0.55f), 12);
+        var g = UiBuilder.Panel(root, name, Gold.WithAlpha(0.55f), 18);
         g.RaycastTarget = false;
-        g.Object.UiRect.At(x - 8, y - 8, CardW + 16, CardH + 16);
+        var pulse = g.Object.AddComponent<Glow>();
+        var size = new Vector2((CardW + 10) / pulse.scaleMin.X, (CardH + 10) / pulse.scaleMin.Y);
+        g.Object.UiRect.At(x + CardW / 2 - size.X / 2, y + CardH / 2 - size.Y / 2, size.X, size.Y);
+        g.Object.UiRect.Pivot = new Vector2(0.5f, 0.5f);
+        g.Object.UiRect.AnchoredPosition = new Vector2(x + CardW / 2, y + CardH / 2);
+        g.Object.LocalScale = new Vector3(pulse.scaleMin.X, pulse.scaleMin.Y, 1);
         g.Object.SetActive(false);
         return g;
     }

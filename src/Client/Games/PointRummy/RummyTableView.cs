@@ -41,6 +41,8 @@ public interface IRummyTableView : IRummyHandView
     void TurnBar(int seat, bool shown, float fill, string text) { }
     /// <summary>The result panel with its rows and the wild card; hidden when <paramref name="result"/> is null.</summary>
     void ResultPanel(RummyResult? result) { }
+    /// <summary>The named panel of the table (the drop confirmation, say) is switched on or off.</summary>
+    void TogglePanel(string panel) { }
     /// <summary>"New game starts in N!".</summary>
     void CountdownText(string text) { }
     /// <summary>Opens a scene by key, replacing the table.</summary>

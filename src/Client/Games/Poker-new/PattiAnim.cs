@@ -1,6 +1,7 @@
 
 using System.Collections;
 using System.Numerics;
+using Client.Games.Shared;
 using Platform.Drawing;
 using Platform.Objects;
 using Platform.Timing;
@@ -58,11 +59,7 @@ public sealed class PattiAnim : Behaviour
         {
             var card = deal[i];
             if (startPosition != null)
-            {
-                card.UiRect.AnchoredPosition = startPosition.UiRect.AnchoredPosition;
-                card.LocalAngle = startPosition.LocalAngle;
-                card.LocalScale = startPosition.LocalScale;
-            }
+                CardMove.Place(card, startPosition);
             card.SetActive(true);
             StartRoutine(MoveCard(card, i, ends));
             if (i < deal.Count - 1)
@@ -73,23 +70,7 @@ public sealed class PattiAnim : Behaviour
     /// <summary>One card's slide from where it stands to ends[index], ending at scale 1.</summary>
     public IEnumerator MoveCard(SceneObject card, int index, IReadOnlyList<SceneObject> ends)
     {
-        var end = ends[index];
-        var from = card.UiRect.AnchoredPosition;
-        var fromAngle = card.LocalAngle;
-        var fromScale = card.LocalScale;
-        float elapsed = 0;
-        while (elapsed < moveDuration)
-        {
-            float t = Math.Clamp(elapsed / moveDuration, 0f, 1f);
-            card.UiRect.AnchoredPosition = Vector2.Lerp(from, end.UiRect.AnchoredPosition, t);
-            card.LocalAngle = fromAngle + (end.LocalAngle - fromAngle) * t;
-            card.LocalScale = Vector3.Lerp(fromScale, Vector3.One, t);
-            yield return Wait.NextFrame;
-            elapsed += Time.Delta;
-        }
-        card.UiRect.AnchoredPosition = end.UiRect.AnchoredPosition;
-        card.LocalAngle = end.LocalAngle;
-        card.LocalScale = Vector3.One;
+        yield return CardMove.To(card, ends[index], moveDuration, Vector3.One);
         if (_faces.Remove(card, out var face) && card.GetComponent<Image>() is { } image)
             image.Sprite = face;
     }

@@ -139,9 +139,14 @@ public sealed class PokerGameSocketManager : Behaviour
 
     protected override void OnDestroyed() => Close();
 
-    /// <summary>The keyboard plays the open panel: C checks or calls, R raises, F folds.</summary>
+    /// <summary>
+    /// Each frame the seats' turn bars follow the countdown; the keyboard plays the open panel: C checks
+    /// or calls, R raises, F folds.
+    /// </summary>
     protected override void OnFrame()
     {
+        foreach (var seat in profiles)
+            seat.turn.Frame(Platform.Timing.Time.Delta);
         var keys = UiSystem.Of(World).Frame;
         bool check = buttonspanelcheck is { ActiveInHierarchy: true }, call = buttonspanel is { ActiveInHierarchy: true };
         if (keys.WasPressed(Key.C) && (check || call))

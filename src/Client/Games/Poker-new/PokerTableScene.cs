@@ -226,7 +226,7 @@ public static class PokerTableScene
     static PokerSeatView Seat(SceneObject root, int i, Vector2 at)
     {
         var s = SeatBuilder.Build<PokerSeatView>(root, i, at, SeatParts);
-        s.turn = s.root.AddComponent<PokerChaalSlider>();
+        s.turn = new PokerChaalSlider(i);
         s.turn.slider = s.bar;
         s.turn.timertext = s.number;
 

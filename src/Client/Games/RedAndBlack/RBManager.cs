@@ -192,7 +192,7 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
         if (area is null) Log.Warning("red and black: winning " + winning + " names no area; the chips go to the bots");
         if (rank < 0) Log.Info("red and black: winning_rule " + winningRule + " names no rank; the chips do not gather");
         var gather = rank >= 0 && rank < m_ColliderList.Count ? m_ColliderList[rank].Object : null;
-        GatheringPayout.Run(this, gather, area, playerWon);
+        GatheringPayout.Run(this, gather, area, playerWon && area is not null);
     }
 
     public override void ShowResult(RoundResult result)

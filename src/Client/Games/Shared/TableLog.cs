@@ -13,4 +13,8 @@ public static class TableLog
 
     public static string Masked(string? text) =>
         Secret.Replace(text ?? "", m => m.Groups[1].Value + m.Groups[2].Value + "***" + m.Groups[2].Value);
+
+    /// <summary>A request's fields in the order given.</summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> Form(params (string key, string value)[] fields) =>
+        fields.Select(f => new KeyValuePair<string, string>(f.key, f.value)).ToList();
 }

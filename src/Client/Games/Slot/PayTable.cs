@@ -167,50 +167,6 @@ public sealed class SlotWindow
     }
 }
 
-/// <summary>One payline on screen: its number, the row it passes on each reel, its current win.</summary>
-public sealed class LineBehavior
-{
-    public int number;
-    public int[] rayCasters = Array.Empty<int>();
-    public WinData? win;
-    public bool IsSelected = true;
-
-    public LineBehavior() { }
-    public LineBehavior(int number, params int[] rows) { this.number = number; rayCasters = rows; }
-
-    public bool IsWinningLine => win is not null;
-    public int WonCoins => win?.Pay ?? 0;
-    public int WonSpins => win?.FreeSpins ?? 0;
-
-    public void ResetLineWinning() => win = null;
-
-    /// <summary>Keeps the best win of the paytable on this line: more pay, else more free spins, else the earlier.</summary>
-    public void FindWin(IReadOnlyList<PayLine> payTable, SlotWindow window)
-    {
-        win = null;
-        foreach (var p in payTable)
-        {
-            var w = GetPayLineWin(p, window);
-            if (w is null) continue;
-            if (win is null || w.Pay > win.Pay || (w.Pay == win.Pay && w.FreeSpins > win.FreeSpins)) win = w;
-        }
-    }
-
-    public WinData? GetPayLineWin(PayLine p, SlotWindow window)
-    {
-        if (p.line is null || p.line.Length < rayCasters.Length) return null;
-        var tiles = new List<SlotCell>();
-        for (int i = 0; i < rayCasters.Length; i++)
-        {
-            int need = p.line[i];
-            if (need == -1) continue;
-            if (window.At(i, rayCasters[i]) is not int shown || shown != need) return null;
-            tiles.Add(new SlotCell(i, rayCasters[i], shown));
-        }
-        return new WinData(tiles, p.freeSpins, p.pay, p.payMult, p.freeSpinsMult, p.LineEvent);
-    }
-}
-
 /// <summary>The scene's paytable settings and the wins of one window.</summary>
 public sealed class WinCalc
 {

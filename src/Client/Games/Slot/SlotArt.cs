@@ -18,6 +18,62 @@ public static class SlotArt
     public static Sprite Icon(int symbol) => Icons.Value[Math.Clamp(symbol, 0, Names.Length - 1)];
     public static Sprite White => WhiteSprite.Value;
 
+    private static readonly Lazy<Sprite> DotSprite = new(() =>
+    {
+        var p = Painter.Create(32, 32, out var img);
+        p.Fill(Shape.Circle(new Vector2(16, 16), 13), Paint.Solid(Color.White), 1.5f);
+        return new Sprite(img, "slot_dot");
+    });
+    private static readonly Lazy<Sprite> RadialDotSprite = new(() =>
+    {
+        var p = Painter.Create(48, 48, out var img);
+        p.Fill(Shape.Circle(new Vector2(24, 24), 23), Paint.Radial(new Vector2(24, 24), 23, Color.White, Color.White with { A = 0 }), 1);
+        p.Fill(Shape.Circle(new Vector2(24, 24), 9), Paint.Solid(Color.White), 1);
+        return new Sprite(img, "slot_radial_dot");
+    });
+    private static readonly Lazy<Sprite> GlowSprite = new(() => Glow(1f, "slot_glow"));
+    private static readonly Lazy<Sprite[]> SparkleFrames = new(() => new[] { Glow(0.55f, "slot_sparkle_0"), Glow(0.8f, "slot_sparkle_1"), Glow(1f, "slot_sparkle_2"), Glow(0.8f, "slot_sparkle_3") });
+    private static readonly Lazy<Sprite> StarSprite = new(() =>
+    {
+        var p = Painter.Create(32, 32, out var img);
+        p.Fill(Shape.Star(new Vector2(16, 16), 5, 15, 6), Paint.Solid(Color.White), 1);
+        return new Sprite(img, "slot_star");
+    });
+    private static readonly Dictionary<(Color, Color), Sprite> Strips = new();
+
+    /// <summary>A round white dot (tinted by its renderer).</summary>
+    public static Sprite Dot => DotSprite.Value;
+    /// <summary>A white dot fading out from its centre.</summary>
+    public static Sprite RadialDot => RadialDotSprite.Value;
+    /// <summary>A gold frame round a tile, for a winning symbol.</summary>
+    public static Sprite WinGlow => GlowSprite.Value;
+    /// <summary>The frames of a winning symbol's sparkle.</summary>
+    public static Sprite[] Sparkle => SparkleFrames.Value;
+    /// <summary>A small white star, for win particles.</summary>
+    public static Sprite Star => StarSprite.Value;
+
+    /// <summary>A strip whose colour runs from <paramref name="a"/> at its left to <paramref name="b"/> at its right, soft at its edges.</summary>
+    public static Sprite LinearStrip(Color a, Color b)
+    {
+        lock (Strips)
+        {
+            if (Strips.TryGetValue((a, b), out var s)) return s;
+            var p = Painter.Create(64, 12, out var img);
+            p.Fill(Shape.RoundRect(new Rect(0, 1, 64, 10), 5), Paint.Linear(new Vector2(0, 0), a, new Vector2(64, 0), b), 1.5f);
+            p.Fill(Shape.RoundRect(new Rect(0, 4.5f, 64, 3), 1.5f), Paint.Solid(Color.White with { A = 0.7f }), 1);
+            return Strips[(a, b)] = new Sprite(img, "slot_strip");
+        }
+    }
+
+    private static Sprite Glow(float strength, string name)
+    {
+        var p = Painter.Create(Size, Size, out var img);
+        var box = new Rect(4, 4, Size - 8, Size - 8);
+        p.Stroke(Shape.RoundRect(box, 18), 6 + 4 * strength, Paint.Solid(Palette.Gold with { A = strength }));
+        p.Stroke(Shape.RoundRect(new Rect(10, 10, Size - 20, Size - 20), 14), 2, Paint.Solid(Color.White with { A = 0.8f * strength }));
+        return new Sprite(img, name);
+    }
+
     private static Sprite Draw(int symbol)
     {
         var p = Painter.Create(Size, Size, out var img);

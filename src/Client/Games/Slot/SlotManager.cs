@@ -32,6 +32,8 @@ public sealed class SlotManager : Behaviour
 {
     public const string SceneKey = "Slot";
     public const float DrawWait = 5.0f;
+    /// <summary>Seconds of game time without an event, while betting is open, after which the connection is rebuilt.</summary>
+    public const float SilenceSeconds = 5f;
 
     // ---- scene-set ----
     public string CustomNamespace = "/slot_game";
@@ -72,6 +74,10 @@ public sealed class SlotManager : Behaviour
 
 
     private TableSocket? _socket;
+    private float _silenceLimit = SilenceSeconds;
+    /// <summary>An auto spin waits for this round's first countdown tick to bet (its spin time is read from it).</summary>
+    private bool _autoPending;
+    private SlotControls? _autoOf;
     /// <summary>The live connection (null before entering and after leaving).</summary>
     public IRoundConnection? Manager => _socket?.Manager;
     private IRoundRequests _requests = new WebRoundRequests();
@@ -87,8 +93,9 @@ public sealed class SlotManager : Behaviour
         {
             var services = TableServices.Of(World);
             _requests = services.Requests();
-            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "slot");
+            _socket = new TableSocket(services.Connect, Configuration.BaseSocketUrl, CustomNamespace, "slot") { SilenceLimit = _silenceLimit };
             _socket.Disconnected += OnDisconnected;
+            _socket.Silent += OnSilent;
             _socket.On("slot_game_timer", OnSlot_TimerResponse);
             _socket.On("slot_game_status", OnSlot_StatusResponse);
             _socket.Open();
@@ -103,6 +110,11 @@ public sealed class SlotManager : Behaviour
         soundToggle?.SetIsOnWithoutNotify(Configuration.GetSound() == "on");
         musicToggle?.OnValueChanged.AddListener(OnMusicToggleChanged);
         soundToggle?.OnValueChanged.AddListener(OnSoundToggleChanged);
+        if (slotControls is not null && _autoOf != slotControls)
+        {
+            _autoOf = slotControls;
+            slotControls.ChangeAutoStateEvent += OnAutoState;
+        }
         if (timertext is not null && TimerTween is null)
             TimerTween = timertext.Object.ScaleTo(targetScale, duration).WithLoops(loops, loopType).WithEase(Ease.InOutQuad);
         if (BetAnimator is not null) BetAnimator.Enabled = false;
@@ -110,17 +122,42 @@ public sealed class SlotManager : Behaviour
         IsBetPlaced = true;
     }
 
+    /// <summary>Leaving the screen: the connection closes and the countdown's pulse goes.</summary>
     protected override void OnDisabled()
     {
         musicToggle?.OnValueChanged.RemoveListener(OnMusicToggleChanged);
         soundToggle?.OnValueChanged.RemoveListener(OnSoundToggleChanged);
+        CloseConnection();
+        TimerTween?.Kill();
+        TimerTween = null;
+        online = false;
+    }
+
+    /// <summary>Seconds of game time the connection may stay silent while betting is open.</summary>
+    public float SilenceLimit
+    {
+        get => _silenceLimit;
+        set { _silenceLimit = value; if (_socket is not null) _socket.SilenceLimit = value; }
+    }
+
+    /// <summary>The connection went silent while betting was open and nothing has come since.</summary>
+    public bool IsSilent => _socket?.IsSilent == true;
+
+    /// <summary>Betting is open but nothing came for the limit: the table says it is connecting and connects again.</summary>
+    private void OnSilent()
+    {
+        if (BetButton is not null && !betBusy) BetButton.Interactable = false;
+        Log.Info("URL+ " + Configuration.BaseSocketUrl);
+        _socket?.Reconnect();
     }
 
     protected override void OnFrame()
     {
+        if (BetButton is not null && online && IsBetPlaced && !betBusy && !IsSilent && !BetButton.Interactable)
+            BetButton.Interactable = true;  // events came again while betting is open
         if (connectingtext is not null)
         {
-            bool waiting = Manager is not null && !Manager.IsConnected;
+            bool waiting = Manager is not null && (!Manager.IsConnected || IsSilent);
             if (connectingtext.Object.ActiveSelf != waiting) connectingtext.Object.SetActive(waiting);
         }
     }
@@ -158,7 +195,15 @@ public sealed class SlotManager : Behaviour
 
     public void OnSlot_TimerResponse(string text)
     {
-        try { if (timertext is not null) timertext.Text = text; }
+        try
+        {
+            if (timertext is not null) timertext.Text = text;
+            if (_autoPending && online && Invariant.TryParseInt(text, out var left) && left > 0)
+            {
+                _autoPending = false;
+                AutoBet();
+            }
+        }
         catch (Exception e) { Log.Error(e.Message); }
     }
 
@@ -190,7 +235,35 @@ public sealed class SlotManager : Behaviour
         if (BetAnimator is not null) BetAnimator.Enabled = true;
         if (WinAnimation is not null) WinAnimation.Enabled = false;
         Log.Info(string.Format(Invariant.Culture, " Status::0{0}", round.status));
+        _socket?.Watch(true);
+        _autoPending = slotControls is { Auto: true };
         Banner();
+    }
+
+    // ---- auto spins: one bet a round, placed here ----
+
+    private void OnAutoState(bool on)
+    {
+        _autoPending = false;
+        if (!on || !online) return;
+        if (Invariant.TryParseInt(timertext?.Text, out var left) && left > 0) AutoBet();
+        else _autoPending = true;
+    }
+
+    /// <summary>The next auto spin's bet, unless the count is reached, the wallet is short, or this round has one.</summary>
+    private void AutoBet()
+    {
+        var c = slotControls;
+        if (c is not { Auto: true } || betBusy || !IsBetPlaced || !online) return;
+        if (c.AutoSpinsCounter >= c.AutoSpinCount) { c.ResetAutoSpinsMode(); return; }
+        var player = slotController?.player;
+        if (player is not null && !player.HasMoneyForBet(c.LineBet))
+        {
+            c.ResetAutoSpinsMode();
+            CommonUtil.ShowToast("Auto spin stopped: your wallet is short of the bet");
+            return;
+        }
+        PutBet();
     }
 
     private void Banner()
@@ -218,6 +291,9 @@ public sealed class SlotManager : Behaviour
     {
         if (timertext is not null) timertext.Text = "0";
         TimerTween?.Pause();
+        _socket?.Watch(false);
+        _autoPending = false;
+        if (BetButton is not null && !betBusy) BetButton.Interactable = false;   // betting is closed
         AudioManager.Live(World)?.PlaySlotReelSpin();
         online = false;
         IntReelGrid = SlotRules.ConvertGrid(round.reel_grid, line => Log.Error(line));
@@ -227,7 +303,11 @@ public sealed class SlotManager : Behaviour
         if (IsBetPlaced)
         {
             if (WinWalletText is not null) WinWalletText.Text = "0";
-            if (slotController is not null) slotController.mainRotateTime = DrawWait;
+            if (slotController is not null)
+            {
+                slotController.mainRotateTime = DrawWait;
+                slotController.spinHasBet = false;
+            }
             if (BetAnimator is not null) BetAnimator.Enabled = false;
             slotControls?.Spin_Click();
         }
@@ -286,6 +366,8 @@ public sealed class SlotManager : Behaviour
                 accepted = true;
                 if (BetButtonText is not null) BetButtonText.Text = "BET PLACED";
                 if (BetAnimator is not null) BetAnimator.Enabled = false;
+                if (slotController is not null) slotController.spinHasBet = true;
+                if (slotControls is { Auto: true } auto) auto.IncAutoSpinsCounter();
                 slotControls?.Spin_Click();
                 Money.StoreWallet(Prefs.Store, r.wallet); // an answer without a wallet changes nothing
                 ShowWallet();
@@ -293,11 +375,16 @@ public sealed class SlotManager : Behaviour
             }
             else if (r.code is 402 or 406) CommonUtil.ShowToast(r.message);
         }
-        catch (Exception e) { Log.Error(e.Message); }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+            CommonUtil.ShowToast(BettingRoundTable<int>.BetFailedToast);
+        }
         CommonUtil.CheckLog("RES_Check + API-Call + PlaceBet");
         betBusy = false;
         if (!accepted)
         {
+            slotControls?.ResetAutoSpinsMode();  // a refused auto bet ends auto spins
             // a refused bet leaves the round to watch; the stake shown goes, the button comes back while betting lasts
             IsBetPlaced = true;
             if (BetAmount is not null) BetAmount.Text = "";
@@ -317,7 +404,12 @@ public sealed class SlotManager : Behaviour
                 F("user_id", Configuration.GetId()), F("token", Configuration.GetToken()), F("game_id", Invariant.Text(roundId)),
             });
         }
-        catch (Exception e) { Log.Warning("get_result: " + e.Message); return; }
+        catch (Exception e)
+        {
+            Log.Warning("get_result: " + e.Message);
+            IsBetPlaced = true;   // the next round starts clean whatever this answer did
+            return;
+        }
         if (!IsAlive) return;
         CommonUtil.CheckLog("+ SlotGetResult" + text);
         var r = JsonRecords.Read<SlotGameResult>(text) ?? new SlotGameResult();

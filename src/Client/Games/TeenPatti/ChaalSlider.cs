@@ -1,42 +1,29 @@
-
-using System.Globalization;
+using Client.Games.Shared;
 using Platform;
+using Platform.Diagnostics;
 
 namespace Client.Games.TeenPatti;
 
 /// <summary>
-/// The turn bar of one seat at the teen patti table. It shows the server's turn countdown (the last
-/// "timer" value the table kept) and never counts by itself. On the player's own seat it opens the turn
-/// panel while it runs and closes it when it stops.
+/// The turn bar of one seat at the teen patti table, on the shared turn bar. What it adds: the fill
+/// eases towards the countdown and changes colour as the turn runs out; the seat throws its coin into
+/// the pot once the hand's first stake is down; on the player's own seat the bar opens the turn panel
+/// with the chaal sound, plays the timer sound once late in the turn, and closes the panel when it
+/// stops.
 /// </summary>
-public sealed class ChaalSlider
+public sealed class ChaalSlider : TurnBar
 {
-    public const float totalTimeDefault = 30f;
     public const float lerpSpeed = 3f;
 
     readonly TeenPattiSocketManager _table;
-    readonly int _seat;
+    bool _wasEnabled;
 
-    public ChaalSlider(TeenPattiSocketManager table, int seat)
-    {
-        _table = table;
-        _seat = seat;
-    }
+    public ChaalSlider(TeenPattiSocketManager table, int seat) : base(seat) => _table = table;
 
-    public int seat => _seat;
-    /// <summary>The seated user's id.</summary>
-    public string id = "";
-    /// <summary>The bar runs: it is this seat's turn.</summary>
-    public bool ischaal;
-    /// <summary>The seat is in use.</summary>
-    public bool enabled;
-    public float totalTime = totalTimeDefault;
-    /// <summary>Set by the table only; the bar leaves the table when it reaches 29 on the player's seat.</summary>
-    public float timer;
-    public float fill;
-    /// <summary>The bar is running for the current turn (the turn panel was opened for it).</summary>
-    public bool anim;
-    bool _shown;
+    /// <summary>The seat may throw its coin (set each time the seat is taken).</summary>
+    public bool check;
+    /// <summary>The timer sound has played in this turn.</summary>
+    public bool starttimeraudio;
 
     /// <summary>Green from 16 seconds left, yellow from 6 to 15, red below 6; always half opaque.</summary>
     public static Color ColourFor(int secondsLeft) =>
@@ -44,53 +31,58 @@ public sealed class ChaalSlider
         : secondsLeft >= 6 ? new Color(1, 0.922f, 0.016f, 0.5f)
         : new Color(1, 0, 0, 0.5f);
 
-    /// <summary>The fill for a value: (30 − t) / 30 within 0..1.</summary>
-    public static float TargetFor(int t, float total = totalTimeDefault) => Math.Clamp((total - t) / total, 0f, 1f);
+    protected override int Countdown => _table.chaaltimer;
+    protected override bool Runs => enabled && ischaal;
 
-    public void Frame(float delta)
+    protected override float NextFill(float target, float delta) => fill + (target - fill) * Math.Min(1f, lerpSpeed * delta);
+
+    protected override void Draw() =>
+        _table.View.TurnBar(seat, shown, fill, shown ? text : "", ColourFor(running ? seconds : (int)totalTimeDefault));
+
+    protected override void EachFrame(float delta)
     {
-        if (!enabled || !ischaal)
-        {
-            if (anim || _shown)
-            {
-                anim = false;
-                _shown = false;
-                if (_seat == 0)
-                    _table.stopcanvas();
-                totalTime = totalTimeDefault;
-                fill = 0;
-                _table.View.TurnBar(_seat, false, 0, "", ColourFor(30));
-            }
-            if (!enabled || !ischaal)
-            {
-                timer = 0;
-                return;
-            }
-        }
+        if (enabled && !_wasEnabled)
+            check = true;
+        _wasEnabled = enabled;
+        if (!enabled || !check || !_table.gamestart || !_table.firstbetcoin)
+            return;
+        // The seat's coin goes into the pot once the hand's first stake is down.
+        check = false;
+        Log.Info("RES_Check + Anim Called 2 " + "Seat " + seat);
+        _table.View.CoinFromBar(seat, Mine);
+    }
 
-        int t = _table.chaaltimer;
-        if (t == 0)
+    protected override void OnBegun()
+    {
+        if (!Mine)
+            return;
+        _table.View.PlaySound(TeenPattiSounds.Chaal);
+        _table.canvasstart();
+    }
+
+    protected override void OnRunning(int t)
+    {
+        if (timer >= 15 && !starttimeraudio)
         {
-            _shown = false;
-            _table.View.TurnBar(_seat, false, fill, "", ColourFor(t));
+            starttimeraudio = true;
+            _table.View.PlaySound(TeenPattiSounds.Tick);
         }
-        else
-        {
-            _shown = true;
-            float target = TargetFor(t, totalTime);
-            fill += (target - fill) * Math.Min(1f, lerpSpeed * delta);
-            _table.View.TurnBar(_seat, true, fill, t.ToString(CultureInfo.InvariantCulture), ColourFor(t));
-        }
-        if (_seat == 0 && !anim)
-        {
-            _table.View.PlaySound(TeenPattiSounds.Chaal);
-            _table.canvasstart();
-        }
-        anim = true;
-        if (_seat == 0 && timer >= 29)
+        if (Mine && timer >= 29)
         {
             timer = 0;
             _table.leave();
         }
+    }
+
+    protected override void OnStopped()
+    {
+        Log.Info("RES_Check + ischaal false in teenpatti Called");
+        if (starttimeraudio)
+            _table.View.StopSounds();
+        starttimeraudio = false;
+        if (Mine)
+            _table.stopcanvas();
+        fill = 0;
+        Log.Info("RES_Check + slider false update");
     }
 }

@@ -18,6 +18,8 @@ public sealed class TeenPattiShowSide
     public string name = "";
     public string profile_pic = "";
     public string[] cards = [];
+    /// <summary>The player's own hand.</summary>
+    public bool mine;
 }
 
 /// <summary>
@@ -32,6 +34,8 @@ public interface ITeenPattiTableView
     /// <summary>Opens a scene by key, replacing the table.</summary>
     void LoadScene(string key) { }
     void PlaySound(string name) { }
+    /// <summary>Stops the effects that are playing.</summary>
+    void StopSounds() { }
 
     /// <summary>The reconnect panel after the connection dropped.</summary>
     void ReconnectPanel(bool shown) { }
@@ -67,8 +71,12 @@ public interface ITeenPattiTableView
 
     /// <summary>A chip with the stake's label flies from the seat to the pot.</summary>
     void ChipToPot(int seat, string label, bool mine) { }
+    /// <summary>A seat's turn bar throws its coin into the pot; the player's coin panel shrinks after it.</summary>
+    void CoinFromBar(int seat, bool mine) { }
     /// <summary>The chips on the table fly to the winner's seat and go.</summary>
     void ChipsToWinner(int seat) { }
+    /// <summary>Every chip of the hand goes to the winner's seat, one after the other, then away; gives the seconds it takes.</summary>
+    float GatherChips(int seat) => 1.8f;
     /// <summary>Every chip on the table goes.</summary>
     void ClearChips() { }
     /// <summary>The deal animation of a new hand.</summary>
@@ -87,6 +95,6 @@ public interface ITeenPattiTableView
     void HandLabel(string? text) { }
     /// <summary>The comparison panel of a show: both sides, or hidden when <paramref name="mine"/> is null.</summary>
     void ComparisonPanel(TeenPattiShowSide? mine, TeenPattiShowSide? opponent) { }
-    /// <summary>The comparison panel names its winner: the player's side or the other.</summary>
-    void ComparisonWinner(bool mineWon) { }
+    /// <summary>The comparison panel names its winner: its left side (the player's when the player was compared) or the right.</summary>
+    void ComparisonWinner(bool leftWon) { }
 }

@@ -1,6 +1,5 @@
 
 using System.Globalization;
-using Client.Games.PointRummy;
 using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
@@ -43,6 +42,8 @@ public sealed class TeenPattiSocketManager : IDisposable
     public readonly List<TPSeatRow> placementdata = new();
     public readonly List<ChaalSlider> active = new(), playingusers = new(), waitingusers = new(), waitingusers2 = new();
 
+    /// <summary>The hand's deal has started; its first stake is down (the seats throw their coins).</summary>
+    public bool gamestart, firstbetcoin;
     public bool start, startinganim, gameover, seenbool, showblind, slideShowBool, Onleavetable, showmove;
     public string player_Move = "", moveid = "", previousid = "", showcardid = "", showcanvasid = "";
     public ChaalSlider? showfrom, showto, winnerprofile;
@@ -59,7 +60,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         _statusUrl = statusUrl;
         _socket = new TableSocket(connect, socketBase, "/teenpatti", "teen patti")
         {
-            EventLog = (name, payload) => "RES_Check + " + name + " : " + CachetaConnection.Masked(payload),
+            EventLog = (name, payload) => "RES_Check + " + name + " : " + TableLog.Masked(payload),
         };
         // The status request goes as a multipart form.
         _status = new OrderedStatusRequests(requests, RequestBody.Multipart, () => _disposed);
@@ -301,9 +302,10 @@ public sealed class TeenPattiSocketManager : IDisposable
         API_CALL_status();
     }
 
+    /// <summary>A refused stake: only the answer's code 406 sends the player off (an amount of "1406" does not).</summary>
     public void OnChaal(string payload)
     {
-        if (!payload.Contains("406", StringComparison.Ordinal))
+        if (!JsonRecords.TryRead<TPGameResponse>(payload, out var answer) || answer is not { code: 406 })
             return;
         View.Toast("Insufficient Coins");
         Later(2f, leave);
@@ -332,7 +334,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         var text = await _status.Ask(_statusUrl, UserId, TableID ?? "", gameID ?? "", Token);
         if (text == null)
             return;
-        Log.Info("RES_Value + API_CallStatus: " + CachetaConnection.Masked(text));
+        Log.Info("RES_Value + API_CallStatus: " + TableLog.Masked(text));
         Guarded("status", () => ApplyStatus(JsonRecords.Read<TPGameResponseData>(text)));
     }
 
@@ -360,6 +362,7 @@ public sealed class TeenPattiSocketManager : IDisposable
             UpdateUI(s);
         if (startinganim)
         {
+            firstbetcoin = true;
             Log.Info("RES_Check + Coin Spawned Called");
             ChaalAnim(s);
         }
@@ -369,6 +372,7 @@ public sealed class TeenPattiSocketManager : IDisposable
             Log.Info("RES_Check + Game started");
             View.DealAnimation(true);
             startinganim = true;
+            gamestart = true;
         }
         if (s.game_status == 2 && (s.active_game_id ?? "") != _finishedGame)
         {
@@ -502,7 +506,10 @@ public sealed class TeenPattiSocketManager : IDisposable
             if (start && !(bar.seat == 0 && mycards.Count > 0))
                 View.SeatCards(bar.seat, [], dimmed: packed);
         }
-        View.SeeControl(playingusers.Any(b => b.seat == 0) && TeenPattiActionButtons.SeeShown(seenbool, showblind) && !gameover);
+        // See is for a player still in the hand: gone once packed
+        var own = s.game_users.FirstOrDefault(u => u.user_id == UserId);
+        View.SeeControl(own != null && own.packed != "1" && playingusers.Any(b => b.seat == 0)
+            && TeenPattiActionButtons.SeeShown(seenbool, showblind) && !gameover);
     }
 
     /// <summary>The stake buttons, Show or Side show, and the side-show question when it is addressed to the player.</summary>
@@ -615,6 +622,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         stopcanvas();
         Log.Info("Winner called");
         gameover = true;
+        winnerprofile = null;
         View.SeeControl(false);
         foreach (var bar in profiles)
         {
@@ -630,23 +638,34 @@ public sealed class TeenPattiSocketManager : IDisposable
         {
             foreach (var bar in playingusers)
                 View.SeatCards(bar.seat, null, false);
-            TeenPattiShowSide? mine = null, other = null;
-            foreach (var u in left.Where(u => !string.IsNullOrEmpty(u.card1)))
-            {
-                var side = new TeenPattiShowSide { name = u.name ?? "", profile_pic = u.profile_pic ?? "", cards = Faces(u.card1, u.card2, u.card3) };
-                if (u.user_id == UserId)
-                {
-                    side.profile_pic = _prefs.GetString("profile_pic");
-                    mine = side;
-                }
-                else if (other == null || u.user_id == winner)
-                    other = side;
-            }
-            mine ??= new TeenPattiShowSide { name = _prefs.GetString("name") };
-            View.ComparisonPanel(mine, other ?? new TeenPattiShowSide());
+            foreach (var bar in profiles)
+                bar.enabled = false;
+            // the two hands the show compared: the winner's and the best other unpacked hand with cards, the player's when it is one of them
+            var shown = left.Where(u => !string.IsNullOrEmpty(u.card1)).ToList();
+            var winnerSide = shown.FirstOrDefault(u => u.user_id == winner);
+            var against = shown.FirstOrDefault(u => u.user_id != winner && u.user_id == UserId) ?? shown.FirstOrDefault(u => u.user_id != winner);
+            var pair = new[] { winnerSide, against }.Where(u => u != null).Select(u => u!).ToList();
+            var first = pair.FirstOrDefault(u => u.user_id == UserId) ?? pair.FirstOrDefault();
+            var second = pair.FirstOrDefault(u => !ReferenceEquals(u, first));
+            TeenPattiShowSide? mine = first == null ? null : Side(first), other = second == null ? null : Side(second);
+            comparedMine = first?.user_id == UserId;
+            comparedFirstWon = first != null && first.user_id == winner;
+            if (mine != null)
+                View.ComparisonPanel(mine, other ?? new TeenPattiShowSide());
         }
         Later(2f, () => ShowWinner(s, comparison));
     }
+
+    /// <summary>The comparison panel's left side is the player's own hand; its left side won the show.</summary>
+    public bool comparedMine, comparedFirstWon;
+
+    TeenPattiShowSide Side(TPGameUser u) => new()
+    {
+        name = u.name ?? "",
+        profile_pic = u.user_id == UserId ? _prefs.GetString("profile_pic") : u.profile_pic ?? "",
+        cards = Faces(u.card1, u.card2, u.card3),
+        mine = u.user_id == UserId,
+    };
 
     void ShowWinner(TPGameResponseData s, bool comparison)
     {
@@ -655,7 +674,7 @@ public sealed class TeenPattiSocketManager : IDisposable
         Log.Info(iWon ? "RES_Check + i am the Wiiner" : "RES_Check + my opponent is the winner");
         if (comparison)
         {
-            View.ComparisonWinner(iWon);
+            View.ComparisonWinner(comparedFirstWon);
             Later(2f, () => View.ComparisonPanel(null, null));
         }
         int i = 0;
@@ -697,12 +716,12 @@ public sealed class TeenPattiSocketManager : IDisposable
             return;
         _hand++;
         user_type = "0";
-        View.ClearChips();
         moveid = "";
         player_Move = "";
         View.HandLabel(null);
         View.DealAnimation(false);
         startinganim = false;
+        gamestart = firstbetcoin = false;
         start = false;
         View.PotText("0.0");
         gameover = false;
@@ -714,7 +733,8 @@ public sealed class TeenPattiSocketManager : IDisposable
             View.SeatCards(k, null, false);
         }
         showblind = true;
-        Later(1.8f, () =>
+        // the hand's chips go to the winner first
+        Later(View.GatherChips(winnerprofile?.seat ?? -1), () =>
         {
             View.WaitingBanner(true);
             float at = 0;

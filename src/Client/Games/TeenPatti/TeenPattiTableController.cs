@@ -31,10 +31,16 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     public Label waittext = null!, countdown = null!, sockettimertext = null!;
     public Image myplayerimage = null!, opponentplayerimage = null!;
     public SceneObject canvas = null!, slideshowcanvas = null!, showpanel = null!, mine = null!, opponent = null!, waitimage = null!;
-    public SceneObject Reconn_Canvas = null!, chipLayer = null!, handLabel = null!;
+    public SceneObject Reconn_Canvas = null!, chipLayer = null!, handLabel = null!, potBox = null!;
     public readonly List<Image> mycards = new(), opponentcards = new();
     public readonly List<TeenPattiSeatView> seats = new();
     public readonly List<Image> coinslist = new();
+    /// <summary>The chip pool: the places chips land on and every chip of the hand.</summary>
+    public GetCoin chipPool = null!;
+    /// <summary>The deal of a new hand, from the pot to each seat.</summary>
+    public PattiAnimScript cardsanim = null!;
+    public VibrationController? vibrator;
+    readonly string?[] _pictures = new string?[TeenPattiSocketManager.SeatCount];
     readonly Dictionary<int, Platform.Timing.DelayedCall> _moveOff = new();
     readonly Random _spread = new(7);
 
@@ -89,6 +95,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     public void After(float seconds, Action action) => CallLater(seconds, action);
     public void Toast(string text) => Platform.Ui.Toast.Show(text);
     public void PlaySound(string name) => sounds?.Play(name);
+    public void StopSounds() => sounds?.StopAll();
 
     public void LoadScene(string key)
     {
@@ -112,15 +119,25 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         max.Text = maxText;
     }
 
-    public void PotText(string text) => maintabletext.Text = text;
+    /// <summary>The pot of a hand; between hands (no pot) its box is hidden.</summary>
+    public void PotText(string text)
+    {
+        maintabletext.Text = text;
+        potBox.SetActive(TableAmounts.Read(text) > 0);
+    }
     public void WalletText(string text) => walletText.Text = "₹ " + text;
     public void WaitingBanner(bool shown)
     {
         waitimage.SetActive(shown);
-        if (!shown) countdown.Text = "";
+        if (!shown) CountdownPicture(-1);
     }
 
-    public void CountdownPicture(int index) => countdown.Text = index < 0 ? "" : (5 - index).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The countdown's number, 5 to 1; hidden when idle (-1).</summary>
+    public void CountdownPicture(int index)
+    {
+        countdown.Text = index < 0 ? "" : (5 - index).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        countdown.Object.SetActive(index >= 0);
+    }
 
     public void Seat(int seat, TPSeatRow? user)
     {
@@ -129,10 +146,30 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         var s = seats[seat];
         s.ShowTaken(user != null);
         if (user == null)
+        {
+            _pictures[seat] = null;
             return;
+        }
         s.name.Text = seat == 0 ? "You" : user.name ?? "";
         s.wallet.Text = "₹ " + (user.wallet ?? "");
-        s.avatar.Sprite = GameArt.Avatar(user.name ?? "?");
+        SeatPictureOf(seat, s.avatar, user);
+    }
+
+    /// <summary>The player's seat shows the session's picture; another seat downloads its user's picture once.</summary>
+    void SeatPictureOf(int seat, Image avatar, TPSeatRow user)
+    {
+        if (seat == 0)
+        {
+            avatar.Sprite = Client.Core.Scripts.Managers.SpriteManager.Existing?.profile_image ?? GameArt.Avatar(Prefs.GetString("name") is { Length: > 0 } n ? n : "?");
+            return;
+        }
+        var pic = user.profile_pic ?? "";
+        if (_pictures[seat] == user.user_id + "/" + pic)
+            return;
+        _pictures[seat] = user.user_id + "/" + pic;
+        avatar.Sprite = GameArt.Avatar(user.name ?? "?");
+        if (pic.Length > 0)
+            _ = SeatPicture.Download(pic, avatar, () => _pictures[seat] == user.user_id + "/" + pic);
     }
 
     public void SeatWallet(int seat, string wallet)
@@ -141,17 +178,25 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             seats[seat].wallet.Text = "₹ " + wallet;
     }
 
+    /// <summary>
+    /// A seat shows one status at a time, in one place: waiting, packed, seen or blind, or for two
+    /// seconds after a stake the move it made.
+    /// </summary>
     public void SeatBadges(int seat, TeenPattiSeatState? state)
     {
         if (seat >= seats.Count)
             return;
+        _states[seat] = state;
         var s = seats[seat];
-        s.waiting.Object.SetActive(state is { waiting: true });
-        s.packed.Object.SetActive(state is { playing: true, packed: true });
-        s.seen.Object.SetActive(state is { playing: true, packed: false });
+        bool moving = s.move.Object.ActiveSelf;
+        s.waiting.Object.SetActive(!moving && state is { waiting: true });
+        s.packed.Object.SetActive(!moving && state is { playing: true, packed: true });
+        s.seen.Object.SetActive(!moving && state is { playing: true, packed: false });
         if (state is { } st)
             s.seen.Text = st.seen ? "Seen" : "Blind";
     }
+
+    readonly Dictionary<int, TeenPattiSeatState?> _states = new();
 
     public void SeatCards(int seat, string[]? faces, bool dimmed)
     {
@@ -194,8 +239,13 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         var l = seats[seat].move;
         l.Text = picture switch { 1 => "Blind x2", 2 => "Chaal", 3 => "Chaal x2", _ => "Blind" };
         l.Object.SetActive(true);
+        SeatBadges(seat, _states.GetValueOrDefault(seat));
         if (_moveOff.TryGetValue(seat, out var old)) old.Cancel();
-        _moveOff[seat] = CallLater(2f, () => l.Object.SetActive(false));
+        _moveOff[seat] = CallLater(2f, () =>
+        {
+            l.Object.SetActive(false);
+            SeatBadges(seat, _states.GetValueOrDefault(seat));
+        });
     }
 
     public void TurnBar(int seat, bool shown, float fill, string text, Color colour)
@@ -223,9 +273,28 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         var text = UiBuilder.Label(chip.Object, "Amount", label, 12, Color.White, HAlign.Center, bold: true);
         text.RaycastTarget = false;
         text.Object.UiRect.Stretch();
-        var to = TeenPattiTableScene.PotPlace + new Vector2(_spread.Next(-90, 70), _spread.Next(-10, 40));
-        Fly(chip.Object, SeatCentre(seat), to, 0.5f, destroy: false);
+        chip.Object.AddComponent<CoinAmount>().coinamount = label;
+        var anim = chip.Object.AddComponent<Coinanim>();
+        anim.pool = chipPool;
+        anim.coin = true;
+        anim.start = false; // the table flies the stake chip itself
+        anim.amount = label;
+        anim.text = text;
+        var to = chipPool.coin?.UiRect.AnchoredPosition ?? TeenPattiTableScene.PotPlace;
+        Fly(chip.Object, SeatCentre(seat), to + new Vector2(_spread.Next(-12, 12), _spread.Next(-8, 8)), 0.5f, destroy: false);
         coinslist.Add(chip);
+    }
+
+    public void CoinFromBar(int seat, bool mine)
+    {
+        CallLater(0.2f, () =>
+        {
+            var coin = UiBuilder.Panel(chipLayer, "Bar Coin", Color.White);
+            coin.Sprite = GameArt.Chip(1);
+            coin.RaycastTarget = false;
+            coin.Object.UiRect.At(0, 0, 30, 30);
+            Fly(coin.Object, SeatCentre(seat), TeenPattiTableScene.PotPlace, 1f, destroy: true, shrink: true);
+        });
     }
 
     public void ChipsToWinner(int seat)
@@ -233,8 +302,23 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         PlaySound(TeenPattiSounds.CoinDistribute);
         foreach (var chip in coinslist)
             if (chip.IsAlive)
-                Fly(chip.Object, chip.Object.UiRect.AnchoredPosition, SeatCentre(seat), 1f, destroy: true);
+                Fly(chip.Object, chip.Object.UiRect.AnchoredPosition, SeatCentre(seat), 1f, destroy: false);
         coinslist.Clear();
+    }
+
+    /// <summary>Every chip of the hand goes to the winner's badge, 0.1 s apart, and then away; the seconds it takes.</summary>
+    public float GatherChips(int seat)
+    {
+        var chips = chipPool.coinstodelete.Where(c => c.IsAlive).ToList();
+        var holder = seat < seats.Count ? seats[seat].root.UiRect.AnchoredPosition + new Vector2(100, 40) : TeenPattiTableScene.PotPlace;
+        for (int i = 0; i < chips.Count; i++)
+        {
+            var chip = chips[i].Object;
+            CallLater(0.1f * i, () => { if (chip.IsAlive) Fly(chip, chip.UiRect.AnchoredPosition, holder, 0.9f, destroy: false); });
+        }
+        float last = chips.Count == 0 ? 0 : 0.1f * (chips.Count - 1) + 0.9f;
+        CallLater(last + 0.8f, ClearChips);
+        return last + 0.8f + 1f;
     }
 
     public void ClearChips()
@@ -243,39 +327,52 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             if (chip.IsAlive)
                 chip.Object.Destroy();
         coinslist.Clear();
+        foreach (var chip in chipPool.coinstodelete)
+            if (chip.IsAlive)
+                chip.Object.Destroy();
+        chipPool.coinstodelete.Clear();
     }
 
     public void DealAnimation(bool shown)
     {
         if (!shown)
+        {
+            cardsanim.Object.SetActive(false);
             return;
-        PlaySound(TeenPattiSounds.CardFlip);
+        }
+        foreach (var card in cardsanim.cards)
+            if (card.IsAlive) card.Destroy();
+        cardsanim.cards.Clear();
+        cardsanim.endPositions.Clear();
         foreach (var s in seats)
         {
             if (!s.occupied.ActiveSelf)
                 continue;
-            for (int i = 0; i < 3; i++)
-            {
-                var back = UiBuilder.Panel(chipLayer, "Dealt Card", Color.White, 4);
-                back.Sprite = GameArt.CardBack;
-                back.RaycastTarget = false;
-                back.Object.UiRect.At(0, 0, 40, 56);
-                var target = s.root.UiRect.AnchoredPosition + new Vector2(36 + i * 44, 140);
-                var b = back.Object;
-                b.UiRect.AnchoredPosition = TeenPattiTableScene.PotPlace;
-                b.SetActive(false);
-                CallLater(0.08f * i, () => { if (b.IsAlive) { b.SetActive(true); Fly(b, TeenPattiTableScene.PotPlace, target, 0.35f, destroy: true); } });
-            }
+            var back = UiBuilder.Panel(cardsanim.Object, "Dealt Card", Color.White, 4);
+            back.Sprite = GameArt.CardBack;
+            back.RaycastTarget = false;
+            back.Object.UiRect.At(0, 0, 40, 56);
+            back.Object.SetActive(false);
+            cardsanim.cards.Add(back.Object);
+            var end = UiBuilder.Node(cardsanim.Object, "Deal End");
+            end.UiRect.At(s.root.UiRect.AnchoredPosition.X + 80, s.root.UiRect.AnchoredPosition.Y + 140, 40, 56);
+            cardsanim.endPositions.Add(end);
         }
+        cardsanim.tpSocket = connection;
+        cardsanim.Object.SetActive(true);
+        if (cardsanim.IsStarted)
+            cardsanim.StartRoutine(cardsanim.MoveAllCards());
+        // else its start runs the deal
     }
 
-    static void Fly(SceneObject o, Vector2 from, Vector2 to, float seconds, bool destroy)
+    static void Fly(SceneObject o, Vector2 from, Vector2 to, float seconds, bool destroy, bool shrink = false)
     {
         var f = o.GetComponent<Flyer>() ?? o.AddComponent<Flyer>();
         f.from = from;
         f.to = to;
         f.seconds = seconds;
         f.destroy = destroy;
+        f.shrink = shrink;
         f.t = 0;
         o.UiRect.AnchoredPosition = from;
     }
@@ -284,19 +381,26 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     {
         public Vector2 from, to;
         public float seconds = 0.5f, t;
-        public bool destroy;
+        public bool destroy, shrink;
         protected override void OnFrame()
         {
             if (t >= 1f)
                 return;
             t += Platform.Timing.Time.Delta / Math.Max(0.01f, seconds);
             Object.UiRect.AnchoredPosition = Vector2.Lerp(from, to, Math.Min(1f, t));
+            if (shrink)
+                Object.LocalScale = Vector3.One * (1f - Math.Min(1f, t));
             if (t >= 1f && destroy)
                 Object.Destroy();
         }
     }
 
-    public void TurnPanel(bool open) => canvas.SetActive(open);
+    public void TurnPanel(bool open)
+    {
+        canvas.SetActive(open);
+        if (vibrator != null)
+            vibrator.Enabled = open;
+    }
 
     public void StakeButtons(TeenPattiStakeButtons b)
     {
@@ -339,15 +443,20 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             return;
         }
         showResult.Text = "";
+        _leftIsMine = me.mine;
+        myplayerimage.Color = opponentplayerimage.Color = Color.White;
         Side(me, myplayername, myplayerimage, mycards);
         Side(other, opponentplayername, opponentplayerimage, opponentcards);
         showpanel.SetActive(true);
     }
 
-    static void Side(TeenPattiShowSide side, Label name, Image picture, List<Image> cards)
+    void Side(TeenPattiShowSide side, Label name, Image picture, List<Image> cards)
     {
         name.Text = side.name;
-        picture.Sprite = GameArt.Avatar(side.name.Length > 0 ? side.name : "?");
+        picture.Sprite = side.mine && Client.Core.Scripts.Managers.SpriteManager.Existing?.profile_image is { } own ? own
+            : GameArt.Avatar(side.name.Length > 0 ? side.name : "?");
+        if (!side.mine && side.profile_pic.Length > 0)
+            _ = SeatPicture.Download(side.profile_pic, picture, () => showpanel.ActiveSelf);
         for (int i = 0; i < cards.Count; i++)
         {
             cards[i].Sprite = i < side.cards.Length ? GameArt.Card(side.cards[i]) ?? GameArt.CardBack : GameArt.CardBack;
@@ -355,11 +464,34 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         }
     }
 
-    public void ComparisonWinner(bool mineWon)
+    /// <summary>
+    /// The winner's side rises and the other sinks, fast, and greys; two seconds later both are back in
+    /// their places.
+    /// </summary>
+    public void ComparisonWinner(bool leftWon)
     {
         var grey = new Color(0.5f, 0.5f, 0.5f, 1);
-        foreach (var img in mineWon ? opponentcards : mycards)
+        foreach (var img in leftWon ? opponentcards : mycards)
             img.Color = grey;
-        showResult.Text = mineWon ? "You win!" : opponentplayername.Text + " wins";
+        (leftWon ? opponentplayerimage : myplayerimage).Color = grey;
+        var winnerName = leftWon ? myplayername.Text : opponentplayername.Text;
+        showResult.Text = leftWon && _leftIsMine ? "You win!" : winnerName + " wins";
+        Slide(mine, leftWon ? -ShowSlide : ShowSlide);
+        Slide(opponent, leftWon ? ShowSlide : -ShowSlide);
+    }
+
+    /// <summary>How far a side of the comparison panel moves, and how fast.</summary>
+    public const float ShowSlide = 100, ShowSpeed = 5000;
+    bool _leftIsMine;
+    readonly Dictionary<SceneObject, Vector2> _sideHome = new();
+
+    void Slide(SceneObject side, float dy)
+    {
+        if (!_sideHome.TryGetValue(side, out var home))
+            _sideHome[side] = home = side.UiRect.AnchoredPosition;
+        var to = home + new Vector2(0, dy);
+        float seconds = Math.Abs(dy) / ShowSpeed;
+        Fly(side, home, to, seconds, destroy: false);
+        CallLater(seconds + 2f, () => { if (side.IsAlive) side.UiRect.AnchoredPosition = home; });
     }
 }

@@ -46,6 +46,12 @@ public static class TeenPattiTableScene
     /// <summary>Where the pot lies.</summary>
     public static readonly Vector2 PotPlace = new(640, 300);
 
+    /// <summary>Where the chips of the pot land, around the pot.</summary>
+    static readonly Vector2[] PoolPlaces =
+    [
+        new(-90, 0), new(-50, 24), new(-10, 4), new(30, 26), new(60, 0), new(-30, 40),
+    ];
+
     public static void Build(Scene scene) => Build();
 
     public static TeenPattiTableController Build(Func<TeenPattiTableController, TeenPattiSocketManager>? connect = null)
@@ -90,8 +96,30 @@ public static class TeenPattiTableScene
         potBack.Object.UiRect.At(PotPlace.X - 110, PotPlace.Y - 70, 220, 44);
         c.maintabletext = UiBuilder.Label(potBack.Object, "Amount", "0.0", 24, Gold, HAlign.Center, bold: true);
         c.maintabletext.Object.UiRect.Stretch();
+        potBack.Object.SetActive(false); // shown while a hand has a pot
+        c.potBox = potBack.Object;
         c.chipLayer = UiBuilder.Node(root, "Chips");
         c.chipLayer.UiRect.Stretch();
+        c.chipPool = c.chipLayer.AddComponent<GetCoin>();
+        foreach (var place in PoolPlaces)
+        {
+            var p = UiBuilder.Node(c.chipLayer, "Pool Place");
+            p.UiRect.At(PotPlace.X + place.X, PotPlace.Y + place.Y, 1, 1);
+            c.chipPool.coins.Add(p);
+        }
+        var deal = UiBuilder.Node(root, "Deal");
+        deal.UiRect.Stretch();
+        var dealFrom = UiBuilder.Node(deal, "Deal Start");
+        dealFrom.UiRect.At(PotPlace.X - 20, PotPlace.Y - 28, 40, 56);
+        deal.SetActive(false);
+        c.cardsanim = deal.AddComponent<PattiAnimScript>();
+        c.cardsanim.startPosition = dealFrom;
+        c.cardsanim.source = c.sounds;
+        c.cardsanim.Dealt += () =>
+        {
+            foreach (var card in c.cardsanim.cards)
+                if (card.IsAlive) card.SetActive(false);
+        };
 
         // Seats.
         for (int i = 0; i < SeatPlaces.Length; i++)
@@ -127,6 +155,7 @@ public static class TeenPattiTableScene
         c.slideshow.Object.SetActive(false);
         c.turnHint = UiBuilder.Label(panel.Object, "Hint", "Your turn", 16, Gold, HAlign.Center, bold: true);
         c.turnHint.Object.UiRect.At(500, 12, 110, 48);
+        c.vibrator = panel.Object.AddComponent<VibrationController>();
         panel.Object.SetActive(false);
         c.canvas = panel.Object;
 
@@ -145,14 +174,15 @@ public static class TeenPattiTableScene
         show.Object.SetActive(false);
         c.showpanel = show.Object;
 
-        // Waiting banner and countdown.
+        // Waiting banner and countdown: above the pot, the text and the number one under the other.
         var wait = UiBuilder.Panel(root, "Waiting", Dim, 14);
         wait.RaycastTarget = false;
-        wait.Object.UiRect.At(440, 200, 400, 120);
+        wait.Object.UiRect.At(450, 112, 380, 108);
         c.waittext = UiBuilder.Label(wait.Object, "Text", "Waiting for the next hand", 22, Color.White, HAlign.Center, bold: true);
-        c.waittext.Object.UiRect.At(0, 8, 400, 40);
-        c.countdown = UiBuilder.Label(wait.Object, "Countdown", "", 48, Gold, HAlign.Center, bold: true);
-        c.countdown.Object.UiRect.At(0, 48, 400, 64);
+        c.waittext.Object.UiRect.At(0, 6, 380, 36);
+        c.countdown = UiBuilder.Label(wait.Object, "Countdown", "", 46, Gold, HAlign.Center, bold: true);
+        c.countdown.Object.UiRect.At(0, 44, 380, 58);
+        c.countdown.Object.SetActive(false);
         wait.Object.SetActive(false);
         c.waitimage = wait.Object;
 
@@ -233,10 +263,11 @@ public static class TeenPattiTableScene
         }
         s.cardArea.SetActive(false);
 
-        s.waiting = Badge(s.occupied, "Waiting", "Waiting", Muted, 0, 40);
-        s.packed = Badge(s.occupied, "Packed", "Packed", Color.FromHex("#FF6B6B"), 0, 40);
-        s.seen = Badge(s.occupied, "Seen", "Blind", Color.White, 140, 40);
-        s.move = Badge(s.occupied, "Move", "", Gold, 140, 0);
+        // one status place beside the picture: waiting, packed, seen or blind, or the last move
+        s.waiting = Badge(s.occupied, "Waiting", "Waiting", Muted, 136, 40);
+        s.packed = Badge(s.occupied, "Packed", "Packed", Color.FromHex("#FF6B6B"), 136, 40);
+        s.seen = Badge(s.occupied, "Seen", "Blind", Color.White, 136, 40);
+        s.move = Badge(s.occupied, "Move", "", Gold, 136, 40);
         s.winner = Badge(s.occupied, "Winner", "WINNER", Gold, 40, -26);
         s.winner.Object.UiRect.At(40, -26, 120, 24);
         s.occupied.SetActive(false);

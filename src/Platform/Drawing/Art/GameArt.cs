@@ -76,6 +76,23 @@ public static class GameArt
     /// <summary>The closed dice jar.</summary>
     public static Sprite DiceJar => Cached("dice_jar", TableArt.DrawDiceJar);
 
+    /// <summary>A round badge of a colour with a short label (kept per label, colour and size).</summary>
+    public static Sprite Badge(string label, Color colour, int size = 96) =>
+        Cached($"badge_{label}_{colour.R:0.###}_{colour.G:0.###}_{colour.B:0.###}_{size}", () => TableArt.DrawBadge(label, colour, size));
+
+    /// <summary>A plain white disc with a smooth edge, to be tinted.</summary>
+    public static Sprite Disc => Cached("disc_white", () =>
+    {
+        var p = Painter.Create(128, 128, out var img);
+        p.Fill(Shape.Circle(new System.Numerics.Vector2(64, 64), 62), Color.White, 2f);
+        img.Touch();
+        return img;
+    });
+
+    /// <summary>A jhandi munda die showing <paramref name="face"/>: 1 heart, 2 spade, 3 diamond, 4 club, 5 face, 6 flag.</summary>
+    public static Sprite DieFace(int face, int size = 96) =>
+        Cached($"die_face_{Math.Clamp(face, 1, 6)}_{size}", () => TableArt.DrawDieFace(Math.Clamp(face, 1, 6), size));
+
     /// <summary>Any sprite by its name in either atlas, or null.</summary>
     public static Sprite? Find(string name)
     {

@@ -127,6 +127,62 @@ public static class TableArt
             p.Fill(Shape.Circle(c + new Vector2(x * d, y * d), r), value == 1 ? Palette.SuitRed : new Color(0.1f, 0.1f, 0.12f, 1));
     }
 
+    /// <summary>A round badge of a colour with a short bold label across it (an animal, a car brand).</summary>
+    public static ImageData DrawBadge(string label, Color colour, int size)
+    {
+        var p = Painter.Create(size, size, out var img);
+        float s = size;
+        var c = new Vector2(s / 2f, s / 2f);
+        float r = s / 2f - 3;
+        p.Fill(Shape.Circle(c + new Vector2(0, 2), r), new Color(0, 0, 0, 0.4f), 3f);
+        p.Fill(Shape.Circle(c, r), Paint.Radial(c - new Vector2(r * 0.3f, r * 0.4f), r * 1.6f, Palette.Tint(colour, 0.35f), Palette.Shade(colour, 0.7f)));
+        p.Stroke(Shape.Circle(c, r - 2), MathF.Max(2f, s * 0.03f), Palette.Gold);
+        var font = ArtFont.Get(Math.Max(8, (int)(s * 0.24f)), bold: true);
+        float width = font.Measure(label);
+        if (width > s * 0.84f) font = ArtFont.Get(Math.Max(7, (int)(s * 0.24f * s * 0.84f / width)), bold: true);
+        font.DrawCentered(p, label, c, Color.White);
+        img.Touch();
+        return img;
+    }
+
+    /// <summary>
+    /// One face of a jhandi munda die on an ivory square: 1 heart, 2 spade, 3 diamond, 4 club, 5 the
+    /// face, 6 the flag.
+    /// </summary>
+    public static ImageData DrawDieFace(int face, int size)
+    {
+        var p = Painter.Create(size, size, out var img);
+        float s = size, half = s / 2f - 4;
+        var c = new Vector2(s / 2f, s / 2f);
+        var box = new Rect(c.X - half, c.Y - half, half * 2, half * 2);
+        p.Fill(Shape.RoundRect(new Rect(box.X, box.Y + 3, box.Width, box.Height), half * 0.25f), new Color(0, 0, 0, 0.4f), 3f);
+        p.Fill(Shape.RoundRect(box, half * 0.25f), Paint.Vertical(box, Palette.Ivory, Palette.CardEdge));
+        var ink = new Color(0.1f, 0.1f, 0.12f, 1);
+        switch (face)
+        {
+            case 1 or 2 or 3 or 4:
+                string suit = face switch { 1 => "\u2665", 2 => "\u2660", 3 => "\u2666", _ => "\u2663" };
+                ArtFont.Get(Math.Max(8, (int)(s * 0.62f)), bold: true).DrawCentered(p, suit, c, face is 1 or 3 ? Palette.SuitRed : ink);
+                break;
+            case 5:
+                float r = half * 0.62f;
+                p.Fill(Shape.Circle(c, r), Palette.Gold);
+                p.Stroke(Shape.Circle(c, r), MathF.Max(1.5f, s * 0.03f), Palette.GoldDeep);
+                p.Fill(Shape.Circle(c + new Vector2(-r * 0.38f, -r * 0.25f), r * 0.12f), ink);
+                p.Fill(Shape.Circle(c + new Vector2(r * 0.38f, -r * 0.25f), r * 0.12f), ink);
+                p.Line(c + new Vector2(-r * 0.4f, r * 0.35f), c + new Vector2(r * 0.4f, r * 0.35f), MathF.Max(1.5f, s * 0.04f), ink);
+                break;
+            default:
+                var foot = c + new Vector2(-half * 0.45f, half * 0.65f);
+                var top = c + new Vector2(-half * 0.45f, -half * 0.65f);
+                p.Line(foot, top, MathF.Max(2f, s * 0.05f), ink);
+                p.Fill(Shape.Polygon(new[] { top, top + new Vector2(half * 1.05f, half * 0.3f), top + new Vector2(0, half * 0.6f) }), Palette.SuitRed);
+                break;
+        }
+        img.Touch();
+        return img;
+    }
+
     /// <summary>The dice jar: a dark dome with a gold band.</summary>
     public static ImageData DrawDiceJar()
     {

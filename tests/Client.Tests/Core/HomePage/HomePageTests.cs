@@ -164,11 +164,11 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
     public async Task A_tile_opens_its_games_scene_and_the_game_comes_back_to_the_lobby()
     {
         using var road = await HomePage();
-        road.Until(() => Shown(road).Contains("teen_patti"), "the game list");
+        road.Until(() => Shown(road).Contains("poker"), "the game list");
         road.Until(() => road.Component<Profile>().activegamenames.Count > 0, "the game list");
-        road.Click("teen_patti");
-        road.UntilScene("TeenPatti_GamePlay");
-        Assert.Contains(road.Host.Renderer.Texts, t => t == "Teen Patti");
+        road.Click("poker");
+        road.UntilScene("pokertable");
+        Assert.Contains(road.Host.Renderer.Texts, t => t == "Poker");
         road.Click("Back Button");
         road.UntilScene(HomePageScene.Key);
     }

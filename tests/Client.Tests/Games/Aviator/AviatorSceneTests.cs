@@ -437,4 +437,40 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.Equal(["2.0x"], Labels(y.yaxisobjs));
         Assert.Empty(_errors);
     }
+
+    /// <summary>The countdown stops ticking with the socket open; the flight that follows sends nothing until its blast and is not taken for a silence.</summary>
+    [Fact]
+    public void A_countdown_that_stops_ticking_says_connecting_and_connects_again_but_a_quiet_flight_does_not()
+    {
+        var m = Open();
+        var socket = m.Socket!;
+        socket.SilenceLimit = 2f;
+        int Connects() => _server.EventsAsync(Ns).GetAwaiter().GetResult().Count(e => (string?)e!["type"] == "connect");
+        NextRound(m, "41");
+        Push("aviator_timer", "5", () => m.time == "5");
+        _host.RunFor(1f);
+        Push("aviator_timer", "4", () => m.time == "4");
+        _host.RunFor(1.5f);
+        Assert.False(m.connectingtext!.Object.ActiveSelf);
+        Assert.Equal(1, Connects());
+
+        // past the limit: connecting is said and a new connection asks for the flight again
+        _host.RunFor(1.2f);
+        Assert.True(socket.IsSilent);
+        _host.Step(1);
+        Assert.True(m.connectingtext.Object.ActiveSelf);
+        socket.SilenceLimit = 1000f;
+        _host.RunUntilReal(() => Connects() == 2 && _server.EventsAsync(Ns, "Game").GetAwaiter().GetResult().Count == 2, 10, "the game connects again");
+        Push("aviator_timer", "3", () => m.time == "3");
+        _host.Step(1);
+        Assert.False(m.connectingtext.Object.ActiveSelf);
+
+        // the take-off: a long quiet flight is no silence
+        socket.SilenceLimit = 2f;
+        TakeOff(m, 30f, 41, 20f);
+        _host.RunFor(6f);
+        Assert.False(socket.IsSilent);
+        Assert.Equal(2, Connects());
+        lock (_errors) Assert.Empty(_errors);
+    }
 }

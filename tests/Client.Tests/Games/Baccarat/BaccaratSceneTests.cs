@@ -20,7 +20,7 @@ public sealed class BaccaratSceneTests : BettingSceneTest, IClassFixture<Scripte
     private const string Ns = "/baccarat";
 
     public BaccaratSceneTests(ScriptedStandIn server)
-        : base(server, BaccaratManager.SceneKey, BaccaratScene.Build, 7)
+        : base(server, BaccaratManager.SceneKey, BaccaratScene.Build, 7, ns: Ns)
     {
     }
 
@@ -36,21 +36,6 @@ public sealed class BaccaratSceneTests : BettingSceneTest, IClassFixture<Scripte
         };
         return o.ToJsonString();
     }
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private void WaitToast(string text) =>
-        _host.RunUntilReal(() => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text), 15, "toast " + text);
-
-    private Button Chip(BaccaratManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-
-    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     [Fact]
     public void A_round_bets_after_the_answer_a_tie_with_a_pair_and_the_payout()

@@ -247,4 +247,34 @@ public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         Assert.Equal("hidden", Marker(m, 3));
         Assert.Empty(_session.Errors);
     }
+
+    /// <summary>A running round stops ticking with the socket open; the pause after a round's close is quiet and is not taken for a silence.</summary>
+    [Fact]
+    public void A_round_that_stops_ticking_shows_the_wait_and_connects_again()
+    {
+        var m = Open();
+        int Connects() => _server.EventsAsync("/color_prediction").GetAwaiter().GetResult().Count(e => (string?)e!["type"] == "connect");
+        var socket = m.Socket!;
+        socket.SilenceLimit = 2f;
+        OpenRound(m, "9001");
+        Push("/color_prediction", "color_prediction_timer", "64", () => m.timertext!.Text == CPVRules.Countdown("64"));
+        Host.RunFor(1.5f);
+        Assert.False(m.waiting!.ActiveSelf);
+        Assert.Equal(1, Connects());
+
+        Host.RunFor(1.2f);
+        Assert.True(socket.IsSilent);
+        Assert.True(m.waiting.ActiveSelf);
+        socket.SilenceLimit = 1000f;
+        Host.RunUntilReal(() => Connects() == 2, 10, "the game connects again");
+        Push("/color_prediction", "color_prediction_timer", "60", () => !m.waiting.ActiveSelf);
+        Assert.False(socket.IsSilent);
+
+        // the last second, then the close: the pause until the next round is quiet
+        socket.SilenceLimit = 2f;
+        Push("/color_prediction", "color_prediction_timer", "1", () => m.fivesectext!.Text == "1");
+        Host.RunFor(4f);
+        Assert.False(socket.IsSilent);
+        Assert.Equal(2, Connects());
+    }
 }

@@ -21,7 +21,7 @@ public sealed class DragonTigerSceneTests : BettingSceneTest, IClassFixture<Scri
     private const string Ns = "/dragon_tiger";
 
     public DragonTigerSceneTests(ScriptedStandIn server)
-        : base(server, DragonTigerManager.SceneKey, DragonTigerScene.Build, 5)
+        : base(server, DragonTigerManager.SceneKey, DragonTigerScene.Build, 5, ns: Ns)
     {
     }
 
@@ -53,22 +53,6 @@ public sealed class DragonTigerSceneTests : BettingSceneTest, IClassFixture<Scri
         };
         return o.ToJsonString();
     }
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-
-    private Button Chip(DragonTigerManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-
-    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     private static Platform.Drawing.Sprite? FaceOf(SceneObject? card) => card!.GetComponentInChildren<SpriteRenderer>()!.Sprite;
 

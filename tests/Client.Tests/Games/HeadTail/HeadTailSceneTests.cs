@@ -25,7 +25,7 @@ public sealed class HeadTailSceneTests : BettingSceneTest, IClassFixture<Scripte
     public HeadTailSceneTests(ScriptedStandIn server)
         : base(server, HTManager.SceneKey, HeadTailScene.Build, 5,
             line => !line.StartsWith("Wallet :", StringComparison.Ordinal) && !line.StartsWith("Bet Amount:", StringComparison.Ordinal)
-                && !line.Contains("place bet", StringComparison.Ordinal))
+                && !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 
@@ -51,22 +51,6 @@ public sealed class HeadTailSceneTests : BettingSceneTest, IClassFixture<Scripte
         ["last_winning"] = new JsonArray(Enumerable.Range(0, 20).Select(i => (JsonNode)new JsonObject { ["winning"] = i < 6 ? "0" : "1" }).ToArray()),
         ["code"] = 200,
     }.ToJsonString();
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-
-    private Button Chip(HTManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-
-    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     [Fact]
     public void A_round_with_bets_on_both_sides_a_refusal_a_failure_the_toss_the_win_and_the_wallet()

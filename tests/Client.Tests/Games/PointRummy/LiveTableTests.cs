@@ -64,6 +64,7 @@ public sealed class LiveTableTests : IClassFixture<LiveStandIn>, IDisposable
         Assert.True(discarded, "a discard went through on one of the player's turns");
 
         _host.Click(table.drop);
+        _host.Click(table.dropYes); // the drop confirmation
         _host.RunUntilReal(() => table.connection.result != null, 40, "the result panel");
         var mine = table.connection.result!.rows.Single(r => r.user_id == Prefs.GetString("id"));
         Assert.Equal("Dropped", mine.outcome);

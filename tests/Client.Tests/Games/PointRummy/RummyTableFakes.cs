@@ -117,6 +117,8 @@ class RecordingTableView : IRummyTableView
     public void ResultPanel(RummyResult? result) { Result = result; if (result != null) ResultShows++; }
     public void CountdownText(string text) => Countdowns.Add(text);
     public void LoadScene(string key) => Scenes.Add(key);
+    public readonly HashSet<string> OpenPanels = new();
+    public void TogglePanel(string panel) { if (!OpenPanels.Remove(panel)) OpenPanels.Add(panel); }
 }
 
 /// <summary>A points table wired to fakes, with the player "7" signed in.</summary>

@@ -258,9 +258,116 @@ public sealed class RummyTableSceneTests : IDisposable
             Assert.True(at < panelAt, what + " is drawn over the result panel");
         }
         Assert.True(calls.FindIndex(c => c.PlainText == "New game starts in 4!") > panelAt, "the countdown shows on the panel");
+        // each row: name, outcome, score, win and the second number ("0" at the points table)
+        foreach (var row in _table.resultcontent.Children)
+            Assert.Equal("0", row.Children[4].GetComponent<Label>()!.Text);
         var seat = UiLayout.CanvasRect(_table.seats[0].root);
         var badge = calls.Last(c => c.PlainText == "Dropped" && c.Bounds.Y < 500).Bounds;
         Assert.True(badge.X >= seat.X && badge.XMax <= seat.XMax && badge.Y >= seat.Y && badge.YMax <= seat.YMax, $"the dropped badge {badge} fits its seat {seat}");
+    }
+
+    [Fact]
+    public void A_dragged_card_follows_with_its_ease_and_let_go_returns_in_half_a_second_at_constant_speed()
+    {
+        // the follow: a new 0.1 s sine ease-out towards the pointer each frame
+        foreach (var (seconds, share) in new[] { (0.1f, 1f), (0.05f, MathF.Sin(MathF.PI / 4)), (1f / 60, MathF.Sin(MathF.PI / 12)), (0.5f, 1f) })
+            Assert.Equal(share * 100, HandCard.Follow(new(0, 0), new(100, 0), seconds).X, 3);
+
+        Open();
+        var card = _table.cards.First(kv => kv.Key.name == "jkr1").Value;
+        var slot = card.target;
+        var grip = UiLayout.CanvasCenter(card.Object);
+        var away = new System.Numerics.Vector2(300, 250); // the empty felt beside the wild card
+        _host.Play(FormattableString.Invariant($"drag {grip.X},{grip.Y} {away.X},{away.Y} hold\nwait 30\nrelease"));
+        var from = card.Position;
+        Assert.True(System.Numerics.Vector2.Distance(from, slot) > 200, "the card was carried away");
+
+        var path = new List<System.Numerics.Vector2>();
+        for (int i = 0; i < 34; i++)
+        {
+            _host.Step();
+            path.Add(card.Position);
+        }
+        var steps = path.Zip(path.Skip(1), System.Numerics.Vector2.Distance).Where(d => d > 1e-3f).ToList();
+        Assert.InRange(steps.Count, 27, 31); // half a second of frames
+        Assert.All(steps.Skip(1).SkipLast(1), d => Assert.Equal(steps[1], d, 2)); // at constant speed
+        Assert.All(path, p => Assert.True(DistanceFromLine(p, from, slot) < 0.01f, $"{p} is off the straight line")); 
+        Assert.Equal(slot, path[^1]);
+    }
+
+    static float DistanceFromLine(System.Numerics.Vector2 p, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
+    {
+        var d = System.Numerics.Vector2.Normalize(b - a);
+        var v = p - a;
+        return MathF.Abs(v.X * d.Y - v.Y * d.X);
+    }
+
+    [Fact]
+    public void The_wild_card_carries_the_joker_mark_and_the_highlights_pulse_in_scale()
+    {
+        Open();
+        var mark = _table.wildcardlocation.Object.GetChild(0);
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal("J", mark.GetComponent<Label>()!.Text);
+
+        var glow = new SceneObject(_host.World, "Glow");
+        glow.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 2f);
+        var pulse = glow.AddComponent<Glow>();
+        foreach (var (seconds, scale) in new[] { (0.25f, 0.675f), (0.25f, 0.75f), (0.5f, 0.6f), (0.125f, 0.6f + 0.15f * (1 - MathF.Cos(MathF.PI / 4)) / 2) })
+        {
+            pulse.Advance(seconds);
+            Assert.Equal(scale, glow.LocalScale.X, 4);
+            Assert.Equal(scale, glow.LocalScale.Y, 4);
+            Assert.Equal(2f, glow.LocalScale.Z); // the depth scale is kept
+        }
+
+        Status("7"); // the player's turn: the highlights show and pulse about their card places
+        _host.RunFor(0.7f);
+        var seen = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            _host.Step();
+            seen.Add(_table.placeholderglow.Object.LocalScale.X);
+        }
+        Assert.InRange(seen.Min(), 0.599f, 0.62f);
+        Assert.InRange(seen.Max(), 0.73f, 0.751f);
+        var deck = UiLayout.CanvasRect(Named(GameManager.Deck));
+        var halo = UiLayout.CanvasRect(_table.placeholderglow.Object);
+        Assert.Equal(deck.X + deck.Width / 2, halo.X + halo.Width / 2, 2);
+        Assert.True(halo.Width > deck.Width && halo.Height > deck.Height, "the smallest pulse still shows around the deck");
+    }
+
+    [Fact]
+    public void The_pool_match_over_banner_leaves_a_sixth_result_row_clear_and_the_fifth_column_shows_the_total()
+    {
+        _host.Register(PoolRummyScene.Key, _ => PoolRummyScene.Build(view => new PoolRummyConnection(
+            PoolRummyConnection.PoolSettings(PoolRummyScene.Namespace), "http://host", (_, _) => _socket, _requests, view)));
+        _host.Boot(PoolRummyScene.Key);
+        _host.Step(2);
+        var pool = SceneObject.FindFirst<PoolTableController>()!;
+        var result = new RummyResult { joker = "RS7" };
+        for (int i = 0; i < 6; i++)
+            result.rows.Add(new RummyResultRow
+            {
+                user_id = "u" + i, name = "P" + i, outcome = "Looser", score = "20", win = "0", second = (95 + i).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                slots = { "RP2", "RP3", "Empty", "BL5" }, jokerMarks = { false, false, false, false },
+            });
+        pool.ResultPanel(result);
+        pool.MatchOver(PoolRummyConnection.LostText);
+        _host.Step(2);
+
+        var banner = UiLayout.CanvasRect(pool.matchBanner);
+        var panel = UiLayout.CanvasRect(pool.panel.Object);
+        var rows = pool.resultcontent.Children;
+        Assert.Equal(6, rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            Assert.False(UiLayout.CanvasRect(rows[i]).Overlaps(banner), $"the banner {banner} covers row {i + 1}");
+            Assert.Equal("" + (95 + i), rows[i].Children[4].GetComponent<Label>()!.Text);
+        }
+        Assert.True(banner.Y >= panel.Y && banner.YMax <= panel.YMax, "the banner lies on the result panel");
+        var calls = _host.Renderer.Calls.ToList();
+        Assert.True(calls.FindIndex(c => c.PlainText == PoolRummyConnection.LostText) > calls.FindIndex(c => c.PlainText == "P5"), "the banner is drawn over the panel");
     }
 
     [Fact]

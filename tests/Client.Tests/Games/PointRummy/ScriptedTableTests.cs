@@ -297,6 +297,38 @@ public sealed class ScriptedTableTests : IClassFixture<ScriptedStandIn>, IDispos
     // ---- the status run ----------------------------------------------------------------------------
 
     [Fact]
+    public void The_drop_confirmation_answered_no_keeps_the_hand_and_yes_sends_one_pack_game()
+    {
+        Open();
+        Answer("pack-game", "{\"code\":200,\"message\":\"Success\"}");
+        var rp2 = Engine.hand.spawnedCards.First(c => c.name == "rp2");
+
+        _host.Click(_table.drop.Object);
+        Assert.True(_table.dropdialogue.ActiveSelf);
+        _host.Click(Grip("rp2")); // the hand is frozen while the confirmation is open
+        _host.RunFor(0.3f);
+        Assert.False(rp2.cardup);
+
+        _host.Click(_table.dropNo.Object);
+        Assert.False(_table.dropdialogue.ActiveSelf);
+        _host.Click(Grip("rp2"));
+        _host.RunFor(0.3f);
+        Assert.True(rp2.cardup);
+        Assert.Equal(13, Engine.CardCount);
+
+        _host.Click(_table.drop.Object);
+        var yes = UiLayout.CanvasCenter(_table.dropYes.Object);
+        _host.Click(yes);
+        _host.Click(yes); // a second tap lands on the table, the confirmation already gone
+        Assert.False(_table.dropdialogue.ActiveSelf);
+        var sent = WaitReceived("pack-game");
+        Assert.Equal(13, Groups(sent).Sum(g => g.Split(' ').Length));
+        _host.Click(_table.leaveButton); // sent after anything the taps sent, so it arrives after them
+        WaitReceived("leave-table");
+        Assert.Single(Received("pack-game"));
+    }
+
+    [Fact]
     public void A_bots_turn_is_redrawn_from_the_status_and_its_discard_tops_the_pile()
     {
         Open();

@@ -276,4 +276,65 @@ public class TurnTests
         Assert.Equal(13, rig.Hand.spawnedCards.Count);
         Assert.Contains(rig.Hand.spawnedCards, c => c.name == "bpq");
     }
+
+    [Theory]
+    [InlineData(false, true)]  // the points table freezes the hand while the confirmation is open
+    [InlineData(true, false)]  // the pool table leaves it live
+    public void The_drop_confirmation_keeps_the_hand_on_no_and_sends_one_pack_game_on_yes(bool pool, bool freezes)
+    {
+        var rig = pool ? Pool.PoolTableTests.Pool() : new TableRig();
+        rig.Deal();
+        rig.Socket.Clear();
+
+        rig.Table.OpenDropConfirmation();
+        rig.Table.OpenDropConfirmation(); // a second press while it is open does not close it
+        Assert.Equal(new[] { CachetaConnection.DropPanel }, rig.View.OpenPanels);
+        Assert.Equal(!freezes, rig.Engine.AcceptsInput);
+
+        rig.Table.DropCancelled();
+        Assert.Empty(rig.View.OpenPanels);
+        Assert.True(rig.Engine.AcceptsInput);
+        Assert.Equal(13, rig.Hand.spawnedCards.Count);
+        Assert.DoesNotContain("pack-game", rig.Socket.Names);
+
+        rig.Table.OpenDropConfirmation();
+        rig.Table.DropConfirmed();
+        rig.Table.DropConfirmed(); // a second Yes finds it closed
+        rig.Table.DropCancelled();
+        Assert.Single(rig.Socket.Names, n => n == "pack-game");
+        Assert.NotNull(rig.Socket.Last<GamePackData>("pack-game").json);
+        Assert.Empty(rig.View.OpenPanels);
+    }
+
+    [Fact]
+    public void A_drop_confirmation_holds_a_hand_being_dealt_and_closes_at_a_declare_and_at_the_deals_end()
+    {
+        var rig = new TableRig();
+        rig.Socket.Connect();
+        rig.Status(chaal: "8");
+        rig.Socket.Push("my-card", new JsonCardData { code = 200, cards = "rp2 rp3 rp4 bl5 bl6 bl7 rs9 rs10 rsj bp4 bp4 bpk jkr1".Split(' ').Select(c => new MYCardData { card = c.ToUpperInvariant() }).ToList() });
+        rig.View.RunFor(1.5f); // the hand is out, still being laid out
+
+        rig.Table.OpenDropConfirmation();
+        rig.Table.DropCancelled();
+        Assert.False(rig.Engine.canplay); // No does not let a hand play before it is laid out
+        rig.Table.OpenDropConfirmation();
+        rig.View.RunFor(6f);
+        Assert.True(rig.Engine.dealReady);
+        Assert.False(rig.Engine.canplay); // the deal ended while the confirmation was open
+        rig.Table.DropCancelled();
+        Assert.True(rig.Engine.canplay);
+
+        rig.Table.OpenDropConfirmation();
+        rig.Status(chaal: "8", declare: true, declare_user: "8"); // someone declared: no drop, the hand shows
+        Assert.True(rig.View.DeclareBack);
+        Assert.False(rig.Table.dropPopupOpen);
+        Assert.Empty(rig.View.OpenPanels);
+        Assert.True(rig.Engine.canplay);
+
+        rig.Table.OpenDropConfirmation();
+        rig.Table.StartCountdown(); // the deal is over
+        Assert.Empty(rig.View.OpenPanels);
+        Assert.False(rig.Table.dropPopupOpen);
+    }
 }

@@ -22,7 +22,7 @@ public sealed class RedAndBlackSceneTests : BettingSceneTest, IClassFixture<Scri
     private const string PlaceBet = "//api/RedBlack/place_bet", Result = "//api/RedBlack/get_result";
 
     public RedAndBlackSceneTests(ScriptedStandIn server)
-        : base(server, RBManager.SceneKey, RedAndBlackScene.Build, 7)
+        : base(server, RBManager.SceneKey, RedAndBlackScene.Build, 7, ns: Ns)
     {
         _host.Register("HomePage", _ => new SceneObject("Home"));
     }
@@ -40,21 +40,6 @@ public sealed class RedAndBlackSceneTests : BettingSceneTest, IClassFixture<Scri
         };
         return o.ToJsonString();
     }
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private void WaitToast(string text) =>
-        _host.RunUntilReal(() => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text), 15, "toast " + text);
-
-    private static Button Chip(RBManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-
-    private static Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     private RBManager OpenForBets(string roundId)
     {

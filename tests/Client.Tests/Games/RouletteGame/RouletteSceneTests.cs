@@ -22,7 +22,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
 
     // a failed bet writes its exception
     public RouletteSceneTests(ScriptedStandIn server)
-        : base(server, RouletteManager.SceneKey, Roulette3DScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, RouletteManager.SceneKey, Roulette3DScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 
@@ -46,12 +46,6 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         ["code"] = 200,
     }.ToJsonString();
 
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
     private void OpenRound(RouletteManager m, string id)
     {
         // the test pushes no tick while it waits on real answers: the watchdog must not take the round
@@ -60,10 +54,6 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         Push("roulette_timer", "20", () => m.canbet);
         _host.RunFor(0.3f);
     }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
 
     private void Answer(string path, object body, int status = 200, double delay = 0) => _server.SetAnswerAsync(path, body, status, delay).GetAwaiter().GetResult();
 

@@ -21,7 +21,7 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
     private const string PlaceBet = "/api/SevenUp/place_bet", GetResult = "//api/SevenUp/get_result";
 
     public SevenUpDownTests(ScriptedStandIn server)
-        : base(server, sevenupdownmanager.SceneKey, SevenUpDownScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, sevenupdownmanager.SceneKey, SevenUpDownScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
     {
     }
 
@@ -62,18 +62,6 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
         ["last_winning"] = new JsonArray(new JsonObject { ["winning"] = "1" }, new JsonObject { ["winning"] = "2" }, new JsonObject { ["winning"] = "0" }),
         ["code"] = 200,
     }.ToJsonString();
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-    private Button Chip(sevenupdownmanager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     [Fact]
     public void A_round_bets_on_up_and_seven_a_refusal_a_failure_the_dice_the_win_and_the_wallet()

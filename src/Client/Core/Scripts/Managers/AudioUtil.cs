@@ -29,25 +29,31 @@ public static class AudioUtil
     /// </summary>
     public static IEnumerator LoadAndPlayAudio(string fileName, AudioSource audioSource, bool loop, bool playSound)
     {
-        var path = Path.Combine(StreamingAssetsPath, fileName);
-        AudioClip? clip;
-        lock (CacheGate) audioClipCache.TryGetValue(path, out clip);
-        if (clip is null)
-        {
-            try { clip = AudioClip.Load(path); }
-            catch (Exception e)
-            {
-                Log.Error("Error loading audio file:" + path + " ERROR : " + e.Message);
-                yield break;
-            }
-            lock (CacheGate) audioClipCache[path] = clip;
-        }
+        var clip = LoadClip(fileName);
+        if (clip is null) yield break;
         if (audioSource is not { IsAlive: true }) yield break;
         AssignAudioClip(audioSource, clip);
         audioSource.Loop = loop;
         if (playSound) StartAudio(audioSource);
         if (fileName.Contains("plane-takeoff", StringComparison.Ordinal) && AudioManager.Live(audioSource.World) is { } manager)
             manager.planetakeof = audioSource;
+    }
+
+    /// <summary>The clip of <paramref name="fileName"/> (a path under the streaming assets), read once; none (logged) when it cannot be read.</summary>
+    public static AudioClip? LoadClip(string fileName)
+    {
+        var path = Path.Combine(StreamingAssetsPath, fileName);
+        AudioClip? clip;
+        lock (CacheGate) audioClipCache.TryGetValue(path, out clip);
+        if (clip is not null) return clip;
+        try { clip = AudioClip.Load(path); }
+        catch (Exception e)
+        {
+            Log.Error("Error loading audio file:" + path + " ERROR : " + e.Message);
+            return null;
+        }
+        lock (CacheGate) audioClipCache[path] = clip;
+        return clip;
     }
 
     public static void AssignAudioClip(AudioSource audioSource, AudioClip clip)

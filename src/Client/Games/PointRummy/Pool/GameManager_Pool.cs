@@ -15,9 +15,30 @@ public class GameManager_Pool : GameManager
     /// <summary>The lowest top rank from which an ace counts 14 in an impure sequence.</summary>
     public const int AceHighFrom = 7;
 
-    public GameManager_Pool(IRummyHandView view)
-        : base(view, null, new RummyHand(Rules()) { FinishWithoutDrawWarning = FinishWithoutDrawWarning })
+    public GameManager_Pool(IRummyHandView view, PoolEngineRules? rules = null)
+        : base(view, null, NewHand(rules ?? PoolEngineRules.Pool))
     {
+        Variant = rules ?? PoolEngineRules.Pool;
+    }
+
+    static RummyHand NewHand(PoolEngineRules rules) => new(rules.Melds()) { FinishWithoutDrawWarning = rules.FinishWithoutDrawWarning };
+
+    /// <summary>Where this engine differs from the pool engine.</summary>
+    public PoolEngineRules Variant { get; }
+
+    /// <summary>The target goes only when a drag ends.</summary>
+    public override bool ClearsNewGroupEachFrame => false;
+    public override bool DrawnCardClicks => Variant.DrawnCardClicks;
+    public override bool DealFlipSound => Variant.DealFlipSound;
+    protected override string? EmptyDiscardToast => Variant.EmptyDiscardToast;
+
+    /// <summary>The drawing order of a joker mark on the card.</summary>
+    public int JokerMarkDrawingOrder(Card card) => hand.DrawingOrder(card, draggedCard) + Variant.JokerMarkAbove;
+
+    protected override void OnAutoDiscard()
+    {
+        if (Variant.AutoDiscardClearsNewGroup)
+            View.NewGroupTarget(false);
     }
 
     /// <summary>The pool table's meld rules: the ace of an impure sequence turns high as in a pure one.</summary>
@@ -43,13 +64,13 @@ public class GameManager_Pool : GameManager
         hand.CheckAfterEveryMove();
         if (!WholeHand(CardsInValidGroups))
         {
-            Warn(WrongDeclareWarning);
+            Warn(Variant.WrongDeclareWarning);
             finishno();
             return;
         }
         if (CardText.IsPrintedJoker(card.name))
         {
-            View.Toast("Cannot Declare with Joker");
+            View.Toast(Variant.JokerFinishToast);
             finishno();
             return;
         }

@@ -72,11 +72,13 @@ public class PoolRummyConnection : CachetaConnection
         FirstCountdown = 5f,
         LaterCountdown = 5f,
         HomeWhenNotSeated = false,
+        DropFreezesHand = false,
     };
 
     public PoolRummyConnection(RummyTableSettings settings, string socketBase, RoundConnectionFactory connect,
-        IRoundRequests requests, IRummyTableView view, IPreferenceStore? prefs = null)
-        : base(settings, socketBase, connect, requests, view, prefs, null, v => new GameManager_Pool(v))
+        IRoundRequests requests, IRummyTableView view, IPreferenceStore? prefs = null,
+        Func<IRummyTableView, GameManager>? engine = null)
+        : base(settings, socketBase, connect, requests, view, prefs, null, engine ?? (v => new GameManager_Pool(v)))
     {
         _prefs = prefs ?? Prefs.Store;
         get_card = true;
@@ -84,8 +86,12 @@ public class PoolRummyConnection : CachetaConnection
     }
 
     public GameManager_Pool Engine => (GameManager_Pool)rummymanager;
-    IPoolTableView? PoolView => View as IPoolTableView;
-    public string TableId => _prefs.GetString("Getpooltableid");
+    protected IPoolTableView? PoolView => View as IPoolTableView;
+    /// <summary>The stored id of the table chosen in the lobby.</summary>
+    protected virtual string TableIdKey => "Getpooltableid";
+    public string TableId => _prefs.GetString(TableIdKey);
+    /// <summary>The restart countdown was cut short by a lost connection: it runs again once connected.</summary>
+    public bool countdownInterrupted;
 
     // ---- emits ----------------------------------------------------------------------------------
 
@@ -102,10 +108,24 @@ public class PoolRummyConnection : CachetaConnection
 
     // ---- handlers -------------------------------------------------------------------------------
 
+    /// <summary>Every running timed routine stops, so nothing (no "start-game") goes out on a dropped socket.</summary>
     protected override void OnDisconnected()
     {
         Log.Info("DisConnect : ");
+        countdownInterrupted |= Counting;
+        StopRoutines();
         rummymanager.ConnectionLost();
+    }
+
+    /// <summary>Connected again: a restart countdown the drop cut short runs again from where it stood.</summary>
+    protected override void OnConnected(string id)
+    {
+        base.OnConnected(id);
+        if (countdownInterrupted && Done && !Disposed)
+        {
+            countdownInterrupted = false;
+            StartCountdown();
+        }
     }
 
     protected override void OnWrongDeclareResponse(string json) => OnGetDeclareGameResponse(json);
@@ -169,13 +189,14 @@ public class PoolRummyConnection : CachetaConnection
         gameDataList.Clear();
         gameDataList.Add(status);
         _last = final;
+        StatusRead(text);
         var engine = rummymanager;
         engine.someoneDeclared = status.declare;
 
         View.GameIdText("Game_ID: " + status.active_game_id);
         if (!string.IsNullOrEmpty(status.active_game_id))
             gameid = status.active_game_id!;
-        View.InfoText("#" + status.active_game_id + "     Pool Rummy    " + status.table_detail?.boot_value);
+        InfoLine(text, status);
 
         AnimateOthersDraw(status);
         if (!showTableUsers(status))
@@ -201,6 +222,26 @@ public class PoolRummyConnection : CachetaConnection
             waitforchaal = true;
         }
 
+        ShowTurn(status);
+
+        gameDataListFinal.Add(final);
+        if (!engine.placeholderclicked)
+        {
+            TrackDroppedCards(status);
+            displaylatestdropcardtrigger(status);
+        }
+    }
+
+    /// <summary>The status answer was read (variants read their own records from it).</summary>
+    protected virtual void StatusRead(string text) { }
+
+    /// <summary>
+    /// The turn: the bar of the seat on turn runs and the others stop; on the player's turn the hand
+    /// may draw at once, with the deck and pile hints until the player draws.
+    /// </summary>
+    protected virtual void ShowTurn(CachetaGameData status)
+    {
+        var engine = rummymanager;
         foreach (var bar in profiles)
         {
             if (bar.enabled && bar.id.Length > 0 && bar.id == status.chaal && status.game_status == 1)
@@ -208,8 +249,7 @@ public class PoolRummyConnection : CachetaConnection
             else
                 bar.StopChaal();
         }
-        bool myTurn = UserId.Length > 0 && (status.chaal ?? "") == UserId && status.game_status == 1;
-        if (myTurn)
+        if (IsMyTurn(status))
         {
             engine.SetTurn(true);
             engine.getcard = true;
@@ -222,14 +262,9 @@ public class PoolRummyConnection : CachetaConnection
             get_card = true;
             View.Highlights(false, false, false);
         }
-
-        gameDataListFinal.Add(final);
-        if (!engine.placeholderclicked)
-        {
-            TrackDroppedCards(status);
-            displaylatestdropcardtrigger(status);
-        }
     }
+
+    protected bool IsMyTurn(CachetaGameData status) => UserId.Length > 0 && (status.chaal ?? "") == UserId && status.game_status == 1;
 
     /// <summary>The player's running total: the last points entry of theirs, 0 when there is none.</summary>
     public static int TotalOf(PointRummyGameData status, string userId)
@@ -257,16 +292,22 @@ public class PoolRummyConnection : CachetaConnection
         return null;
     }
 
+    /// <summary>The caption: "#" + game id + the table's name + its boot value.</summary>
+    protected virtual void InfoLine(string text, CachetaGameData status) =>
+        View.InfoText("#" + status.active_game_id + "     " + Settings.GameCaption + "    " + status.table_detail?.boot_value);
+
+    /// <summary>The end of a deal: the match's end for the player, else the countdown to the next deal.</summary>
     void RoundEnd(string text, PointRummyGameData final)
     {
         Log.Info("RES_Check + game completed");
         View.DeclareBackPanel(false);
         gameData = JsonRecords.Read<RummyGameData>(text);
-        matchOver = MatchOutcome(final, UserId);
+        matchOver = MatchEnd(text, final);
         if (matchOver != null)
         {
             View.CountdownText(matchOver);
-            PoolView?.MatchOver(matchOver);
+            if (MatchBanner)
+                PoolView?.MatchOver(matchOver);
         }
         else
         {
@@ -275,9 +316,21 @@ public class PoolRummyConnection : CachetaConnection
         }
         result = BuildResult(final, gameData, rummymanager.rules);
         foreach (var row in result.rows)
+        {
             row.second = final.game_users.FirstOrDefault(u => u.user_id == row.user_id)?.total ?? "0";
+            row.outcome = Outcome(row, final);
+        }
         View.ResultPanel(result);
     }
+
+    /// <summary>The end of the match also shows its banner (the result panel's own end view).</summary>
+    protected virtual bool MatchBanner => true;
+
+    /// <summary>The text of the match's end for the player at this deal's end, or null while it goes on.</summary>
+    protected virtual string? MatchEnd(string text, PointRummyGameData final) => MatchOutcome(final, UserId);
+
+    /// <summary>A result row's outcome: "Winner", "Dropped" for a packed player, "Looser".</summary>
+    protected virtual string Outcome(RummyResultRow row, PointRummyGameData final) => row.outcome;
 
     /// <summary>The next deal: as the points table, keeping the game id, with the waiting text shown again.</summary>
     public override void resettostart()
@@ -287,7 +340,7 @@ public class PoolRummyConnection : CachetaConnection
         matchOver = null;
         PoolView?.MatchOver(null);
         base.resettostart();
-        countdownTime = RestartCountdown;
+        countdownTime = Settings.LaterCountdown;
         gameid = keep;
     }
 
@@ -324,7 +377,7 @@ public class PoolRummyConnection : CachetaConnection
     }
 
     /// <summary>The Points button.</summary>
-    public void showpoints()
+    public virtual void showpoints()
     {
         var points = _last == null ? null : PointsOf(_last);
         if (points == null)

@@ -20,21 +20,40 @@ public static class PoolRummyScene
 
     public static void Build(Scene scene) => Build();
 
-    public static PoolTableController Build(Func<RummyTableController, CachetaConnection>? connect = null)
+    public static PoolTableController Build(Func<RummyTableController, CachetaConnection>? connect = null) =>
+        Build<PoolTableController>(connect ?? DefaultConnection, "Pool Rummy");
+
+    /// <summary>The table of a variant built on the pool table, with a controller of its own type.</summary>
+    public static T Build<T>(Func<RummyTableController, CachetaConnection> connect, string caption) where T : PoolTableController, new()
     {
-        var c = RummyTableScene.Build<PoolTableController>(connect ?? DefaultConnection);
+        var c = RummyTableScene.Build<T>(connect);
         var root = c.Object;
-        c.info.Text = "Pool Rummy";
+        c.info.Text = caption;
         c.join.Text = "Waiting for players...";
         c.join.FontSize = 40;
 
         c.pointsButton = UiBuilder.Button(root, "Points", "Points", Color.FromHex("#2E7DF6"), 20);
         c.pointsButton.Object.UiRect.At(1150, 60, 118, 40);
 
+        // The menu: the music and sound switches in a panel that its button opens and closes.
+        c.menuButton = UiBuilder.Button(root, "Menu", "Menu", Color.FromHex("#5B6475"), 18);
+        c.menuButton.Object.UiRect.At(524, 5, 110, 36);
+        var menu = UiBuilder.Panel(root, "Menu Panel", new Color(0.05f, 0.07f, 0.1f, 0.97f), 12);
+        menu.OutlineWidth = 2;
+        menu.OutlineColor = RummyTableScene.Gold;
+        menu.Object.UiRect.At(524, 48, 240, 96);
+        c.musicToggle.Object.SetParent(menu.Object, keepWorld: false);
+        c.musicToggle.Object.UiRect.At(14, 10, 210, 34);
+        c.soundToggle.Object.SetParent(menu.Object, keepWorld: false);
+        c.soundToggle.Object.UiRect.At(14, 52, 210, 34);
+        menu.Object.SetActive(false);
+        c.menuPanel = menu.Object;
+
         var banner = UiBuilder.Panel(root, "Match Over", new Color(0.05f, 0.07f, 0.1f, 0.96f), 12);
         banner.OutlineWidth = 2;
         banner.OutlineColor = RummyTableScene.Gold;
-        banner.Object.UiRect.At(290, 600, 700, 56);
+        // at the foot of the result panel, in the countdown's place, below the sixth row
+        banner.Object.UiRect.At(290, 664, 700, 52);
         banner.RaycastTarget = false;
         c.matchText = UiBuilder.Label(banner.Object, "Text", "", 24, RummyTableScene.Gold, HAlign.Center, bold: true);
         c.matchText.Object.UiRect.Stretch();
@@ -62,20 +81,37 @@ public static class PoolRummyScene
             SocketRoundConnection.Create, new WebRoundRequests(), view);
 }
 
-/// <summary>The pool table's controller: the rummy table's, with the points view and the match banner.</summary>
+/// <summary>The pool table's controller: the rummy table's, with the points view, the match banner and the menu.</summary>
 public class PoolTableController : RummyTableController, IPoolTableView
 {
-    public Button pointsButton = null!, closePoints = null!;
-    public SceneObject showpointpanel = null!, pointscontent = null!, matchBanner = null!;
+    public const float PoolPanelDelay = 0.1f;
+
+    public Button pointsButton = null!, closePoints = null!, menuButton = null!;
+    public SceneObject showpointpanel = null!, pointscontent = null!, matchBanner = null!, menuPanel = null!;
     public Label matchText = null!;
 
     public PoolRummyConnection? Pool => connection as PoolRummyConnection;
+
+    /// <summary>Seconds (unscaled) before a panel button's panel switches.</summary>
+    protected virtual float PanelDelay => PoolPanelDelay;
 
     protected override void OnStarted()
     {
         base.OnStarted();
         pointsButton.OnClick.AddListener(() => Pool?.showpoints());
         closePoints.OnClick.AddListener(() => Pool?.closeshowpoints());
+        menuButton.OnClick.AddListener(() => openclosepanel(menuPanel));
+    }
+
+    /// <summary>A panel button: the panel switches on or off, after <see cref="PanelDelay"/> on unscaled time.</summary>
+    public void openclosepanel(SceneObject panel)
+    {
+        if (PanelDelay <= 0f)
+        {
+            panel.SetActive(!panel.ActiveSelf);
+            return;
+        }
+        CallLater(PanelDelay, () => panel.SetActive(!panel.ActiveSelf), unscaled: true);
     }
 
     public void MatchOver(string? text)
@@ -90,7 +126,7 @@ public class PoolTableController : RummyTableController, IPoolTableView
         showpointpanel.SetActive(points != null);
         if (points == null)
             return;
-        float w = Math.Min(150f, 760f / Math.Max(1, points.headers.Count));
+        float w = Math.Min(300f, 760f / Math.Max(1, points.headers.Count));
         var head = UiBuilder.Node(pointscontent, "Header");
         head.UiRect.At(0, 0, 868, 50);
         PointCell(head, "Deal", 8, 90, 50, RummyTableScene.Muted);
@@ -113,19 +149,5 @@ public class PoolTableController : RummyTableController, IPoolTableView
         var l = UiBuilder.Label(row, "Cell", text, 17, colour, bold: true);
         l.Object.UiRect.At(x, 0, w, h);
         l.Wrap = false;
-    }
-
-    public override void ResultPanel(RummyResult? result)
-    {
-        base.ResultPanel(result);
-        if (result == null)
-            return;
-        float y = 0;
-        foreach (var row in result.rows)
-        {
-            var total = UiBuilder.Label(resultcontent, "Total " + row.user_id, "Total " + row.second, 15, RummyTableScene.Gold);
-            total.Object.UiRect.At(8, y + 58, 150, 24);
-            y += 94;
-        }
     }
 }

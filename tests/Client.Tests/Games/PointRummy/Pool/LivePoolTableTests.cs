@@ -58,6 +58,7 @@ public sealed class LivePoolTableTests : IClassFixture<LiveStandIn>, IDisposable
         Assert.Equal(13, pool.rummymanager.CardCount);
 
         _host.Click(table.drop);
+        _host.Click(table.dropYes); // the drop confirmation
         _host.RunUntilReal(() => pool.result != null, 40, "the result panel");
         var mine = pool.result!.rows.Single(r => r.user_id == Prefs.GetString("id"));
         Assert.Equal(("Dropped", "20"), (mine.outcome, mine.second));

@@ -15,7 +15,7 @@ sealed class PoolRecordingView : RecordingTableView, IPoolTableView
 /// <summary>Where the pool table differs from the points table: the hand's rules, the finish, the match.</summary>
 public class PoolTableTests
 {
-    static TableRig Pool(string players = "2") => new(players, rig =>
+    internal static TableRig Pool(string players = "2") => new(players, rig =>
     {
         rig.Prefs.SetString("Getpoolplayer", players);
         rig.Prefs.SetString("Getpoolboot", "50.00");

@@ -39,12 +39,13 @@ public static class GameTiles
         new("Lottery", "Lucky Slots", 5, "Slot", "#F59F00"),
     ];
 
-    /// <summary>The scene key a tile key opens ("point", "pool", "deal" and "teenpatti" have scenes of other names).</summary>
+    /// <summary>The scene key a tile key opens ("point", "pool", "deal", "teenpatti" and the tournament's have scenes of other names).</summary>
     public static string SceneOf(string key) => key switch
     {
         "point" => "PointTable",
         "pool" => "Join_Table(Pool)",
         "deal" => "Join_Table(Deal)",
+        "Tournament_Rummy" => "Select Tournament",
         "teenpatti" => "TeenPatti_GamePlay",
         _ => key,
     };

@@ -65,6 +65,7 @@ public static class HomePageScene
         profile.ProfilePopup = profilePopup;
 
         foreach (var p in new[] { profile.UpdateAppPopup, profile.GuestPopup, profilePopup }) p.SetActive(false);
+        MultiGameLobbyScene.Build(root);
         Client.Core.Scripts.payment.WalletEntries.Add(root, profile);
         root.FindChild(Client.Core.Scripts.payment.PaymentScene.PanelName)?.MoveToLast(); // over the backdrop and the other pop-ups
         holder.SetActive(true);
@@ -202,7 +203,7 @@ public static class HomePageScene
             tile.GetComponent<Button>()!.OnClick.AddListener(() =>
             {
                 if (t.Key == "Ludo") selection.OpenLudo();
-                else download.CheckAndDownload(t.Key, loader);
+                else if (!MultiGameLobby.TryOpen(root, t.Key)) download.CheckAndDownload(t.Key, loader);
             });
             profile.allgames.Add(tile);
             profile.allhistory.Add(tile);

@@ -1,62 +1,21 @@
-using System.Collections;
 using System.Numerics;
 using Platform;
-using Platform.Diagnostics;
 using Platform.Drawing.World2D;
 using Platform.Json;
 using Platform.Objects;
-using Platform.Storage;
 using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.Slot;
-
-/// <summary>One symbol kind of the machine.</summary>
-public sealed class SlotIcon
-{
-    public string name = "";
-    public Platform.Drawing.Sprite? iconSprite;
-    public bool useWildSubstitute = true;
-}
-
-/// <summary>One tile of a reel: the icon it shows, drawn by its sprite renderer, found by its collider.</summary>
-public sealed class SlotSymbol : Behaviour
-{
-    public SpriteRenderer? sR;
-    public BoxCollider2D? collider;
-    public SlotIcon? Icon { get; private set; }
-    public int IconID { get; private set; } = -1;
-
-    public void SetIcon(SlotIcon icon, int id)
-    {
-        Icon = icon;
-        IconID = id;
-        if (sR is not null) sR.Sprite = icon.iconSprite;
-    }
-}
-
-/// <summary>One window row of a reel: the tile under its point is what the row shows.</summary>
-public sealed class RayCaster : Behaviour
-{
-    public int ID;
-
-    public SlotSymbol? GetSymbol()
-    {
-        var p = Object.Position;
-        foreach (var c in Physics2D.OverlapPointAll(new Vector2(p.X, p.Y), World))
-            if (c.Object.GetComponent<SlotSymbol>() is { } s) return s;
-        return null;
-    }
-}
 
 /// <summary>The turn settings of one spin, shared by the reels.</summary>
 public sealed record ReelTurn(Ease InEase, float InTime, float InAngle, Ease MainEase, float MainTime, float MainRandomize,
     Ease OutEase, float OutTime, float OutAngle);
 
 /// <summary>
-/// One reel: a cylinder of tiles seen from the front (each tile's height follows the cosine of its
-/// angle; tiles turned away are hidden), turning in three phases (wind-up, main turn, settle) and
-/// stopping with the bottom row on the target position of its symbol order.
+/// One reel: a cylinder of tiles seen from the front (each tile's icon drawn by its deformer, turned
+/// with the tile; tiles turned away are hidden), turning in three phases (wind-up, main turn, settle)
+/// and stopping with the bottom row on the target position of its symbol order.
 /// </summary>
 public sealed class SlotGroupBehavior : Behaviour
 {
@@ -68,6 +27,8 @@ public sealed class SlotGroupBehavior : Behaviour
     public int spinSpeedMultiplier = 1;
     public float tileSizeY = 1f, tileSizeX = 1f, gapY = 0.1f;
     public int sortingOrder;
+    /// <summary>Distance from the reel centre's height at which an icon is bent the most, world units.</summary>
+    public float deformEffect = 2.5f;
 
     public ReelTape? Tape { get; private set; }
     public readonly List<SlotSymbol> slotSymbols = new();
@@ -97,19 +58,28 @@ public sealed class SlotGroupBehavior : Behaviour
         anglePerTileDeg = 360f / tileCount;
         float rad = anglePerTileDeg * 0.017453292f;
         Radius = (tileSizeY + gapY) * 0.5f / MathF.Tan(rad / 2f);
-        _firstAngle = w % 2 == 0 ? -(w / 2f - 1) * anglePerTileDeg - anglePerTileDeg / 2f : -(w / 2) * anglePerTileDeg;
+        _firstAngle = FirstTileAngle(w, anglePerTileDeg);
         for (int k = 0; k < tileCount; k++)
         {
             var o = new SceneObject("SlotSymbol: " + k.ToString("00", Invariant.Culture), TilesGroup);
             var s = o.AddComponent<SlotSymbol>();
-            s.sR = o.AddComponent<SpriteRenderer>();
-            s.sR.SortingOrder = sortingOrder;
+            s.defaultSortingOrder = sortingOrder;
+            s.deformer = o.AddComponent<IconSpriteDeformerMesh>();
+            s.deformer.SortingOrder = sortingOrder;
+            s.deformer.effect = deformEffect;
+            s.deformer.Build(tileSizeX, tileSizeY);
             s.collider = o.AddComponent<BoxCollider2D>();
             slotSymbols.Add(s);
         }
         Rotation = 0;
         Place();
     }
+
+    /// <summary>
+    /// The angle of tile 0 (the bottom row) for a window of <paramref name="w"/> rows: for an even
+    /// window −(W/2 − 1) sectors less half a sector, for an odd one −1 sector.
+    /// </summary>
+    public static float FirstTileAngle(int w, float sector) => w % 2 == 0 ? -(w / 2f - 1) * sector - sector / 2f : -sector;
 
     /// <summary>The world height of a window row (0 the top row) at rest.</summary>
     public float RowY(int row) => Radius * MathF.Sin((_firstAngle + (rayCasters.Length - 1 - row) * anglePerTileDeg) * MathF.PI / 180f);
@@ -127,11 +97,13 @@ public sealed class SlotGroupBehavior : Behaviour
             s.Object.LocalPosition = new Vector3(0, Radius * MathF.Sin(a), 0);
             int id = Tape.TileSymbol(k);
             if (s.IconID != id && id >= 0 && id < _icons.Length) s.SetIcon(_icons[id], id);
-            if (s.sR is not null)
+            if (s.deformer is not null)
             {
-                s.sR.Enabled = front;
-                s.sR.Size = new Vector2(tileSizeX, tileSizeY * MathF.Max(cos, 0));
-                s.sR.Color = new Color(0.55f + 0.45f * cos, 0.55f + 0.45f * cos, 0.55f + 0.45f * cos, 1);
+                s.deformer.Enabled = front;
+                s.deformer.Tilt = _firstAngle + k * anglePerTileDeg + Rotation;
+                s.deformer.cent = Object.Position;
+                float shade = 0.55f + 0.45f * cos;
+                s.deformer.Color = new Color(shade, shade, shade, 1);
             }
             if (s.collider is not null)
             {
@@ -243,146 +215,17 @@ public sealed class SlotGroupBehavior : Behaviour
 
     /// <summary>What the rows show, top first, read through the ray casters (null where no tile is found).</summary>
     public int?[] ReadWindow() => rayCasters.Select(rc => rc.GetSymbol()?.IconID).ToArray();
+
+    /// <summary>Whether a window row shows the symbol; the tiles showing it, in row order.</summary>
+    public bool HasSymbolInAnyRayCaster(int iconID, out List<SlotSymbol> tiles)
+    {
+        tiles = new List<SlotSymbol>();
+        foreach (var rc in rayCasters)
+            if (rc.GetSymbol() is { } s && s.IconID == iconID) tiles.Add(s);
+        return tiles.Count > 0;
+    }
+
+    /// <summary>The index of a ray caster in this reel's window, or −1.</summary>
+    public int GetRaycasterIndex(RayCaster rc) => Array.IndexOf(rayCasters, rc);
 }
 
-/// <summary>The player of the machine: the win of the last spin; the coins are the stored wallet.</summary>
-public sealed class SlotPlayer : Behaviour
-{
-    private int _winCoins;
-    public event Action<int>? ChangeWinCoinsEvent;
-
-    public int WinCoins
-    {
-        get => _winCoins;
-        set { if (_winCoins == value) return; _winCoins = value; ChangeWinCoinsEvent?.Invoke(value); }
-    }
-
-    public float Coins => Invariant.TryParseFloat(Prefs.GetString("wallet"), out var v) ? v : 0;
-}
-
-/// <summary>The machine's controls: the line bet (the amount the round client bets) and the spin press.</summary>
-public sealed class SlotControls : Behaviour
-{
-    public const int LineBetStep = 5;
-    public SlotController? slot;
-    public int maxLineBet = 500, defLineBet = 10;
-    public bool Auto;
-    public bool ControlsActive { get; private set; } = true;
-    public event Action<int>? ChangeLineBetEvent;
-
-    private int _lineBet = 10;
-    public int LineBet { get => _lineBet; set => SetLineBet(value); }
-
-    public void Spin_Click() => slot?.SpinPress();
-
-    /// <summary>The line bet, kept within 1 and the largest line bet.</summary>
-    public void SetLineBet(int n)
-    {
-        _lineBet = Math.Clamp(n, 1, Math.Max(maxLineBet, 1));
-        ChangeLineBetEvent?.Invoke(_lineBet);
-    }
-
-    public void LoadLineBet() => SetLineBet(defLineBet);
-    public void LineBetPlus_Click() => SetLineBet(LineBet + LineBetStep);
-    public void LineBetMinus_Click() => SetLineBet(LineBet - LineBetStep);
-
-    public void SetControlActivity(bool activity, bool spinActivity) => ControlsActive = activity;
-}
-
-/// <summary>
-/// The reel engine: the five reels, a spin of all of them to position 0 of their orders (where the
-/// round client writes the server's grid), then the local win search on what the rows show.
-/// </summary>
-public sealed class SlotController : Behaviour
-{
-    public SlotIcon[] slotIcons = Array.Empty<SlotIcon>();
-    public SlotGroupBehavior[] slotGroupsBeh = Array.Empty<SlotGroupBehavior>();
-    public SlotControls? controls;
-    public SlotPlayer? player;
-    public WinCalc winCalc = new();
-    public int slotTilesCount = 12;
-    public Ease inRotType = Ease.OutQuad, mainRotateType = Ease.InOutSine, outRotType = Ease.OutBack;
-    public float inRotTime = 0.25f, inRotAngle = 7f;
-    public float mainRotateTime = 4f;
-    public int mainRotateTimeRandomize = 10;
-    public float outRotTime = 0.3f, outRotAngle = 7f;
-    public bool useLineBetMultiplier = true;
-
-    public event Action? SpinPressEvent, StartSpinEvent, EndSpinEvent, BeginWinCalcEvent, EndWinCalcEvent;
-
-    public bool slotsRunned { get; private set; }
-    public uint spinCount { get; private set; }
-    /// <summary>The window of the last spin and what the local paytable found on it.</summary>
-    public SlotWindow? LastWindow { get; private set; }
-
-    private readonly Random _random = new();
-    private bool _built;
-
-    protected override void OnStarted() => Build();
-
-    public void Build()
-    {
-        if (_built) return;
-        _built = true;
-        foreach (var g in slotGroupsBeh) g.CreateSlotCylinder(slotIcons, slotTilesCount);
-        winCalc.reelsCount = slotGroupsBeh.Length;
-        winCalc.useWildSubstitute = id => id >= 0 && id < slotIcons.Length && slotIcons[id].useWildSubstitute;
-        winCalc.CreateFullPaytable();
-        controls?.SetControlActivity(true, true);
-    }
-
-    public void SpinPress()
-    {
-        SpinPressEvent?.Invoke();
-        RunSlots();
-    }
-
-    public void RunSlots()
-    {
-        if (slotsRunned) return;
-        Build();
-        winCalc.ResetLineWinning();
-        slotsRunned = true;
-        StartRoutine(RunSlotsRoutine());
-    }
-
-    private IEnumerator RunSlotsRoutine()
-    {
-        StartSpinEvent?.Invoke();
-        spinCount++;
-        Log.Info("Spins count from game start: " + spinCount);
-        if (player is not null) player.WinCoins = 0;
-        controls?.SetControlActivity(false, controls.Auto);
-
-        bool done = false;
-        RotateSlots(() => done = true);
-        while (!done) yield return Wait.Seconds(0.2f);
-
-        EndSpinEvent?.Invoke();
-        BeginWinCalcEvent?.Invoke();
-        var window = new SlotWindow(slotGroupsBeh.Select(g => g.ReadWindow()).ToArray());
-        LastWindow = window;
-        winCalc.SearchWinSymbols(window);
-        if (winCalc.HasAnyWinn(window, out _, out _, out _))
-        {
-            int coins = winCalc.GetWinCoins() * winCalc.GetPayMultiplier() * (useLineBetMultiplier ? controls?.LineBet ?? 1 : 1);
-            // the shown win only: the wallet is the server's and comes back with the round's result
-            if (player is not null) player.WinCoins = Math.Max(coins, 0);
-            EndWinCalcEvent?.Invoke();
-            winCalc.StartLineEvents();
-        }
-        slotsRunned = false;
-        controls?.SetControlActivity(true, true);
-    }
-
-    /// <summary>Turns every reel to position 0 of its order; the completion runs when the last has stopped.</summary>
-    public void RotateSlots(Action completion)
-    {
-        int left = slotGroupsBeh.Length;
-        if (left == 0) { completion(); return; }
-        var turn = new ReelTurn(inRotType, inRotTime, inRotAngle, mainRotateType, mainRotateTime, mainRotateTimeRandomize / 100f,
-            outRotType, outRotTime, outRotAngle);
-        foreach (var g in slotGroupsBeh)
-            g.NextRotateCylinderEase(turn, 0, _random, () => { if (--left == 0) completion(); });
-    }
-}

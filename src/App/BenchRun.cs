@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Numerics;
+using Platform.Drawing;
+using DrawCall = Platform.Drawing.DrawCall;
+using Platform.Hosts;
+using Platform.Objects;
+using Raylib_cs;
+
+namespace App;
+
+/// <summary>
+/// One bench: a world drawn by the window's renderer, its frames timed one by one with the bytes each
+/// allocates, and every measured frame also drawn (untimed) into a recording renderer, so the bare
+/// loop can replay exactly what the scene drew, frame for frame.
+/// </summary>
+public sealed class BenchRun : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    private readonly Stopwatch _sw = new();
+    private readonly List<IReadOnlyList<DrawCall>> _toReplay = new();
+    private BareReplay? _bare;
+    private bool _recording;
+    private long _excluded;
+
+    public BenchRun(World world, Vector2 size)
+    {
+        World = world;
+        world.MakeCurrent();
+        Loop = new FrameLoop(world);
+        Platform.Ui.HostWiring.Install(world);
+        _ui = Platform.Ui.UiSystem.Of(world);
+        Renderer = new RaylibRenderer(size);
+        Loop.Draw = DrawFrame;
+    }
+
+    private readonly Platform.Ui.UiSystem _ui;
+
+    public World World { get; }
+    /// <summary>The canvas (a portrait scene turns it).</summary>
+    public Vector2 Size => Renderer.CanvasSize;
+    public FrameLoop Loop { get; }
+    public RaylibRenderer Renderer { get; }
+    /// <summary>False skips drawing in the unmeasured frames (a bench that only times some moments).</summary>
+    public bool DrawAlways { get; set; } = true;
+
+    public List<double> Engine { get; } = new();
+    public List<double> Bare { get; } = new();
+    public List<long> Bytes { get; } = new();
+    /// <summary>What the measured frames drew, counted per kind, summed.</summary>
+    public Dictionary<DrawKind, long> Drawn { get; } = new();
+
+    private void DrawFrame()
+    {
+        if (!DrawAlways && !_recording) return;
+        Renderer.CanvasSize = _ui.CanvasSize;
+        DrawStage.Of(World).Draw(Renderer);
+        Renderer.Present(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Platform.Color.Black);
+        if (!_recording) return;
+        _sw.Stop();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var rec = new RecordingRenderer(Size);
+        DrawStage.Of(World).Draw(rec);
+        _toReplay.Add(rec.Calls);
+        foreach (var c in rec.Calls) Drawn[c.Kind] = Drawn.GetValueOrDefault(c.Kind) + 1;
+        _excluded += GC.GetAllocatedBytesForCurrentThread() - before;
+        _sw.Start();
+    }
+
+    /// <summary>Runs frames that are not measured.</summary>
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Loop.RunFrame(Step);
+    }
+
+    public void RunFor(float seconds) => Run((int)(seconds * 60));
+
+    /// <summary>Runs one frame and gives its time in milliseconds (not measured, not replayed).</summary>
+    public double Timed()
+    {
+        _sw.Restart();
+        Loop.RunFrame(Step);
+        _sw.Stop();
+        return _sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Runs one measured frame: its time and its bytes are kept, and what it drew is replayed by <see cref="ReplayBare"/>.</summary>
+    public void Measure()
+    {
+        _recording = true;
+        _excluded = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _sw.Restart();
+        Loop.RunFrame(Step);
+        _sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before - _excluded;
+        _recording = false;
+        Engine.Add(_sw.Elapsed.TotalMilliseconds);
+        Bytes.Add(bytes);
+    }
+
+    /// <summary>Draws the frames measured since the last call again with raylib alone, each timed.</summary>
+    public void ReplayBare()
+    {
+        if (_bare is { } old && old.Size != Size) { old.Dispose(); _bare = null; }
+        _bare ??= new BareReplay(Renderer.Target, Size);
+        var frames = _toReplay.Select(_bare.Prepare).ToList();
+        _toReplay.Clear();
+        foreach (var f in frames)
+        {
+            _sw.Restart();
+            _bare.Draw(f);
+            _sw.Stop();
+            Bare.Add(_sw.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    /// <summary>Measures <paramref name="frames"/> frames in alternating blocks with the bare loop, so a busy machine weighs on both alike.</summary>
+    public void MeasureSteady(int frames, int block = 50)
+    {
+        // warm the bare loop's pictures and atlases on one frame first
+        Measure();
+        ReplayBare();
+        Engine.Clear(); Bare.Clear(); Bytes.Clear(); Drawn.Clear();
+        while (Engine.Count < frames)
+        {
+            for (int i = 0; i < block && Engine.Count < frames; i++) Measure();
+            ReplayBare();
+        }
+    }
+
+    public void Dispose()
+    {
+        _bare?.Dispose();
+        World.Shutdown();
+        Renderer.Dispose();
+    }
+}
