@@ -261,6 +261,12 @@ module.exports = function teenpatti(ctx) {
     const left = unpacked(g).length;
     if (p.seen && category === 1 && top < 12 && g.round >= 1 && dress() < 0.5) { pack(t, p, false); return nextTurn(t); }
     if (left === 2 && g.round >= 3 && (p.seen || dress() < 0.3)) { if (show(t, p)) return; }
+    // a seen bot with a fair hand sometimes asks the player before it for a side show
+    if (p.seen && left >= 3 && category >= 2 && dress() < 0.5) {
+      const i = g.players.indexOf(p);
+      const before = [...g.players.slice(0, i).reverse(), ...g.players.slice(i + 1).reverse()].find((x) => !x.packed);
+      if (before && sideShow(t, p, before)) return trigger(t);
+    }
     const plus = p.seen ? category >= 3 && dress() < 0.4 : dress() < 0.15;
     if (!stake(t, p, plus) && !stake(t, p, false)) pack(t, p, false);
     nextTurn(t);

@@ -19,10 +19,14 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
 {
     public const string SceneKey = "HeadTail";
     public const float FlipSeconds = 3f;
+    /// <summary>The coin animator's parameter (the coin lands on head) and its trigger that starts a flip.</summary>
+    public const string HeadParameter = "Head", FlipTrigger = "Flip";
 
     // ---- scene-set ----
     /// <summary>The spinning coin (shown while it flips) and the resting coins showing head and tail.</summary>
     public SceneObject? anim, dummycoin, dummycointail;
+    /// <summary>The coin flip's animator on <see cref="anim"/> (bool parameter "Head").</summary>
+    public Animator? coinAnimator;
     public SpriteRenderer? animFace;
     public Platform.Drawing.Sprite? headFace, tailFace;
     /// <summary>The blinking highlights of the two areas.</summary>
@@ -128,18 +132,12 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
         sounds?.Play(TableSounds.CardFlip);
         dummycoin?.SetActive(false);
         dummycointail?.SetActive(false);
-        float t = 0;
-        while (t < FlipSeconds)
+        if (coinAnimator is not null)
         {
-            t += World.Clock.Delta;
-            if (anim is not null)
-            {
-                float turn = MathF.Cos(t * MathF.PI * 4f);
-                anim.LocalScale = new System.Numerics.Vector3(MathF.Max(0.05f, MathF.Abs(turn)), 1, 1);
-                if (animFace is not null) animFace.Sprite = turn >= 0 ? headFace : tailFace;
-            }
-            yield return null;
+            coinAnimator.SetBool(HeadParameter, Head);
+            coinAnimator.SetTrigger(FlipTrigger);
         }
+        yield return Wait.Seconds(FlipSeconds);
         sounds?.Play(TableSounds.HighlightWin);
         StartRoutine(Blink(roundId, Head ? head : tail));
         anim?.SetActive(false);

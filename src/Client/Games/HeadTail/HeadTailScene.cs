@@ -32,6 +32,7 @@ public static class HeadTailScene
         m.dummycointail.SetActive(false);
         m.animFace = Sprite(world, "CoinFlip", CoinAt, m.headFace, CoinSize, 4);
         m.anim = m.animFace.Object;
+        m.coinAnimator = CoinFlip(m.anim, m.headFace, m.tailFace);
         m.anim.SetActive(false);
         m.m_coinMoveposition = new SceneObject("TopPoint", world) { LocalPosition = CoinAt };
 
@@ -58,6 +59,42 @@ public static class HeadTailScene
         }
         (m.headamount, m.tailamount) = (stakes[0], stakes[1]);
         (m.head, m.tail) = (lines[0], lines[1]);
+    }
+
+    /// <summary>
+    /// The coin flip's animator: from "Idle" a "Flip" trigger plays "FlipHead" when its "Head" parameter is
+    /// set, "FlipTail" otherwise; each spins the coin (its width turning, its faces changing) for
+    /// <see cref="HTManager.FlipSeconds"/> and comes to rest on its face, then goes back to "Idle".
+    /// </summary>
+    public static Animator CoinFlip(SceneObject coin, Platform.Drawing.Sprite head, Platform.Drawing.Sprite tail)
+    {
+        var a = coin.AddComponent<Animator>();
+        a.AddState("Idle")
+            .AddState("FlipHead", FlipClip("FlipHead", head, head, tail))
+            .AddState("FlipTail", FlipClip("FlipTail", tail, head, tail))
+            .AddParameter(HTManager.HeadParameter, ParameterKind.Bool)
+            .AddParameter(HTManager.FlipTrigger, ParameterKind.Trigger)
+            .AddTransition("Idle", "FlipHead", null, Condition.If(HTManager.HeadParameter), Condition.If(HTManager.FlipTrigger))
+            .AddTransition("Idle", "FlipTail", null, Condition.IfNot(HTManager.HeadParameter), Condition.If(HTManager.FlipTrigger))
+            .AddTransition("FlipHead", "Idle", 1f)
+            .AddTransition("FlipTail", "Idle", 1f);
+        return a;
+    }
+
+    /// <summary>Two turns a second: the coin's width follows the turn, the face up changes at each edge,
+    /// and the last frame is the <paramref name="rest"/> face.</summary>
+    private static AnimationClip FlipClip(string name, Platform.Drawing.Sprite rest, Platform.Drawing.Sprite head, Platform.Drawing.Sprite tail)
+    {
+        const float Key = 1f / 16, Frame = 1f / 8;
+        float seconds = HTManager.FlipSeconds;
+        var widths = Enumerable.Range(0, (int)(seconds / Key) + 1)
+            .Select(i => (i * Key, MathF.Max(0.05f, MathF.Abs(MathF.Cos(i * Key * MathF.PI * 4f))))).ToArray();
+        var faces = Enumerable.Range(0, (int)(seconds / Frame))
+            .Select(i => MathF.Cos((i * Frame + Frame / 2) * MathF.PI * 4f) >= 0 ? head : tail)
+            .Append(rest).ToArray();
+        return new AnimationClip(name)
+            .Track((o, v) => o.LocalScale = new Vector3(v, 1, 1), widths)
+            .Frames(Frame, faces);
     }
 
     private static void BuildCanvas(SceneObject canvas, HTManager m)

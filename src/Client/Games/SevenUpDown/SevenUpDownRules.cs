@@ -33,6 +33,20 @@ public static class SevenUpDownRules
     /// <summary>The area a total marks: 8 to 12 up, 7 seven, 2 to 6 down.</summary>
     public static int AreaOf(int total) => total >= 8 ? Up : total == 7 ? Seven : Down;
 
+    /// <summary>The prediction panel's counts of the last rounds: down, up and seven, and the shares out of 20.</summary>
+    public readonly record struct Counts(int Down, int Up, int Sevens)
+    {
+        public string UpShare => Share(Up);
+        public string SevenShare => Share(Sevens);
+        private static string Share(int n) => RoundResult.FloatText(n * 100f / AndarBaharPrediction.Rounds) + "%";
+    }
+
+    public static Counts Prediction(IEnumerable<string> winnings)
+    {
+        var list = winnings.ToList();
+        return new Counts(list.Count(w => w == "0"), list.Count(w => w == "1"), list.Count(w => w == "2"));
+    }
+
     /// <summary>Code 103 is a loss, 102 a win (this table's toast starts with a capital), every other code shows nothing.</summary>
     public static RoundResult Result(int code, float winAmount, float diffAmount) => code switch
     {

@@ -65,7 +65,8 @@ public static class SevenUpDownScene
 
     private static void BuildCanvas(SceneObject canvas, sevenupdownmanager m)
     {
-        Countdown(canvas, m, 602, 250);
+        // left of the jar, clear of the seven area's title
+        Countdown(canvas, m, 640 + JarAt.X - 170, 360 - JarAt.Y - 38);
         Strip(canvas, m, "Down", "Up", "Seven");
         foreach (var img in m.lastwinningimagestoshow)
             m.lastwinninglabels.Add(Label(img.Object, "Label", 0, 0, 34, 34, "", 11, HAlign.Center, bold: true, color: Color.Black));
@@ -78,5 +79,6 @@ public static class SevenUpDownScene
         m.stop = Banner(canvas, "StopBetBanner", "STOP BET", new Color(1, 0.4f, 0.35f, 1)).banner;
         Connecting(canvas, m);
         TwoSidePanel(canvas, m, "DOWN", "UP");
+        m.sevencounttext = Label(m.historyprediction!, "SevenCount", 40, 328, 520, 28, "SEVEN 0 (0%)", 20, HAlign.Center, bold: true);
     }
 }

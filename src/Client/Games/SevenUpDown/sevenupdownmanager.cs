@@ -35,6 +35,8 @@ public sealed class sevenupdownmanager : BettingTableManager<sevenupdownRootObje
     public TextMesh? sevendownamount, sevenupamount, sevenamount;
     public SceneObject? show, stop;
     public SceneObject? m_ModelForAnimation, m_UserCoinPos;
+    /// <summary>The prediction panel's count and share of sevens.</summary>
+    public Platform.Ui.Label? sevencounttext;
     /// <summary>The strip's labels, one per strip picture.</summary>
     public List<Platform.Ui.Label> lastwinninglabels = new();
 
@@ -247,6 +249,16 @@ public sealed class sevenupdownmanager : BettingTableManager<sevenupdownRootObje
         DrawStrip();
         for (int i = 0; i < lastwinninglabels.Count; i++)
             lastwinninglabels[i].Text = i < lastwinning.Count ? SevenUpDownRules.StripLabel(lastwinning[i]) : "";
+    }
+
+    /// <summary>The prediction panel counts the sevens too; each side's share is its own count out of 20
+    /// (the up share is not what the down share leaves, since sevens take their part).</summary>
+    public override void ShowHistoryPrediction()
+    {
+        base.ShowHistoryPrediction();
+        var p = SevenUpDownRules.Prediction(LastWinnings);
+        if (baharpredictiontext is not null) baharpredictiontext.Text = p.UpShare;
+        if (sevencounttext is not null) sevencounttext.Text = "SEVEN " + p.Sevens.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + p.SevenShare + ")";
     }
 
     // ---- bets ----

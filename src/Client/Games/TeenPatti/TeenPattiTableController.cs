@@ -481,7 +481,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     }
 
     /// <summary>How far a side of the comparison panel moves, and how fast.</summary>
-    public const float ShowSlide = 100, ShowSpeed = 5000;
+    public const float ShowSlide = 24, ShowSpeed = 5000;
     bool _leftIsMine;
     readonly Dictionary<SceneObject, Vector2> _sideHome = new();
 

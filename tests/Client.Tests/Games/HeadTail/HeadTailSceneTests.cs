@@ -101,6 +101,8 @@ public sealed class HeadTailSceneTests : BettingSceneTest, IClassFixture<Scripte
         _host.RunFor(2.2f);
         Assert.True(Toasted("winning: 1 , Game Id: 40"));
         Assert.True(m.anim!.ActiveSelf);
+        Assert.Equal("FlipTail", m.coinAnimator!.CurrentState);      // through the animator, its "Head" false
+        Assert.False(m.coinAnimator.GetBool(HTManager.HeadParameter));
         WaitToast("congratulation!! You Won 100");
         Assert.True(m.IsImWinOrNOt);                                  // this round's result decides the payout
         _host.RunFor(3.1f);

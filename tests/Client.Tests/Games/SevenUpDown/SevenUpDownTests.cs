@@ -44,6 +44,16 @@ public sealed class SevenUpDownTests : BettingSceneTest, IClassFixture<ScriptedS
     [InlineData("seven")]
     public void A_card_that_is_no_total_of_two_dice_names_no_area(string card) => Assert.Null(SevenUpDownRules.Total(card));
 
+    [Fact]
+    public void The_prediction_panel_counts_the_sevens_and_gives_each_side_its_own_share()
+    {
+        // 20 rounds: 9 down, 6 up, 5 sevens
+        var w = Enumerable.Repeat("0", 9).Concat(Enumerable.Repeat("1", 6)).Concat(Enumerable.Repeat("2", 5));
+        var p = SevenUpDownRules.Prediction(w);
+        Assert.Equal((9, 6, 5), (p.Down, p.Up, p.Sevens));
+        Assert.Equal(("30%", "25%"), (p.UpShare, p.SevenShare));   // not the 55% the down share leaves
+    }
+
     private sevenupdownmanager Open()
     {
         _host.Boot(sevenupdownmanager.SceneKey);

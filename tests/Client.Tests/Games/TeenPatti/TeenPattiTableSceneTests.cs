@@ -107,6 +107,20 @@ public sealed class TeenPattiTableSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_connection_shows_the_reconnect_panel_until_it_is_back_and_the_table_is_asked_for_again()
+    {
+        Open();
+        _socket.Drop();
+        _host.Step(2);
+        Assert.True(Shown(_table.Reconn_Canvas));
+        _socket.Clear();
+        _socket.Connect();
+        _host.Step(2);
+        Assert.False(Shown(_table.Reconn_Canvas));
+        Assert.Equal(new[] { "get-table" }, _socket.Names);
+    }
+
+    [Fact]
     public void The_player_sits_at_the_bottom_and_the_other_rows_keep_their_order()
     {
         Open();

@@ -9,7 +9,7 @@ using Platform.Ui;
 namespace Client.Games.TeenPatti;
 
 /// <summary>
-/// A chip of the teen patti table. Made, it registers with the chip pool (the winner gathers every
+/// A chip of the teen patti table. Started, it registers with the chip pool (the winner gathers every
 /// registered chip). A stake chip (<see cref="coin"/>) first opens its amount plate (<see cref="parent"/>)
 /// from nothing to its full width over <see cref="totalFrames"/> frames, then flies to a random place
 /// of the pool; another chip hides its own picture and deals its cards from its seat.
@@ -34,10 +34,10 @@ public sealed class Coinanim : Behaviour
     /// <summary>Seconds a card of the deal routine takes to its end.</summary>
     public const float CardSeconds = 0.4f;
 
-    protected override void OnWake() => pool?.coinstodelete.Add(this);
-
     protected override void OnStarted()
     {
+        if (pool != null && !pool.coinstodelete.Contains(this))
+            pool.coinstodelete.Add(this);
         if (coin)
             return;
         if (Object.GetComponent<Image>() is { } own)

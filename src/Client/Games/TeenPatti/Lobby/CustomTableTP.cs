@@ -32,11 +32,14 @@ public sealed class CustomTableTP
         _prefs = prefs ?? Prefs.Store;
     }
 
-    public bool busy => _busy;
+    /// <summary>A request runs, or the table is opening: create is off.</summary>
+    public bool busy => _busy || _opening;
+    bool _opening;
     string Wallet => _prefs.GetString("wallet");
 
     public void Open()
     {
+        _opening = false;
         chipstext1 = "You have " + Wallet + " chips";
         sliderMin = 1;
         sliderMax = Math.Max(1, TeenPattiPrivateHandler.Number(Wallet));
@@ -55,7 +58,7 @@ public sealed class CustomTableTP
     /// <summary>The Create button.</summary>
     public async Task createtable()
     {
-        if (_busy)
+        if (busy)
             return;
         rum.boot_value = valueText;
         if (BootText.Parse(rum.boot_value) is not { } slider)
@@ -101,7 +104,10 @@ public sealed class CustomTableTP
         if (!JsonRecords.TryRead<PrivateRummyTable>(text, out var answer) || answer == null)
             return;
         if (answer.code is 200 or 406)
+        {
+            _opening = true;
             _view.LoadScene(TeenPattiTableScene.Key);
+        }
         else
             _view.Toast(answer.message ?? "");
     }

@@ -127,7 +127,8 @@ public sealed class TeenPattiLobbyPanel : Behaviour, ITeenPattiLobbyView
     {
         if (tables == null)
             return;
-        create.Interactable = join.Interactable = customCreate.Interactable = _busy == 0;
+        create.Interactable = join.Interactable = _busy == 0 && privateTables is { busy: false };
+        customCreate.Interactable = _busy == 0 && customTables is { busy: false };
         status.Text = tables.listing is { IsCompleted: false } ? "Loading tables…"
             : tables.failed ? "Could not load the tables. Check your connection and try again."
             : tables.response != null && tables.listofroom.Count == 0 ? "No tables right now" : "";

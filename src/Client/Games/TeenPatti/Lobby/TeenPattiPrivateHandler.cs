@@ -35,7 +35,9 @@ public sealed class TeenPattiPrivateHandler
         _prefs = prefs ?? Prefs.Store;
     }
 
-    public bool busy => _busy;
+    /// <summary>A request runs, or the table is opening: create and join are off.</summary>
+    public bool busy => _busy || _opening;
+    bool _opening;
     string Wallet => _prefs.GetString("wallet");
 
     /// <summary>The wallet as a number (0 when it is not one).</summary>
@@ -47,6 +49,7 @@ public sealed class TeenPattiPrivateHandler
     /// <summary>The panel opens: the wallet twice, the slider from 1 to the wallet at 1, its texts.</summary>
     public void Open()
     {
+        _opening = false;
         chipstext1 = chipstext2 = "You have " + Wallet + " chips";
         sliderMin = 1;
         sliderMax = Math.Max(1, Number(Wallet));
@@ -79,7 +82,7 @@ public sealed class TeenPattiPrivateHandler
     /// <summary>The Create button: a private table with the boot of the boot text.</summary>
     public async Task createtable()
     {
-        if (_busy)
+        if (busy)
             return;
         data.boot_value = valueText;
         if (BootText.Parse(data.boot_value) is not { } boot)
@@ -103,7 +106,7 @@ public sealed class TeenPattiPrivateHandler
     /// <summary>The Join button: the table of the typed code. A refused code shows nothing.</summary>
     public async Task JoinTPPrivate()
     {
-        if (_busy)
+        if (busy)
             return;
         var code = joincode;
         var text = await Post(_joinUrl, ("user_id", _prefs.GetString("id")), ("token", _prefs.GetString("token")), ("table_id", code));
@@ -118,6 +121,7 @@ public sealed class TeenPattiPrivateHandler
 
     void Seated(string tableId, string how)
     {
+        _opening = true;
         _prefs.SetString("table_id", tableId);
         _prefs.SetString(how, how);
         _prefs.Save();

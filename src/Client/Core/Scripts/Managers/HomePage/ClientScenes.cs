@@ -19,6 +19,7 @@ public static class ClientScenes
         (Games_.HeadTail.HTManager.SceneKey, Games_.HeadTail.HTManager.SceneKey, Games_.HeadTail.HeadTailScene.Build),
         (Games_.AnimalRoulette.AnimalRoulletManager.SceneKey, Games_.AnimalRoulette.AnimalRoulletManager.SceneKey, Games_.AnimalRoulette.AnimalRouletteScene.Build),
         (Games_.CarRoulette.CarRouletteManager.SceneKey, Games_.CarRoulette.CarRouletteManager.SceneKey, Games_.CarRoulette.CarRouletteScene.Build),
+        (Games_.JhandiMunda.JhandiMundaManager.SceneKey, Games_.JhandiMunda.JhandiMundaManager.SceneKey, Games_.JhandiMunda.JhandiMundaScene.Build),
         (Games_.SevenUpDown.sevenupdownmanager.SceneKey, Games_.SevenUpDown.sevenupdownmanager.SceneKey, Games_.SevenUpDown.SevenUpDownScene.Build),
         (Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratScene.Build),
         (Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RedAndBlackScene.Build),

@@ -21,7 +21,7 @@ public static class MultiGameLobbyScene
 
     public static MultiGameLobby Build(SceneObject root)
     {
-        var back = UiBuilder.Panel(root, Name, new Color(0.03f, 0.04f, 0.11f, 0.97f));
+        var back = UiBuilder.Panel(root, Name, new Color(0.03f, 0.04f, 0.11f, 1f));
         back.Object.UiRect.Stretch();
         var c = back.Object.AddComponent<MultiGameLobby>();
         var o = back.Object;
