@@ -81,8 +81,11 @@ public sealed unsafe class BareReplay : IDisposable
                 {
                     for (int i = 0; i + 1 < pts.Length; i++) ops.Add(new Op(OpKind.Line, Color: col, A: g.Thickness, P: pts[i], Q: pts[i + 1]));
                     if (g.Closed && pts.Length > 2) ops.Add(new Op(OpKind.Line, Color: col, A: g.Thickness, P: pts[^1], Q: pts[0]));
+                    int n = pts.Length;
                     if (g.Thickness > 2)
-                        for (int i = 1; i < pts.Length - (g.Closed ? 0 : 1); i++) ops.Add(new Op(OpKind.Joint, Color: col, A: g.Thickness / 2, P: pts[i]));
+                        for (int i = g.Closed ? 0 : 1; i < n - (g.Closed ? 0 : 1); i++)
+                            if (PolylineJoints.Needed(pts[(i - 1 + n) % n], pts[i], pts[(i + 1) % n], g.Thickness))
+                                ops.Add(new Op(OpKind.Joint, Color: col, A: g.Thickness / 2, P: pts[i]));
                     break;
                 }
                 case DrawKind.Circle: ops.Add(new Op(OpKind.Circle, Color: col, A: g.Radius, P: g.Center)); break;

@@ -107,10 +107,12 @@ public static partial class Bench
                         return 1;
                     }
                 }
+                else if (sceneKey == Client.Games.Aviator.AviatorManager.SceneKey) what = BenchAviator.Drive(run, connection, frames);
                 else
                 {
+                    what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)"
+                        : sceneKey == Client.Games.Slot.SlotManager.SceneKey ? BenchSlot.Spin(frames) : sceneKey;
                     run.MeasureSteady(frames);
-                    what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)" : sceneKey;
                 }
 
                 Console.WriteLine($"bench: {run.Engine.Count} frames of {what}; a frame draws {PerFrame(run)}");
@@ -118,6 +120,7 @@ public static partial class Bench
                 PrintTable(run.Engine, run.Bare);
                 var bytes = run.Bytes.Order().ToArray();
                 Console.WriteLine($"allocated per frame (engine): median {At(bytes, 0.5)} B, p99 {At(bytes, 0.99)} B, mean {run.Bytes.Average():0} B");
+                foreach (var note in run.Notes) Console.WriteLine(note);
                 return 0;
             }
             finally { Raylib.CloseWindow(); }

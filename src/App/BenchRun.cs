@@ -47,6 +47,8 @@ public sealed class BenchRun : IDisposable
     public List<double> Engine { get; } = new();
     public List<double> Bare { get; } = new();
     public List<long> Bytes { get; } = new();
+    /// <summary>Lines a scene's own bench adds below the table.</summary>
+    public List<string> Notes { get; } = new();
     /// <summary>What the measured frames drew, counted per kind, summed.</summary>
     public Dictionary<DrawKind, long> Drawn { get; } = new();
 

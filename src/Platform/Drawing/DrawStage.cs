@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Platform.Objects;
-using Platform.Threading;
 
 namespace Platform.Drawing;
 
@@ -14,9 +13,18 @@ public sealed class DrawStage
 {
     private static readonly ConditionalWeakTable<World, DrawStage> Stages = new();
 
-    private sealed record Layer(Func<int> Order, Action<IRenderer> Draw, object Owner, long Seq);
+    private sealed class Layer(Func<int> order, Action<IRenderer> draw, object owner, long seq)
+    {
+        public readonly Func<int> Order = order;
+        public readonly Action<IRenderer> Draw = draw;
+        public readonly object Owner = owner;
+        public readonly long Seq = seq;
+        public int At;
+    }
 
+    // Kept in drawing order between frames: a frame re-sorts only when an order changed.
     private readonly List<Layer> _layers = new();
+    private readonly Objects.Snapshots<Layer> _snapshots = new();
     private long _seq;
 
     public static DrawStage Of(World world) => Stages.GetValue(world, _ => new DrawStage());
@@ -35,12 +43,37 @@ public sealed class DrawStage
         renderer.BeginFrame(Background);
         try
         {
-            foreach (var layer in _layers.OrderBy(l => l.Order()).ThenBy(l => l.Seq).ToArray())
+            Sort();
+            // a layer may add or remove layers while it draws: this frame draws those it began with
+            var layers = _snapshots.Take(_layers);
+            foreach (var layer in layers)
             {
-                Guard.Run(() => layer.Draw(renderer), "draw layer");
+                try { layer.Draw(renderer); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, "draw layer"); }
                 renderer.Transform = System.Numerics.Matrix3x2.Identity;
             }
+            _snapshots.Give(layers);
         }
         finally { renderer.EndFrame(); }
     }
+
+    /// <summary>Lowest order first, equal orders in the order added (a stable insertion sort: the list is nearly always in order already).</summary>
+    private void Sort()
+    {
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            var l = _layers[i];
+            try { l.At = l.Order(); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, "draw layer order"); }
+        }
+        for (int i = 1; i < _layers.Count; i++)
+        {
+            var l = _layers[i];
+            int j = i - 1;
+            while (j >= 0 && Before(l, _layers[j])) { _layers[j + 1] = _layers[j]; j--; }
+            _layers[j + 1] = l;
+        }
+    }
+
+    private static bool Before(Layer a, Layer b) => a.At != b.At ? a.At < b.At : a.Seq < b.Seq;
 }

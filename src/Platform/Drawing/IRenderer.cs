@@ -81,12 +81,22 @@ public abstract class RendererBase : IRenderer
 {
     private readonly Stack<Rect> _clips = new();
     private readonly Stack<float> _alphas = new();
-    private List<string> _texts = new(), _lastTexts = new();
+    private List<string> _texts = new(), _lastTexts = new(), _spareTexts = new();
 
     /// <summary>The texts (tags removed) drawn in the last finished frame, in drawing order.</summary>
     public IReadOnlyList<string> LastFrameTexts => _lastTexts;
 
-    protected void NoteText(string text, in TextStyle style) => _texts.Add(style.Rich ? TextLayout.StripTags(text) : text);
+    // Texts mostly stay the same from frame to frame: their plain forms are kept (a bounded cache).
+    private readonly Dictionary<string, string> _plain = new();
+
+    protected void NoteText(string text, in TextStyle style) => _texts.Add(style.Rich ? Plain(text) : text);
+
+    private string Plain(string text)
+    {
+        if (_plain.TryGetValue(text, out var plain)) return plain;
+        if (_plain.Count >= 2048) _plain.Clear();
+        return _plain[text] = TextLayout.StripTags(text);
+    }
 
     public Vector2 CanvasSize { get; set; }
     public virtual Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
@@ -99,7 +109,9 @@ public abstract class RendererBase : IRenderer
 
     public virtual void BeginFrame(Color clear)
     {
-        _texts = new List<string>();
+        // the list of the frame before last is reused for this one
+        _texts = _spareTexts;
+        _texts.Clear();
         _clips.Clear();
         _alphas.Clear();
         Transform = Matrix3x2.Identity;
@@ -107,7 +119,11 @@ public abstract class RendererBase : IRenderer
 
     public virtual void EndFrame()
     {
-        _lastTexts = _texts;
+        if (!ReferenceEquals(_texts, _lastTexts))
+        {
+            _spareTexts = _lastTexts;
+            _lastTexts = _texts;
+        }
         if (_clips.Count > 0) { _clips.Clear(); ApplyClip(null); }
         _alphas.Clear();
         Transform = Matrix3x2.Identity;

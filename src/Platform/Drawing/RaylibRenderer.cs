@@ -26,6 +26,18 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
     /// <summary>Frames a texture may go unused before it is released.</summary>
     public int TextureIdleFrames { get; set; } = 900;
 
+    /// <summary>
+    /// Milliseconds a frame may spend uploading pictures (at least one goes each frame): a picture
+    /// beyond it is drawn from a later frame on, so a screen full of new pictures never stalls one frame.
+    /// </summary>
+    public double UploadBudgetMs { get; set; } = 6;
+
+    /// <summary>Uploads every picture the frame draws, whatever the budget (a screenshot's frame).</summary>
+    public bool UploadAll { get; set; }
+
+    private readonly System.Diagnostics.Stopwatch _uploadClock = new();
+    private int _uploads;
+
     public RaylibRenderer(Vector2 canvasSize) : base(canvasSize) { }
 
     public RenderTexture2D Target => _target;
@@ -57,7 +69,19 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
     public override void BeginFrame(Platform.Color clear)
     {
         _frame++;
+        _uploads = 0;
+        _uploadClock.Reset();
         EnsureTarget();
+        // pictures painted ahead of use go up while the frame's budget lasts
+        while (CanUpload() && PictureUploads.TryTake(out var ahead))
+            if (!_textures.ContainsKey(ahead)) TryTexture(ahead, out _);
+        if (CanUpload() && PictureUploads.TryTakeFont(out var font))
+        {
+            _uploads++;
+            _uploadClock.Start();
+            FontOf(font.Face, font.Size);
+            _uploadClock.Stop();
+        }
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         // Colours blend as usual; alpha adds up, so the canvas stays opaque under translucent drawing
@@ -162,8 +186,10 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         var c = C(Faded(color));
         for (int i = 0; i + 1 < pts.Length; i++) Raylib.DrawLineEx(pts[i], pts[i + 1], thickness, c);
         if (closed && pts.Length > 2) Raylib.DrawLineEx(pts[^1], pts[0], thickness, c);
+        int n = pts.Length;
         if (thickness > 2)
-            for (int i = 1; i < pts.Length - (closed ? 0 : 1); i++) Raylib.DrawCircleV(pts[i], thickness / 2, c);
+            for (int i = closed ? 0 : 1; i < n - (closed ? 0 : 1); i++)
+                if (PolylineJoints.Needed(pts[(i - 1 + n) % n], pts[i], pts[(i + 1) % n], thickness)) Raylib.DrawCircleV(pts[i], thickness / 2, c);
     }
 
     public override void FillCircle(Vector2 c, float r, Platform.Color color) => Raylib.DrawCircleSector(c, r, 0, 360, Segments(r), C(Faded(color)));
@@ -196,8 +222,16 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         if (dest.Width == 0 || dest.Height == 0) return;
         Texture2D tex;
         Rect src;
-        if (style.CircleMask) { tex = MaskedTexture(sprite); src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height); }
-        else { tex = TextureOf(sprite.Image); src = sprite.Region; }
+        if (style.CircleMask)
+        {
+            if (!TryMasked(sprite, out tex)) return; // drawn once it is made
+            src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height);
+        }
+        else
+        {
+            if (!TryTexture(sprite.Image, out tex)) return; // drawn once it is up
+            src = sprite.Region;
+        }
         var tint = C(Faded(style.Tint));
         float amount = Math.Clamp(style.FillAmount, 0f, 1f);
 
@@ -286,7 +320,10 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private Texture2D TextureOf(ImageData image)
+    private bool CanUpload() => UploadAll || _uploads == 0 || _uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs;
+
+    /// <summary>The picture's texture; false when it is not up yet and this frame's upload budget is spent.</summary>
+    private bool TryTexture(ImageData image, out Texture2D texture)
     {
         if (_textures.TryGetValue(image, out var e))
         {
@@ -296,22 +333,34 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
                 e.Version = image.Version;
             }
             e.LastFrame = _frame;
-            return e.Texture;
+            texture = e.Texture;
+            return true;
         }
-        var tex = Upload(image.Pixels, image.Width, image.Height);
-        _textures[image] = new TextureEntry { Texture = tex, Version = image.Version, LastFrame = _frame };
-        return tex;
+        if (!CanUpload()) { texture = default; return false; }
+        _uploads++;
+        _uploadClock.Start();
+        texture = Upload(image.Pixels, image.Width, image.Height);
+        _uploadClock.Stop();
+        _textures[image] = new TextureEntry { Texture = texture, Version = image.Version, LastFrame = _frame };
+        return true;
     }
 
-    private Texture2D MaskedTexture(Sprite sprite)
+    /// <summary>The picture cut to its circle; false when it is not made yet and this frame's upload budget is spent
+    /// (a picture painted again shows its old cut until then).</summary>
+    private bool TryMasked(Sprite sprite, out Texture2D texture)
     {
         var key = (sprite.Image, sprite.Region);
-        if (_circleMasked.TryGetValue(key, out var e) && e.Version == sprite.Image.Version) { e.LastFrame = _frame; return e.Texture; }
-        if (e != null) Raylib.UnloadTexture(e.Texture);
+        bool have = _circleMasked.TryGetValue(key, out var e);
+        if (have && (e!.Version == sprite.Image.Version || !CanUpload())) { e.LastFrame = _frame; texture = e.Texture; return true; }
+        if (!CanUpload()) { texture = default; return false; }
+        if (have) Raylib.UnloadTexture(e!.Texture);
+        _uploads++;
+        _uploadClock.Start();
         var masked = CircleMask.Apply(sprite.Image, sprite.Region);
-        var tex = Upload(masked.Pixels, masked.Width, masked.Height);
-        _circleMasked[key] = new TextureEntry { Texture = tex, Version = sprite.Image.Version, LastFrame = _frame };
-        return tex;
+        texture = Upload(masked.Pixels, masked.Width, masked.Height);
+        _uploadClock.Stop();
+        _circleMasked[key] = new TextureEntry { Texture = texture, Version = sprite.Image.Version, LastFrame = _frame };
+        return true;
     }
 
     private static Texture2D Upload(byte[] pixels, int w, int h)
@@ -352,10 +401,13 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         var t = Transform;
         bool snap = t.M11 == 1 && t.M22 == 1 && t.M12 == 0 && t.M21 == 0;
         float Snap(float v, float offset) => snap ? MathF.Round(v + offset) - offset : v;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
-            foreach (var run in line.Runs)
+            var runs = lines[li].Runs;
+            for (int ri = 0; ri < runs.Count; ri++)
             {
+                var run = runs[ri];
                 var font = FontOf(run.Font, run.Size * scale);
                 var color = C(Faded(run.Color));
                 float x = bounds.X + run.Position.X, y = Snap(bounds.Y + run.Position.Y, t.M32);

@@ -71,7 +71,8 @@ public static class TextLayout
 
     /// <summary>The text without its tags.</summary>
     public static string StripTags(string text) =>
-        string.Concat(Parse(text, new TextStyle()).Select(c => char.ConvertFromUtf32(c.Codepoint)));
+        text.AsSpan().IndexOfAny('<', '\r', '\t') < 0 ? text
+            : string.Concat(Parse(text, new TextStyle()).Select(c => char.ConvertFromUtf32(c.Codepoint)));
 
     private static bool Fits(TextLayoutResult r, Vector2 box, bool wrap) =>
         r.Size.Y <= box.Y + 0.5f && (wrap ? r.Lines.All(l => l.Width <= box.X + 0.5f) : r.Size.X <= box.X + 0.5f);

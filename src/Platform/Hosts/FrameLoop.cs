@@ -26,7 +26,13 @@ namespace Platform.Hosts;
 /// </summary>
 public sealed class FrameLoop
 {
-    public FrameLoop(World world) => World = world;
+    public FrameLoop(World world)
+    {
+        World = world;
+        _advanceScenes = world.Scenes.Advance;
+    }
+
+    private readonly Action _advanceScenes;
 
     public World World { get; }
 
@@ -68,7 +74,7 @@ public sealed class FrameLoop
         {
             int fixedSteps = w.Clock.BeginFrame(realDelta);
             if (Input is { } input) Guard.Run(input, "input");
-            Guard.Run(w.Scenes.Advance, "scene loading");
+            Guard.Run(_advanceScenes, "scene loading");
             w.RunStarts();
             for (int i = 0; i < fixedSteps; i++)
             {

@@ -25,6 +25,16 @@ public sealed class WindowHost : IDisposable
     private bool _open, _paused, _everFocused;
     private string? _pendingShot;
     private readonly List<string> _shotErrors = new();
+    private readonly FramePacer _pacer = new();
+    private readonly FrameSignature _signature = new();
+    private int _onScreen, _lastSignature;
+    private bool _drew, _animating, _minimised, _focused = true;
+    private Vector2 _windowSize;
+    private long _drawnAtPause, _framesAtPause;
+    // presses read while the loop waited for input, handed to the next frame
+    private readonly List<Key> _waitedKeys = new();
+    private readonly List<int> _waitedChars = new();
+    private Vector2 _pointerAt;
 
     public WindowHost(HostOptions options, World? world = null)
     {
@@ -46,6 +56,8 @@ public sealed class WindowHost : IDisposable
     public InputPlayer Player { get; } = new();
     public RaylibRenderer? Renderer => _renderer;
     public int FramesRun { get; private set; }
+    /// <summary>Frames whose picture was drawn into the window (a frame that shows nothing new is not).</summary>
+    public long FramesDrawn => _pacer.Drawn;
     public string Title { get; set; } = "Games";
     public Color BarColor { get; set; } = Color.Black;
 
@@ -94,12 +106,21 @@ public sealed class WindowHost : IDisposable
     {
         if (!_open) throw new InvalidOperationException("open the window first");
         int? limit = _options.Frames;
+        var frameClock = new System.Diagnostics.Stopwatch();
         while (!Raylib.WindowShouldClose())
         {
             bool last = limit is { } n && FramesRun + 1 >= n;
             if (last && _options.ScreenshotPath != null) _pendingShot = _options.ScreenshotPath;
+            frameClock.Restart();
+            _drew = false;
             Loop.RunFrame();
             FramesRun++;
+            NoteFrameTime(frameClock.Elapsed.TotalMilliseconds);
+            if (!_drew) Raylib.PollInputEvents(); // a drawn frame polls at its end
+            double wait = _pacer.WaitAfter(_drew, _animating, _minimised, _focused, frameClock.Elapsed.TotalSeconds);
+            // an undrawn frame keeps the usual rate (scripts count frames); only a slow wait ends early
+            if (wait > FramePacer.FrameSeconds) WaitForInput(wait);
+            else if (wait > 0) Raylib.WaitTime(wait);
             if (Player.Failure != null)
             {
                 Console.Error.WriteLine("script failed: " + Player.Failure);
@@ -113,6 +134,8 @@ public sealed class WindowHost : IDisposable
             if (last) break;
             if (limit == null && StopWhenScriptEnds && Player.IsIdle) break;
         }
+        NoteWorstFrame();
+        Log.Info($"window: ran {FramesRun} frames, drew {FramesDrawn}");
         World.Shutdown();
         return ExitCodes.Ok;
     }
@@ -123,11 +146,19 @@ public sealed class WindowHost : IDisposable
         // as under a bare virtual display, runs as if focused).
         bool hasFocus = Raylib.IsWindowFocused();
         if (hasFocus) _everFocused = true;
-        bool paused = Raylib.IsWindowMinimized() || (_everFocused && !hasFocus);
+        _minimised = Raylib.IsWindowMinimized();
+        _focused = !_everFocused || hasFocus;
+        bool paused = _minimised || !_focused;
         if (paused != _paused)
         {
             _paused = paused;
-            Log.Info(paused ? "window lost the focus: paused" : "window has the focus again: resumed");
+            if (paused)
+            {
+                _drawnAtPause = _pacer.Drawn;
+                _framesAtPause = FramesRun;
+                Log.Info("window lost the focus: paused");
+            }
+            else Log.Info($"window has the focus again: resumed (while paused it drew {_pacer.Drawn - _drawnAtPause} of {FramesRun - _framesAtPause} frames)");
             World.NotifyPaused(_paused);
         }
         if (Raylib.IsFileDropped())
@@ -146,9 +177,15 @@ public sealed class WindowHost : IDisposable
         Ui.Process(frame);
     }
 
+    // The devices are read into two frames in turn: the frame being routed is never the one being read.
+    private readonly InputFrame[] _frames = [new(), new()];
+    private int _frameTurn;
+    private readonly List<Key> _repeated = new(), _letGo = new(), _queued = new();
+
     private InputFrame ReadDevices()
     {
-        var f = new InputFrame();
+        var f = _frames[_frameTurn ^= 1];
+        f.Clear();
         var box = new Letterbox(Ui.CanvasSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         var mouse = Raylib.GetMousePosition();
         f.PointerPosition = box.ToCanvas(mouse);
@@ -158,8 +195,10 @@ public sealed class WindowHost : IDisposable
         f.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         f.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         f.Wheel = Raylib.GetMouseWheelMoveV();
-        var repeated = new List<Key>();
-        var letGo = new List<Key>();
+        var repeated = _repeated;
+        var letGo = _letGo;
+        repeated.Clear();
+        letGo.Clear();
         foreach (var (ours, theirs) in _keys)
         {
             if (Raylib.IsKeyDown(theirs)) f.KeysHeld.Add(ours);
@@ -167,23 +206,101 @@ public sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressedRepeat(theirs)) repeated.Add(ours);
         }
         // the queue keeps every press, also those that begin and end between two frames
-        var queued = new List<Key>();
+        var queued = _queued;
+        queued.Clear();
+        queued.AddRange(_waitedKeys);
+        _waitedKeys.Clear();
+        f.Characters.AddRange(_waitedChars);
+        _waitedChars.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (_ourKey.TryGetValue((RlKey)k, out var ours)) queued.Add(ours);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.Characters.Add(c);
+        _pointerAt = mouse;
         f.AddPresses(queued, repeated, letGo);
         return f;
+    }
+
+    // The worst frame of each scene, from the frame that opened it: written to the log when the next one opens.
+    private double _worstMs;
+    private bool _shotTaken; // a frame that wrote a screenshot is slow for a reason no player meets
+    private int _worstAt, _sceneFrames;
+    private string _sceneName = "";
+
+    private void NoteFrameTime(double ms)
+    {
+        if (World.Scenes.Active.Name != _sceneName)
+        {
+            NoteWorstFrame();
+            _sceneName = World.Scenes.Active.Name;
+            _worstMs = 0;
+            _sceneFrames = 0;
+        }
+        _sceneFrames++;
+        if (ms > _worstMs && !_shotTaken) { _worstMs = ms; _worstAt = _sceneFrames; }
+        _shotTaken = false;
+    }
+
+    private void NoteWorstFrame()
+    {
+        if (_sceneFrames > 0) Log.Info($"frames of {_sceneName}: {_sceneFrames}, the worst {_worstMs:0.0} ms (frame {_worstAt})");
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="seconds"/> for the next frame, polling the devices every 16 ms; input,
+    /// a resize, the focus changing or work posted to the loop (a socket event) ends the wait at once.
+    /// </summary>
+    private void WaitForInput(double seconds)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!InputArrived())
+        {
+            double left = seconds - waited.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (Platform.Threading.LoopSignal.Wait(TimeSpan.FromSeconds(Math.Min(left, 0.016)))) return;
+            Raylib.PollInputEvents();
+        }
+    }
+
+    /// <summary>True when the last poll brought something the next frame must see (presses are kept for it).</summary>
+    private bool InputArrived()
+    {
+        bool any = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (_ourKey.TryGetValue((RlKey)k, out var ours)) { _waitedKeys.Add(ours); any = true; }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) { _waitedChars.Add(c); any = true; }
+        var mouse = Raylib.GetMousePosition();
+        bool moved = mouse != _pointerAt;
+        _pointerAt = mouse;
+        return any || moved
+            || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
+            || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.GetMouseWheelMoveV() != Vector2.Zero
+            || Raylib.IsWindowResized() || Raylib.IsFileDropped() || Raylib.WindowShouldClose()
+            || Raylib.IsWindowMinimized() != _minimised || (_everFocused && Raylib.IsWindowFocused() != _focused);
     }
 
     private void DrawFrame()
     {
         var r = _renderer!;
         r.CanvasSize = Ui.CanvasSize;
+        // what the frame shows, summed up: a frame that shows what the window shows is not drawn again
+        _signature.CanvasSize = Ui.CanvasSize;
+        DrawStage.Of(World).Draw(_signature);
+        int now = _signature.Value;
+        _animating = now != _lastSignature;
+        _lastSignature = now;
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool must = _pendingShot != null || window != _windowSize || FramesRun == 0;
+        _windowSize = window;
+        if (!_pacer.ShouldDraw(Raylib.GetTime(), _minimised, _focused, now != _onScreen, must)) return;
+        _onScreen = now;
+        _drew = true;
+        r.UploadAll = _pendingShot != null;
         DrawStage.Of(World).Draw(r);
         r.Present(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), BarColor);
         if (_pendingShot is { } path)
         {
             _pendingShot = null;
+            _shotTaken = true;
             try
             {
                 if (!r.SaveCanvasPng(path)) _shotErrors.Add("could not write " + path);

@@ -55,17 +55,38 @@ public sealed class InputFrame
     /// </summary>
     public void AddPresses(IEnumerable<Key> queued, IEnumerable<Key> repeated, IEnumerable<Key>? letGo = null)
     {
-        var keys = queued.ToList();
-        foreach (var k in keys)
+        var keys = queued as IReadOnlyList<Key> ?? queued.ToList();
+        for (int i = 0; i < keys.Count; i++)
         {
-            KeysPressed.Add(k);
-            if (IsModifier(k)) KeysHeld.Add(k);
+            KeysPressed.Add(keys[i]);
+            if (IsModifier(keys[i])) KeysHeld.Add(keys[i]);
         }
-        bool typedAfterRelease = keys.Any(k => k is >= Key.A and <= Key.Z
-            && Characters.Any(c => char.ToUpperInvariant((char)c) == (char)('A' + (k - Key.A))));
-        if (letGo != null && !typedAfterRelease)
+        if (letGo != null && !TypedAfterRelease(keys))
             foreach (var k in letGo) KeysHeld.Add(k);
         KeysPressed.AddRange(repeated);
+    }
+
+    private bool TypedAfterRelease(IReadOnlyList<Key> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] is not (>= Key.A and <= Key.Z)) continue;
+            char letter = (char)('A' + (keys[i] - Key.A));
+            foreach (int c in Characters) if (char.ToUpperInvariant((char)c) == letter) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Empties the frame for the next one (a host that reads its devices into one frame each time).</summary>
+    public void Clear()
+    {
+        PointerPosition = default;
+        PointerOnCanvas = true;
+        PointerHeld = PointerPressed = PointerReleased = SecondaryPressed = false;
+        Wheel = default;
+        KeysPressed.Clear();
+        KeysHeld.Clear();
+        Characters.Clear();
     }
 
     /// <summary>A copy that keeps the pointer and held keys but none of this frame's edges.</summary>

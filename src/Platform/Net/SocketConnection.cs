@@ -260,7 +260,13 @@ public sealed class SocketConnection : ISocketConnection
 
     private async Task AttemptAsync(CancellationToken cancel)
     {
-        var client = NewClient();
+        // the client library is costly to make the first time: never on the loop thread
+        var client = await Task.Run(NewClient).ConfigureAwait(false);
+        if (_closed)
+        {
+            DisposeQuietly(client);
+            throw new ObjectDisposedException(nameof(SocketConnection));
+        }
         var old = Interlocked.Exchange(ref _client, client);
         DisposeQuietly(old);
         using var bound = CancellationTokenSource.CreateLinkedTokenSource(cancel, _life.Token);
@@ -298,6 +304,7 @@ public sealed class SocketConnection : ISocketConnection
                 if (!_wanted || _closed) return;
                 try { await AttemptAsync(CancellationToken.None).ConfigureAwait(false); return; }
                 catch (SocketConnectException) { }
+                catch (ObjectDisposedException) { return; }
                 delay = TimeSpan.FromTicks(Math.Min(delay.Ticks * 2, _options.ReconnectDelayMax.Ticks));
             }
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Diagnostics;
 using Platform.Threading;
 using Platform.Timing;
 
@@ -93,12 +94,39 @@ public abstract class Behaviour
         _object = o;
     }
 
-    internal void Call(Action moment, string name) => Guard.Run(moment, GetType().Name + "." + name);
+    // The moments run inside the guard; the line's "Type.Moment" name is only made when one throws.
+    internal void Call(Action moment, string name)
+    {
+        try { moment(); }
+        catch (Exception e) { Failed(e, name); }
+    }
 
-    internal void RunFixedStep() => Call(OnFixedStep, nameof(OnFixedStep));
-    internal void RunFrame() => Call(OnFrame, nameof(OnFrame));
-    internal void RunAfterFrame() => Call(OnAfterFrame, nameof(OnAfterFrame));
-    internal void RunPauseChanged(bool paused) => Call(() => OnPauseChanged(paused), nameof(OnPauseChanged));
+    private void Failed(Exception e, string moment) => Log.Exception(e, GetType().Name + "." + moment);
+
+    internal void RunFixedStep()
+    {
+        try { OnFixedStep(); }
+        catch (Exception e) { Failed(e, nameof(OnFixedStep)); }
+    }
+
+    internal void RunFrame()
+    {
+        try { OnFrame(); }
+        catch (Exception e) { Failed(e, nameof(OnFrame)); }
+    }
+
+    internal void RunAfterFrame()
+    {
+        try { OnAfterFrame(); }
+        catch (Exception e) { Failed(e, nameof(OnAfterFrame)); }
+    }
+
+    internal void RunPauseChanged(bool paused)
+    {
+        try { OnPauseChanged(paused); }
+        catch (Exception e) { Failed(e, nameof(OnPauseChanged)); }
+    }
+
     internal void RunQuitting() => Call(OnQuitting, nameof(OnQuitting));
 
     /// <summary>Brings wake/enable state in line with the switches.</summary>

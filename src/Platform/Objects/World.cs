@@ -75,6 +75,8 @@ public sealed class World
     internal readonly List<SceneObject> PendingDestroy = new();
     internal readonly List<Behaviour> PendingComponentDestroy = new();
     internal readonly List<SceneObject> AllObjects = new();
+    // The behaviours as a moment pass began (a behaviour added during it waits for the next pass).
+    private readonly Snapshots<Behaviour> _snapshots = new();
     private int _suspend;
 
     /// <summary>
@@ -160,20 +162,26 @@ public sealed class World
 
     public void RunFixedStep()
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.IsRunning) b.RunFixedStep();
+        var all = _snapshots.Take(Behaviours);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsRunning) all[i].RunFixedStep();
+        _snapshots.Give(all);
     }
 
     public void RunFrame()
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.IsRunning) b.RunFrame();
+        var all = _snapshots.Take(Behaviours);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsRunning) all[i].RunFrame();
+        _snapshots.Give(all);
     }
 
     public void RunAfterFrame()
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.IsRunning) b.RunAfterFrame();
+        var all = _snapshots.Take(Behaviours);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsRunning) all[i].RunAfterFrame();
+        _snapshots.Give(all);
     }
 
     /// <summary>Carries out the destructions asked for during the frame (and those they cause).</summary>
@@ -193,8 +201,10 @@ public sealed class World
     /// <summary>Tells every live behaviour that the program was paused (true) or resumed (false).</summary>
     public void NotifyPaused(bool paused)
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.IsWoken) b.RunPauseChanged(paused);
+        var all = _snapshots.Take(Behaviours);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsWoken) all[i].RunPauseChanged(paused);
+        _snapshots.Give(all);
     }
 
     /// <summary>Tells every live behaviour the program is quitting, then stops everything.</summary>

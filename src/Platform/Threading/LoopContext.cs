@@ -23,6 +23,7 @@ public sealed class LoopContext : SynchronizationContext
     {
         ArgumentNullException.ThrowIfNull(d);
         lock (_gate) _queue.Enqueue((d, state));
+        LoopSignal.Wake();
     }
 
     public override void Send(SendOrPostCallback d, object? state)

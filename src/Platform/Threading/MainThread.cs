@@ -30,6 +30,7 @@ public static class MainThread
         ArgumentNullException.ThrowIfNull(callback);
         var world = World.Flowing;
         lock (Gate) _queue.Add((callback, world));
+        LoopSignal.Wake();
     }
 
     public static int PendingCount { get { lock (Gate) return _queue.Count; } }
@@ -66,17 +67,7 @@ public static class MainThread
             batch = _queue;
             _queue = _spare;
             _spare = batch;
-            if (!all)
-            {
-                // keep others' callbacks queued, ahead of anything posted from now on
-                var keep = batch.Where(e => e.world is not null && e.world != world && !e.world.IsShutDown).ToList();
-                if (keep.Count > 0)
-                {
-                    _queue.InsertRange(0, keep);
-                    batch.RemoveAll(e => e.world is not null && e.world != world);
-                }
-                else batch.RemoveAll(e => e.world is { IsShutDown: true });
-            }
+            if (!all) KeepOthers(batch, world);
         }
         foreach (var (cb, _) in batch)
         {
@@ -84,6 +75,18 @@ public static class MainThread
             catch (Exception e) { Log.Exception(e, "queued callback"); }
         }
         batch.Clear();
+    }
+
+    /// <summary>Leaves the callbacks of other worlds queued, ahead of anything posted from now on (under the gate).</summary>
+    private static void KeepOthers(List<(Action callback, World? world)> batch, World? world)
+    {
+        var keep = batch.Where(e => e.world is not null && e.world != world && !e.world.IsShutDown).ToList();
+        if (keep.Count > 0)
+        {
+            _queue.InsertRange(0, keep);
+            batch.RemoveAll(e => e.world is not null && e.world != world);
+        }
+        else batch.RemoveAll(e => e.world is { IsShutDown: true });
     }
 
     /// <summary>Drops everything queued (a host shutting down, or a test resetting the world).</summary>

@@ -41,7 +41,14 @@ public sealed class CallScheduler
     private readonly World _world;
     private readonly List<DelayedCall> _calls = new();
 
-    internal CallScheduler(World world) => _world = world;
+    private readonly Snapshots<DelayedCall> _snapshots = new();
+    private readonly Predicate<DelayedCall> _notDue;
+
+    internal CallScheduler(World world)
+    {
+        _world = world;
+        _notDue = c => c.Due > Now(c.Unscaled) + 1e-6;
+    }
 
     public int Count => _calls.Count(c => c.IsPending);
 
@@ -90,7 +97,16 @@ public sealed class CallScheduler
     {
         _calls.RemoveAll(c => !c.IsPending);
         if (_calls.Count == 0) return;
-        var due = _calls.Where(c => c.Due <= Now(c.Unscaled) + 1e-6).OrderBy(c => c.Due).ToList();
+        // the calls due, earliest first (calls due at the same time in the order they were made)
+        var due = _snapshots.Take(_calls);
+        due.RemoveAll(_notDue);
+        for (int i = 1; i < due.Count; i++)
+        {
+            var c = due[i];
+            int j = i - 1;
+            while (j >= 0 && due[j].Due > c.Due) { due[j + 1] = due[j]; j--; }
+            due[j + 1] = c;
+        }
         foreach (var c in due)
         {
             if (!c.IsPending) continue;
@@ -104,6 +120,7 @@ public sealed class CallScheduler
             else c.IsPending = false;
             Guard.Run(c.Action, "delayed call");
         }
+        _snapshots.Give(due);
     }
 }
 

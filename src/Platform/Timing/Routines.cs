@@ -96,6 +96,7 @@ public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _routines = new();
+    private readonly Snapshots<Routine> _snapshots = new();
 
     internal RoutineRunner(World world) => _world = world;
 
@@ -144,7 +145,8 @@ public sealed class RoutineRunner
     private void RunWhere(Func<Routine, bool> which)
     {
         if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
+        var all = _snapshots.Take(_routines);
+        foreach (var r in all)
         {
             if (!r.IsRunning) { _routines.Remove(r); continue; }
             if (!which(r)) continue;
@@ -153,6 +155,7 @@ public sealed class RoutineRunner
             if (over) Step(r);
             if (!r.IsRunning) _routines.Remove(r);
         }
+        _snapshots.Give(all);
     }
 
     private void Step(Routine r)
@@ -194,17 +197,7 @@ public sealed class RoutineRunner
             case Wait.FrameWait:
                 return true;
             case Wait.SecondsWait s:
-                if (s.Span <= 0) return true;
-                if (s.Real)
-                {
-                    double until = clock.UnscaledTimeExact + s.Span - 1e-6;
-                    r.WaitOver = () => clock.UnscaledTimeExact >= until;
-                }
-                else
-                {
-                    double until = clock.TimeExact + s.Span - 1e-6;
-                    r.WaitOver = () => clock.TimeExact >= until;
-                }
+                if (s.Span > 0) r.WaitOver = SecondsFrom(clock, s);
                 return true;
             case Wait.EndOfFrameWait:
                 r.AtEndOfFrame = true;
@@ -219,19 +212,33 @@ public sealed class RoutineRunner
             case IEnumerator nested:
                 r.Stack.Push(nested);
                 return false;
-            case Routine other:
-                r.WaitOver = () => !other.IsRunning;
-                return true;
-            case IRoutineWait w:
-                r.WaitOver = () => !w.KeepWaiting;
-                return true;
-            case Task t:
-                r.WaitOver = () => t.IsCompleted;
+            case Routine or IRoutineWait or Task:
+                r.WaitOver = WaitFor(yielded);
                 return true;
             default:
                 return true; // anything else: the next frame
         }
     }
+
+    // The waits are made here, so that a frame whose routine yields nothing makes none of them.
+    private static Func<bool> SecondsFrom(Clock clock, Wait.SecondsWait s)
+    {
+        if (s.Real)
+        {
+            double until = clock.UnscaledTimeExact + s.Span - 1e-6;
+            return () => clock.UnscaledTimeExact >= until;
+        }
+        double at = clock.TimeExact + s.Span - 1e-6;
+        return () => clock.TimeExact >= at;
+    }
+
+    private static Func<bool> WaitFor(object yielded) => yielded switch
+    {
+        Routine other => () => !other.IsRunning,
+        IRoutineWait w => () => !w.KeepWaiting,
+        Task t => () => t.IsCompleted,
+        _ => static () => true,
+    };
 }
 
 /// <summary>The routines of the current world, for code outside behaviours (owned by the world).</summary>

@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Objects;
 using Platform.Threading;
 
@@ -176,8 +177,14 @@ public abstract class Tween : Timing.IRoutineWait
         if (!IsAlive) return;
         float frac = d <= 0 ? 1f : Math.Clamp(local / d, 0f, 1f);
         if (LoopKind == LoopKind.Yoyo && (loop & 1) == 1) frac = 1f - frac;
-        float eased = _curve is not null ? Guard.Get(() => _curve(frac), "tween ease", frac) : Eases.Apply(Ease, frac);
-        if (!Guard.Try(() => Apply(eased), GetType().Name + " value")) { Kill(); return; }
+        float eased = _curve is not null ? Curved(_curve, frac) : Eases.Apply(Ease, frac);
+        try { Apply(eased); }
+        catch (Exception e)
+        {
+            Log.Exception(e, GetType().Name + " value");
+            Kill();
+            return;
+        }
         Call(_onUpdate, "OnUpdate");
         if (done && IsAlive)
         {
@@ -189,9 +196,17 @@ public abstract class Tween : Timing.IRoutineWait
         }
     }
 
-    private void Call(Action? a, string what)
+    private static float Curved(Func<float, float> curve, float frac)
     {
-        if (a is not null) Guard.Run(a, "tween " + what);
+        try { return curve(frac); }
+        catch (Exception e) { Log.Exception(e, "tween ease"); return frac; }
+    }
+
+    private static void Call(Action? a, string what)
+    {
+        if (a is null) return;
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, "tween " + what); }
     }
 
     /// <summary>False for members that act rather than show (callbacks).</summary>

@@ -7,6 +7,7 @@ public sealed class TweenRunner
 {
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
+    private readonly Snapshots<Tween> _snapshots = new();
 
     internal TweenRunner(World world) => _world = world;
 
@@ -25,10 +26,12 @@ public sealed class TweenRunner
     {
         if (_tweens.Count == 0) return;
         float dt = _world.Clock.Delta, udt = _world.Clock.UnscaledDelta;
-        foreach (var t in _tweens.ToArray())
+        var all = _snapshots.Take(_tweens);
+        foreach (var t in all)
         {
             if (t.IsAlive && t.Parent is null) t.Tick(t.IgnoreTimeScale ? udt : dt);
         }
+        _snapshots.Give(all);
         _tweens.RemoveAll(t => !t.IsAlive);
     }
 

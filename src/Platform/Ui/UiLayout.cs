@@ -39,7 +39,7 @@ public static class UiLayout
 
     private static readonly ConditionalWeakTable<SceneObject, Node> Nodes = new();
 
-    private static Node NodeOf(SceneObject o) => Nodes.GetValue(o, _ => new Node());
+    private static Node NodeOf(SceneObject o) => Nodes.GetValue(o, static _ => new Node());
 
     /// <summary>Lays out a canvas tree whose root covers the whole canvas.</summary>
     public static void LayoutCanvas(SceneObject root, Vector2 canvasSize)
@@ -59,8 +59,13 @@ public static class UiLayout
 
     private static void LayoutChildren(SceneObject o, Rect rect)
     {
-        foreach (var c in o.Components)
-            if (c is ILayoutController lc && c.IsActiveAndEnabled) Platform.Threading.Guard.Run(() => lc.LayoutChildren(rect), "layout");
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutController lc || !comps[i].IsActiveAndEnabled) continue;
+            try { lc.LayoutChildren(rect); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, "layout"); }
+        }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -81,8 +86,13 @@ public static class UiLayout
             LayoutChildren(o, node.Rect);
             return;
         }
-        foreach (var c in o.Components)
-            if (c is IContentSizer cs && c.IsActiveAndEnabled) Platform.Threading.Guard.Run(cs.FitSize, "content size");
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IContentSizer cs || !comps[i].IsActiveAndEnabled) continue;
+            try { cs.FitSize(); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, "content size"); }
+        }
         var r = o.UiRect;
         var psize = new Vector2(parent.Width, parent.Height);
         var size = (r.AnchorMax - r.AnchorMin) * psize + r.Size;

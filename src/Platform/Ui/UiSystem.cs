@@ -33,6 +33,9 @@ public sealed class UiSystem
 
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _topDown = new();
+    private readonly Snapshots<Canvas> _canvasSnapshots = new();
+    private readonly Snapshots<Behaviour> _componentSnapshots = new();
     private readonly List<(int order, Func<Vector2, SceneObject?> cast)> _raycasters = new();
     private long _sequence;
     private CanvasOrientation _orientation = CanvasOrientation.Landscape;
@@ -97,20 +100,42 @@ public sealed class UiSystem
         DrawStage.Of(_world).Remove(c);
     }
 
-    /// <summary>Canvases from the topmost down.</summary>
-    private IEnumerable<Canvas> TopDown() =>
-        _canvases.Where(c => c.IsActiveAndEnabled).OrderByDescending(c => c.SortOrder).ThenByDescending(c => c.Sequence);
+    /// <summary>The live canvases from the topmost down, into a kept list (its order is mended in place, stably).</summary>
+    private List<Canvas> TopDown()
+    {
+        var list = _topDown;
+        list.Clear();
+        foreach (var c in _canvases) if (c.IsActiveAndEnabled) list.Add(c);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && Above(c, list[j])) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
+        return list;
 
-    /// <summary>Adds a hit test consulted below every canvas (world objects under the UI).</summary>
-    public void AddRaycaster(int order, Func<Vector2, SceneObject?> cast) => _raycasters.Add((order, cast));
+        static bool Above(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.Sequence > b.Sequence;
+    }
+
+    /// <summary>Adds a hit test consulted below every canvas (world objects under the UI); higher orders are asked first.</summary>
+    public void AddRaycaster(int order, Func<Vector2, SceneObject?> cast)
+    {
+        int at = 0;
+        while (at < _raycasters.Count && _raycasters[at].order >= order) at++;
+        _raycasters.Insert(at, (order, cast));
+    }
+
     public void RemoveRaycaster(Func<Vector2, SceneObject?> cast) => _raycasters.RemoveAll(r => r.cast == cast);
 
     // ---------------------------------------------------------------- layout and drawing
 
     public void LayoutAll()
     {
-        foreach (var c in _canvases.ToArray())
+        var all = _canvasSnapshots.Take(_canvases);
+        foreach (var c in all)
             if (c.IsActiveAndEnabled && IsOutermost(c)) UiLayout.LayoutCanvas(c.Object, CanvasSize);
+        _canvasSnapshots.Give(all);
     }
 
     /// <summary>True for a canvas with no canvas above it. A canvas inside another is laid out by the
@@ -129,17 +154,19 @@ public sealed class UiSystem
         if (!c.IsActiveAndEnabled) return;
         if (IsOutermost(c)) UiLayout.LayoutCanvas(c.Object, CanvasSize);
         var root = c.Object;
-        var above = new List<SceneObject>();
-        for (var p = root.Parent; p != null; p = p.Parent) above.Insert(0, p);
         int alphas = 0, clips = 0;
-        foreach (var p in above)
-        {
-            if (Enabled<CanvasGroup>(p) is { } g) { r.PushAlpha(g.Alpha, g.IgnoreParentGroups); alphas++; }
-            if (Enabled<Mask>(p) != null) { r.Transform = UiLayout.Matrix(p); r.PushClip(UiLayout.LocalRect(p)); clips++; }
-        }
+        if (root.Parent != null) PushAbove(root.Parent, r, ref alphas, ref clips);
         DrawTree(root, r, root);
         for (int i = 0; i < clips; i++) r.PopClip();
         for (int i = 0; i < alphas; i++) r.PopAlpha();
+    }
+
+    /// <summary>The groups and masks above a nested canvas, outermost first.</summary>
+    private static void PushAbove(SceneObject p, IRenderer r, ref int alphas, ref int clips)
+    {
+        if (p.Parent != null) PushAbove(p.Parent, r, ref alphas, ref clips);
+        if (Enabled<CanvasGroup>(p) is { } g) { r.PushAlpha(g.Alpha, g.IgnoreParentGroups); alphas++; }
+        if (Enabled<Mask>(p) != null) { r.Transform = UiLayout.Matrix(p); r.PushClip(UiLayout.LocalRect(p)); clips++; }
     }
 
     private static void DrawTree(SceneObject o, IRenderer r, SceneObject layerRoot)
@@ -150,24 +177,29 @@ public sealed class UiSystem
         var rect = UiLayout.LocalRect(o);
         var matrix = UiLayout.Matrix(o);
         var mask = Enabled<Mask>(o);
-        foreach (var comp in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var comp = comps[i];
             if (comp is IUiDrawable d && comp.IsActiveAndEnabled && (mask == null || mask.ShowGraphic || comp is not Graphic))
             {
                 r.Transform = matrix;
-                Guard.Run(() => d.Draw(r, rect), comp.GetType().Name + ".Draw");
+                try { d.Draw(r, rect); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, comp.GetType().Name + ".Draw"); }
             }
         }
         if (mask != null) { r.Transform = matrix; r.PushClip(rect); }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i], r, layerRoot);
         if (mask != null) r.PopClip();
-        foreach (var comp in o.Components)
+        for (int i = 0; i < comps.Count; i++)
         {
+            var comp = comps[i];
             if (comp is IUiOverlayDrawable d && comp.IsActiveAndEnabled)
             {
                 r.Transform = matrix;
-                Guard.Run(() => d.DrawOver(r, rect), comp.GetType().Name + ".DrawOver");
+                try { d.DrawOver(r, rect); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, comp.GetType().Name + ".DrawOver"); }
             }
         }
         if (group != null) r.PopAlpha();
@@ -175,7 +207,8 @@ public sealed class UiSystem
 
     private static T? Enabled<T>(SceneObject o) where T : Behaviour
     {
-        foreach (var c in o.Components) if (c is T t && c.Enabled && c.IsAlive) return t;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is T t && t.Enabled && t.IsAlive) return t;
         return null;
     }
 
@@ -190,9 +223,11 @@ public sealed class UiSystem
             var hit = HitTree(c.Object, point, c.Object);
             if (hit != null) return hit;
         }
-        foreach (var (_, cast) in _raycasters.OrderByDescending(r => r.order))
+        for (int i = 0; i < _raycasters.Count; i++)
         {
-            var hit = Guard.Get(() => cast(point), "raycaster");
+            SceneObject? hit = null;
+            try { hit = _raycasters[i].cast(point); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, "raycaster"); }
             if (hit != null) return hit;
         }
         return null;
@@ -224,8 +259,10 @@ public sealed class UiSystem
         bool haveLocal = false;
         Vector2 local = default;
         Rect rect = default;
-        foreach (var comp in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var comp = comps[i];
             if (comp is not IHitTarget t || !comp.IsActiveAndEnabled || !t.RaycastTarget) continue;
             if (!haveLocal)
             {
@@ -272,19 +309,31 @@ public sealed class UiSystem
     private static SceneObject? FindHandler<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is T && c.IsActiveAndEnabled) return o;
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return o;
+        }
         return null;
     }
 
-    private static void Send<T>(SceneObject? target, Action<T> call) where T : class
+    private void Send<T>(SceneObject? target, Action<T> call) where T : class => Send<T, Action<T>>(target, call, static (c, h) => c(h));
+
+    /// <summary>Calls every live handler of the target (as they were when the call began), each inside the guard.</summary>
+    private void Send<T, TArg>(SceneObject? target, TArg arg, Action<TArg, T> call) where T : class
     {
         if (target == null || !target.IsAlive) return;
-        foreach (var c in target.Components.ToArray())
-            if (c is T t && c.IsActiveAndEnabled) Guard.Run(() => call(t), c.GetType().Name + " " + typeof(T).Name);
+        var comps = _componentSnapshots.Take(target.Components);
+        foreach (var c in comps)
+        {
+            if (c is not T t || !c.IsActiveAndEnabled) continue;
+            try { call(arg, t); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, c.GetType().Name + " " + typeof(T).Name); }
+        }
+        _componentSnapshots.Give(comps);
     }
 
-    private static SceneObject? Bubble<T>(SceneObject? start, Action<T> call) where T : class
+    private SceneObject? Bubble<T>(SceneObject? start, Action<T> call) where T : class
     {
         var target = FindHandler<T>(start);
         Send(target, call);
@@ -311,7 +360,7 @@ public sealed class UiSystem
         UpdateHover(pos, hit);
 
         bool moved = pos != _lastPointer;
-        if (moved && !float.IsNaN(_lastPointer.X) && hit != null) Bubble<IPointerMoveHandler>(hit, h => h.OnPointerMove(Event(pos, hit)));
+        if (moved && !float.IsNaN(_lastPointer.X) && hit != null) Moved(pos, hit);
 
         if (f.PointerPressed) Press(pos, hit);
 
@@ -352,6 +401,12 @@ public sealed class UiSystem
         Keys(f);
     }
 
+    private void Moved(Vector2 pos, SceneObject hit)
+    {
+        var e = Event(pos, hit);
+        Bubble<IPointerMoveHandler>(hit, h => h.OnPointerMove(e));
+    }
+
     private void Press(Vector2 pos, SceneObject? hit)
     {
         _pressing = true;
@@ -387,6 +442,11 @@ public sealed class UiSystem
 
     private void UpdateHover(Vector2 pos, SceneObject? hit)
     {
+        if (!SameChain(hit)) ChangeHover(pos, hit);
+    }
+
+    private void ChangeHover(Vector2 pos, SceneObject? hit)
+    {
         var chain = new List<SceneObject>();
         for (var o = hit; o != null; o = o.Parent) chain.Add(o);
         var e = Event(pos, hit);
@@ -398,13 +458,25 @@ public sealed class UiSystem
         _hovered.AddRange(chain);
     }
 
+    /// <summary>True when the pointer is over the same objects as at the last pass.</summary>
+    private bool SameChain(SceneObject? hit)
+    {
+        int i = 0;
+        for (var o = hit; o != null; o = o.Parent, i++)
+            if (i >= _hovered.Count || _hovered[i] != o) return false;
+        return i == _hovered.Count;
+    }
+
     // ---------------------------------------------------------------- focus and keys
 
     private static SceneObject? FindFocusable(SceneObject? start)
     {
         for (var o = start; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is IFocusable f && c.IsActiveAndEnabled && f.CanFocus) return o;
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IFocusable f && comps[i].IsActiveAndEnabled && f.CanFocus) return o;
+        }
         return null;
     }
 
@@ -452,8 +524,7 @@ public sealed class UiSystem
         if (f.WasPressed(Key.Tab)) { MoveFocus(f.Shift ? -1 : 1); return; }
         var focused = Focused;
         if (focused == null) return;
-        bool keyHandler = focused.Components.Any(c => c is IKeyHandler && c.IsActiveAndEnabled);
-        if (keyHandler) Send<IKeyHandler>(focused, h => h.OnKeys(f));
+        if (FindHandler<IKeyHandler>(focused) == focused) Send<IKeyHandler, InputFrame>(focused, f, static (frame, h) => h.OnKeys(frame));
         else if (f.WasPressed(Key.Enter) || f.WasPressed(Key.KeypadEnter) || f.WasPressed(Key.Space))
             Send<ISubmitHandler>(focused, h => h.OnSubmit());
     }

@@ -110,3 +110,16 @@ public class RecordingRendererTests
         Assert.Equal((new Rect(1, 2, 3, 4), 2f, 1.5f), (r.Calls[3].Geometry.Local, r.Calls[3].Geometry.Thickness, r.Calls[3].Geometry.Radius));
     }
 }
+
+public class PolylineJointsTests
+{
+    [Theory]
+    [InlineData(0, 0, 10, 0, 20, 0, 8, false)]      // straight on
+    [InlineData(0, 0, 10, 0, 20, 0.2f, 8, false)]   // a gentle curve leaves no gap to see
+    [InlineData(0, 0, 10, 0, 10, 10, 8, true)]      // a right angle
+    [InlineData(0, 0, 10, 0, 0, 1, 8, true)]        // turning back
+    [InlineData(0, 0, 10, 0, 10, 10, 2, false)]     // a thin line has no joints
+    [InlineData(0, 0, 0, 0, 10, 10, 8, false)]      // a point repeated
+    public void A_joint_goes_only_where_the_line_bends_enough_to_show_a_gap(float ax, float ay, float bx, float by, float cx, float cy, float thickness, bool needed) =>
+        Assert.Equal(needed, PolylineJoints.Needed(new(ax, ay), new(bx, by), new(cx, cy), thickness));
+}

@@ -49,6 +49,10 @@ public sealed class YAxisMovement : Behaviour
     private bool _flying;
     private int _count;
     private Routine? _spawn;
+    private FlightTrail? _trail;
+
+    /// <summary>The trail's points, bounded however long the flight lasts.</summary>
+    private FlightTrail? Trail => line is null ? null : _trail ??= new FlightTrail(line.Points);
 
     protected override void OnStarted()
     {
@@ -71,7 +75,7 @@ public sealed class YAxisMovement : Behaviour
             BeginAxes();
             _elapsed = 0;
             _flying = true;
-            line?.Points.Clear();
+            Trail?.Clear();
             if (plane is not null) plane.Object.SetActive(true);
             if (blast is not null) blast.Object.SetActive(false);
         }
@@ -80,7 +84,7 @@ public sealed class YAxisMovement : Behaviour
             _elapsed += Time.Delta;
             var at = PointAt(m.game_data.sec > 0 ? Math.Clamp(_elapsed / m.game_data.sec, 0f, 1f) : 1f);
             if (plane is not null) plane.Object.LocalPosition = new Vector3(at + new Vector2(40, 14), 0);
-            line?.Points.Add(new Vector3(at, 0));
+            Trail?.Add(new Vector3(at, 0));
         }
         if (shouldMove && start_game && !blasted)
             Object.LocalPosition += new Vector3(direction * speed * Time.Delta, 0);
@@ -179,7 +183,7 @@ public sealed class YAxisMovement : Behaviour
     private void ResetPicture()
     {
         _flying = false;
-        line?.Points.Clear();
+        Trail?.Clear();
         if (plane is not null)
         {
             plane.Object.LocalPosition = new Vector3(origin + new Vector2(40, 14), 0);

@@ -336,6 +336,7 @@ public class RummyTableController : Behaviour, IRummyTableView
         else
             Platform.Diagnostics.Log.Warning("RES_Check + no panel " + panel);
     }
+
     public void DeclareBackPanel(bool shown) => declareback.SetActive(shown);
     public void DropButton(bool shown) => drop.Object.SetActive(shown);
     public void GroupButton(bool shown) => groupButton.Object.SetActive(shown);

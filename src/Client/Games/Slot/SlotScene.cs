@@ -188,7 +188,10 @@ public static class SlotScene
             reels.Add(g);
         }
         slot.slotGroupsBeh = reels.ToArray();
-        // short wind-up and settle, so the reels stop close to the round's line highlight
+        // short wind-up and settle, so the reels stop close to the round's line highlight; the main turn
+        // at an even speed: a bet as betting opens turns for 25 s and the grid comes 5 s before the end,
+        // still ahead of the tiles it is written to (an eased turn passes those tiles by then)
+        slot.mainRotateType = Platform.Tweening.Ease.Linear;
         slot.mainRotateTime = 4f;
         slot.inRotTime = 0.15f;
         slot.outRotTime = 0.2f;
@@ -292,6 +295,20 @@ public static class SlotScene
         return b;
     }
 
+    /// <summary>A one-line bold label over its own plate (the plate drawn first).</summary>
+    private static Label PlatedLabel(SceneObject parent, string name, float x, float y, float w, float h, float size, Color colour, Color plate)
+    {
+        var o = Box(parent, name, x, y, w, h);
+        Panel(o, plate, 12);
+        var l = o.AddComponent<Label>();
+        l.FontSize = size;
+        l.Bold = true;
+        l.Align = HAlign.Center;
+        l.Wrap = false;
+        l.Color = colour;
+        return l;
+    }
+
     private static void BuildCanvas(SlotManager m, SlotController slot, GuiController gui)
     {
         var canvas = new SceneObject("Canvas", m.Object);
@@ -393,12 +410,11 @@ public static class SlotScene
         spin.TrySetAutoEvent += on => { if (on && !controls.Auto) controls.AutoSpin_Click(); };
         controls.spinButtonBehavior = spin;
 
-        controls.InfoText = Label(canvas, "Info", 530, 588, 220, 32, "", 22, HAlign.Center, bold: true, color: Palette.Gold);
-        Panel(controls.InfoText.Object, new Color(0, 0, 0, 0.8f), 12);
+        controls.InfoText = PlatedLabel(canvas, "Info", 530, 588, 220, 32, 22, Palette.Gold, new Color(0, 0, 0, 0.8f));
         controls.InfoText.Object.SetActive(false);
 
-        m.connectingtext = Label(canvas, "Connecting", 340, 330, 600, 44, "Connecting to the game…", 24, HAlign.Center, bold: true, color: Color.White);
-        Panel(m.connectingtext.Object, new Color(0, 0, 0, 0.75f), 14);
+        m.connectingtext = PlatedLabel(canvas, "Connecting", 340, 330, 600, 44, 24, Color.White, new Color(0, 0, 0, 0.75f));
+        m.connectingtext.Text = "Connecting to the game…";
         m.connectingtext.Object.SetActive(false);
 
         // the round banner waits above the screen

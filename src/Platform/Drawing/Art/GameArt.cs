@@ -12,12 +12,27 @@ public static class GameArt
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Sprite> Extra = new(StringComparer.Ordinal);
 
-    /// <summary>Draws both atlases on the thread pool (call at boot, so the first table does not wait).</summary>
-    public static Task WarmAsync() => Task.Run(() =>
+    /// <summary>
+    /// Paints on the thread pool what the home page and the first tables use (both atlases and the
+    /// table felt) and offers each to the window for upload ahead of use, with the common glyph atlases. The boot's splash calls it,
+    /// so no screen waits for them; calling it again costs nothing.
+    /// </summary>
+    public static Task WarmAsync() => Warm.Value;
+
+    /// <summary>The glyph atlases most screens set their texts in.</summary>
+    private static readonly int[] WarmFontSizes = [12, 16, 20, 24, 28, 32, 40, 48];
+
+    private static readonly Lazy<Task> Warm = new(() => Task.Run(() =>
     {
-        _ = Cards;
-        _ = Table;
-    });
+        PictureUploads.Offer(Table.Image);
+        PictureUploads.Offer(Cards.Image);
+        PictureUploads.Offer(Felt().Image);
+        foreach (int size in WarmFontSizes)
+        {
+            PictureUploads.OfferFont(Fonts.Regular, size);
+            PictureUploads.OfferFont(Fonts.Bold, size);
+        }
+    }));
 
     public static Atlas Cards => CardsAtlas.Value;
     public static Atlas Table => TableAtlas.Value;

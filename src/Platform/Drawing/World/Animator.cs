@@ -187,18 +187,25 @@ public sealed class Animator : Behaviour
 
     protected override void OnFrame() => Step(UnscaledTime ? Time.UnscaledDelta : Time.Delta);
 
+    /// <summary>The first transition that may go: those from any state first, then those from this one.</summary>
     private Transition? FindTransition()
     {
-        foreach (var t in _transitions.Where(t => t.From == AnyState && t.To != CurrentState).Concat(_transitions.Where(t => t.From == CurrentState)))
-        {
-            if (t.ExitTime is { } exit)
-            {
-                var len = _states[CurrentState!]?.Length ?? 0;
-                if (StateTime < exit * len) continue;
-            }
-            if (t.Conditions.All(Holds)) return t;
-        }
+        foreach (var t in _transitions)
+            if (t.From == AnyState && t.To != CurrentState && CanGo(t)) return t;
+        foreach (var t in _transitions)
+            if (t.From == CurrentState && CanGo(t)) return t;
         return null;
+    }
+
+    private bool CanGo(Transition t)
+    {
+        if (t.ExitTime is { } exit)
+        {
+            var len = _states[CurrentState!]?.Length ?? 0;
+            if (StateTime < exit * len) return false;
+        }
+        foreach (var c in t.Conditions) if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(Condition c)

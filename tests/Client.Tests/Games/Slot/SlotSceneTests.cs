@@ -191,6 +191,22 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
         lock (_errors) Assert.Empty(_errors);
     }
 
+    /// <summary>A bet as betting opens: the grid comes 20 s into a 25 s turn and the reels still land on it.</summary>
+    [Fact]
+    public void A_bet_as_betting_opens_lands_on_the_grid_drawn_five_seconds_before_the_reels_stop()
+    {
+        var m = Open();
+        Push("slot_game_status", Status(60, 0), () => m.online);
+        Push("slot_game_timer", "20", () => m.timertext!.Text == "20");
+        _host.Click(m.BetButton!);
+        _host.RunUntilReal(() => !m.betBusy && !m.IsBetPlaced, 10, "the bet is accepted");
+        Assert.Equal(25f, m.slotController!.mainRotateTime);
+        _host.RunFor(19.5f);
+        Push("slot_game_status", Status(60, 1, "CBA*WW*CBA*WCBA"), () => !m.online);
+        _host.RunUntil(() => !m.slotController.slotsRunned, 10, "the reels land");
+        Assert.Equal("CBA*W/W*CBA/*WCBA", Window(m));
+    }
+
     [Fact]
     public void An_accepted_bet_without_a_wallet_leaves_the_stored_wallet_alone()
     {
