@@ -16,7 +16,7 @@ public sealed class Roulette2DSceneTests : BettingSceneTest, IClassFixture<Scrip
     private const string PlaceBet = "//api/Roulette/place_bet", GetResult = "//api/roulette/get_result";
 
     public Roulette2DSceneTests(ScriptedStandIn server)
-        : base(server, Roulette2DManager.SceneKey, Roulette2DScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal))
+        : base(server, Roulette2DManager.SceneKey, Roulette2DScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), Ns)
     {
     }
 
@@ -30,17 +30,7 @@ public sealed class Roulette2DSceneTests : BettingSceneTest, IClassFixture<Scrip
         ["code"] = 200,
     }.ToJsonString();
 
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
 
-    private bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
-
-    private void WaitToast(string text) => _host.RunUntilReal(() => Toasted(text), 15, "toast " + text);
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     [Fact]
     public void A_round_a_bet_a_refusal_two_closing_statuses_one_winner_sequence_and_the_reveal()

@@ -55,7 +55,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         _host.RunFor(0.3f);
     }
 
-    private void Answer(string path, object body, int status = 200, double delay = 0) => _server.SetAnswerAsync(path, body, status, delay).GetAwaiter().GetResult();
+    private void AnswerLate(string path, object body, double delay) => _server.SetAnswerAsync(path, body, 200, delay).GetAwaiter().GetResult();
 
     private void ChooseChip(RouletteManager m, int value) => _host.Click(m.buttons.Single(b => b.Object.Name == value.ToString()));
 
@@ -165,7 +165,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         OpenRound(m, "80");
         ChooseChip(m, 5);
         // the first bet's refusal comes after the second bet was taken
-        Answer(PlaceBet, new { code = 402, message = "Insufficient balance" }, delay: 1.5);
+        AnswerLate(PlaceBet, new { code = 402, message = "Insufficient balance" }, 1.5);
         Tap(m, "high3");
         _host.RunFor(0.2f);
         Answer(PlaceBet, new { code = 200, message = "ok", wallet = "495.00" });
