@@ -16,6 +16,8 @@ trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm
   echo "expect SIGN IN"
   echo "click Guest Button"
   echo "wait 240"
+  echo "dismiss 300 Welcome Close Button"   # the welcome pop-up and the reward calendar of the run
+  echo "dismiss 120 Daily Rewards Close Button"
   echo "click Tab 5"
   echo "wait 30"
   echo "click color_prediction"

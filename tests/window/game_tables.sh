@@ -32,11 +32,17 @@ wait 240
 expect PLAY AS GUEST
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 expect Points Rummy
 click Tab 2
 wait 30
 expect Teen Patti
 click teen_patti
+# the tile opens the game lobby: a public table's row sits down at its boot
+wait 240
+click Play
 wait 300
 expect Table ID
 expect Leave
@@ -56,7 +62,7 @@ wait 240
 expect All Games
 print tables done
 SCRIPT
-out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2400 --script "$work/road.txt" 2>&1)
+out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2900 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'tables done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }

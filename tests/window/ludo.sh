@@ -66,6 +66,9 @@ wait 240
 expect PLAY AS GUEST
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 click Tab 4
 wait 30
 click ludo_computer

@@ -17,6 +17,8 @@ trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm
   echo "expect SIGN IN"
   echo "click Guest Button"
   echo "wait 240"
+  echo "dismiss 300 Welcome Close Button"   # the welcome pop-up and the reward calendar of the run
+  echo "dismiss 120 Daily Rewards Close Button"
   echo "expect Poker"
   echo "click Tab 2"
   echo "wait 30"
@@ -40,7 +42,7 @@ trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm
   echo "screenshot $shots/home.png"
   echo "print play done"
 } > "$work/play.txt"
-out=$(timeout 300 dotnet "$app" --size 1280x720 --frames 5800 --script "$work/play.txt" 2>&1)
+out=$(timeout 300 dotnet "$app" --size 1280x720 --frames 6300 --script "$work/play.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }

@@ -17,6 +17,9 @@ cat > "$work/play.txt" <<SCRIPT
 waitfor 900 SIGN IN
 click Guest Button
 waitfor 900 Points Rummy
+# the run's welcome pop-up and reward calendar, when they come
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 click point_rummy
 waitfor 900 Point Value
 screenshot $shots/lobby.png

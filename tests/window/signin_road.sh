@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The main road in the real window against the stand-in server: the boot downloads the sign-in and
-# home content, the sign-in screen shows, guest play reaches the home page with its tiles, a tile of
-# a game not built yet opens its placeholder scene and comes back; a second start with the stored
+# home content, the sign-in screen shows, guest play reaches the home page with its tiles, a game's
+# tile opens its table and its back button comes home again; a second start with the stored
 # session shows the splash bar and lands on the home page. Every screenshot (in artifacts/) must have
 # content.
 set -uo pipefail
@@ -32,6 +32,9 @@ expect SIGN IN
 screenshot $shots/signin.png
 click Guest Button
 wait 240
+# the run's welcome pop-up and reward calendar, when they come
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 expect ID :
 expect Points Rummy
 screenshot $shots/home.png
@@ -40,15 +43,15 @@ click Tab 5
 wait 30
 click color_prediction
 wait 120
-expect BACK TO LOBBY
-expect Colour Prediction
-screenshot $shots/placeholder.png
-click Lobby Button
-wait 120
+expect GREEN
+expect VIOLET
+screenshot $shots/table.png
+click Exit
+wait 240
 expect All Games
 print first run done
 SCRIPT
-out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 1200 --script "$work/first.txt" 2>&1)
+out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 1700 --script "$work/first.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the first run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'first run done' || { echo "the first run did not finish its road"; exit 1; }
@@ -70,7 +73,7 @@ rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the second run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'second run done' || { echo "the second run did not reach the home page"; exit 1; }
 
-for p in boot signin home placeholder; do
+for p in boot signin home table; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
 done

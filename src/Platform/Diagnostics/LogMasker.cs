@@ -11,8 +11,9 @@ namespace Platform.Diagnostics;
 /// or mpin as a name or after a separator (upi_pin), any case. A masked value reads <see cref="Mask"/>.
 /// An OTP in a sentence ("Your OTP is 123456") is hidden too. Personal data is cut to its last four
 /// characters: mobile numbers ("***3210"), Aadhaar numbers, PAN numbers, and the name part of e-mail
-/// addresses and UPI ids ("***@okaxis"). Payout details (<c>acc_no</c>, <c>upi</c>, <c>bank_detail</c>, the
-/// crypto, pay and USDT addresses) are hidden whole as JSON members and <c>key=value</c> pairs.
+/// addresses and UPI ids ("***@okaxis"). Payout and KYC details (<c>acc_no</c>, <c>upi</c>, <c>bank_detail</c>,
+/// the crypto, pay and USDT addresses, <c>aadhar_no</c>, <c>adhar_card</c>, <c>pan_no</c>) are hidden whole as
+/// JSON members and <c>key=value</c> pairs.
 /// </summary>
 public static class LogMasker
 {
@@ -39,7 +40,7 @@ public static class LogMasker
 
     // Payout details (bank account, UPI id, crypto addresses) are hidden as members and key=value pairs;
     // as loose words ("UPI ID") they are ordinary text.
-    private const string PayoutKey = "(?:acc_no|upi|bank_detail|crypto_address|pay_address|usdt_address)";
+    private const string PayoutKey = "(?:acc_no|upi|bank_detail|crypto_address|pay_address|usdt_address|aadhar_no|adhar_card|pan_no)";
 
     private static readonly Regex PayoutMember = new(
         "(?<head>(?<q>\\\\?\")" + PayoutKey + "\\k<q>\\s*:\\s*)(?<value>\\k<q>(?:(?!\\k<q>)[^\\\\]|\\\\.)*?\\k<q>|-?[0-9][0-9.eE+\\-]*)",

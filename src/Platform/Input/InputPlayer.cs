@@ -86,6 +86,48 @@ public sealed class InputPlayer
         });
     }
 
+    /// <summary>Frames a pop-up is left to open before it is dismissed.</summary>
+    public const int DismissSettleFrames = 30;
+
+    /// <summary>
+    /// Waits up to <paramref name="frames"/> frames for a widget that may come; once it has been shown
+    /// for <see cref="DismissSettleFrames"/> frames it is clicked, and as many frames again are left for
+    /// what it closes to go. When it never comes, nothing happens.
+    /// </summary>
+    public void Dismiss(string name, int frames)
+    {
+        int shownFor = 0, after = 0;
+        bool pressed = false, released = false;
+        Vector2 at = default;
+        for (int i = 0; i < frames + 2 * DismissSettleFrames + 2; i++)
+        {
+            int index = i;
+            _frames.Enqueue(ui =>
+            {
+                if (released) return after++ < DismissSettleFrames ? Frame() : null;
+                if (pressed)
+                {
+                    released = true;
+                    var up = Frame();
+                    up.PointerPosition = at;
+                    up.PointerReleased = true;
+                    return up;
+                }
+                if (index >= frames + DismissSettleFrames) return null; // it never came
+                var o = Find(ui.World, name);
+                if (o == null) { shownFor = 0; return Frame(); }
+                if (++shownFor < DismissSettleFrames) return Frame();
+                ui.LayoutAll();
+                at = UiLayout.CanvasCenter(o);
+                pressed = true;
+                var f = Frame();
+                f.PointerPosition = at;
+                f.PointerPressed = f.PointerHeld = true;
+                return f;
+            });
+        }
+    }
+
     public void Drag(ScriptTarget from, ScriptTarget to, int steps = 8, bool hold = false) =>
         Drag(ui => Resolve(ui, from, out var p) ? p : null, ui => Resolve(ui, to, out var p) ? p : null, steps, hold);
 
@@ -179,6 +221,7 @@ public sealed class InputPlayer
                     var wait = s;
                     _frames.Enqueue(_ => { _until = (wait, wait.Frames); return null; });
                     break;
+                case ScriptAction.Dismiss: Dismiss(s.Target.Name!, s.Frames); break;
                 default:
                     var step = s;
                     _frames.Enqueue(_ =>

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Platform.Input;
 
-public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release, WaitFor }
+public enum ScriptAction { Wait, Click, Press, Type, Drag, Wheel, Screenshot, Print, Expect, Release, WaitFor, Dismiss }
 
 /// <summary>Where a scripted step points: a widget by name (or path "A/B"), or a canvas position.</summary>
 public readonly record struct ScriptTarget(string? Name, Vector2 Position)
@@ -42,6 +42,8 @@ public sealed record ScriptStep(ScriptAction Action, int Line)
 /// print clicked it        a line on standard output
 /// expect Welcome          fails unless a text on screen contains this
 /// waitfor 600 Welcome     frames pass until a text on screen contains this; fails after 600 without it
+/// dismiss 300 Close       clicks a widget that may come (a pop-up's close button) once it has been shown
+///                         for half a second, waiting up to 300 frames for it; goes on when it never comes
 /// </code>
 /// </summary>
 public static class InputScript
@@ -71,10 +73,19 @@ public static class InputScript
                 "print" => new ScriptStep(ScriptAction.Print, no) { Text = rest },
                 "expect" => new ScriptStep(ScriptAction.Expect, no) { Text = Need(rest, no) },
                 "waitfor" => ParseWaitFor(rest, no),
+                "dismiss" => ParseDismiss(Need(rest, no), no),
                 _ => throw new FormatException($"line {no}: unknown step \"{verb}\""),
             });
         }
         return steps;
+    }
+
+    /// <summary>"dismiss FRAMES NAME": at most that many frames for the widget of that name (blanks allowed).</summary>
+    private static ScriptStep ParseDismiss(string rest, int no)
+    {
+        int sp = rest.IndexOf(' ');
+        if (sp < 0) throw new FormatException($"line {no}: dismiss wants a number of frames and a widget name");
+        return new ScriptStep(ScriptAction.Dismiss, no) { Frames = PositiveInt(rest[..sp], no), Target = new ScriptTarget(rest[(sp + 1)..].Trim(), default) };
     }
 
     public static ScriptTarget ParseTarget(string text)

@@ -29,6 +29,7 @@ public class LogMaskerTests
     // payout details: members and key=value, never the loose words
     [InlineData("{\"acc_no\":\"30012345678\",\"upi\":\"a@upi\",\"bank_name\":\"SBI\"}", "{\"acc_no\":\"***\",\"upi\":\"***\",\"bank_name\":\"SBI\"}")]
     [InlineData("{\"pay_address\":\"TXq9\",\"crypto_address\":\"T1\",\"usdt_address\":\"T2\",\"bank_detail\":\"SBI 300\"}", "{\"pay_address\":\"***\",\"crypto_address\":\"***\",\"usdt_address\":\"***\",\"bank_detail\":\"***\"}")]
+    [InlineData("{\"aadhar_no\":\"1234 56\",\"pan_no\":\"abc\",\"adhar_card\":\"x1\"}", "{\"aadhar_no\":\"***\",\"pan_no\":\"***\",\"adhar_card\":\"***\"}")] // KYC numbers whole, also in odd forms
     [InlineData("acc_no=30012345678&ifsc_code=SBIN1", "acc_no=***&ifsc_code=SBIN1")]
     [InlineData("Pay to our UPI ID", "Pay to our UPI ID")]
     [InlineData("otp_id=5 tokenizer=x", "otp_id=5 tokenizer=x")]

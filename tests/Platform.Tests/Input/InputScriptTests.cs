@@ -112,3 +112,35 @@ public class InputScriptTests
         Assert.Equal((key, ctrl, shift), (k, c, s));
     }
 }
+
+public class DismissStepTests
+{
+    [Fact]
+    public void A_pop_up_that_comes_late_is_clicked_once_it_has_opened_and_one_that_never_comes_is_waited_for_and_passed()
+    {
+        using var host = new Platform.Hosts.HeadlessHost();
+        var root = Platform.Ui.UiBuilder.CanvasRoot("Canvas", world: host.World);
+        var close = Platform.Ui.UiBuilder.Button(root, "Close", "X");
+        close.Object.UiRect.At(100, 100, 80, 40);
+        close.Object.SetActive(false);
+        int clicks = 0;
+        close.OnClick.AddListener(() => clicks++);
+        host.Step();
+
+        var steps = InputScript.Parse("dismiss 200 Close\ndismiss 20 Missing");
+        Assert.Equal((ScriptAction.Dismiss, "Close", 200), (steps[0].Action, steps[0].Target.Name, steps[0].Frames));
+        var player = host.Ui.Player;
+        player.Play(steps);
+        for (int i = 0; i < 10; i++) host.Step();
+        close.Object.SetActive(true);
+        for (int i = 0; i < InputPlayer.DismissSettleFrames - 2; i++) host.Step();
+        Assert.Equal(0, clicks); // left to open first
+        for (int i = 0; i < 5; i++) host.Step();
+        Assert.Equal(1, clicks);
+        for (int i = 0; i < 200 && !player.IsIdle; i++) host.Step();
+        Assert.True(player.IsIdle);
+        Assert.Null(player.Failure);
+        Assert.Equal(1, clicks);
+        Assert.Throws<FormatException>(() => InputScript.Parse("dismiss Close"));
+    }
+}

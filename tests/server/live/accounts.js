@@ -105,7 +105,7 @@ function userDatum(user) {
 function sessionAnswer(user, message) {
   return ok(message, {
     user_data: [userDatum(user)],
-    user_kyc: [],
+    user_kyc: user.kyc ? [Object.assign({}, user.kyc)] : [],
     user_bank_details: user.bank_details ? [Object.assign({}, user.bank_details)] : [],
     avatar: people.AVATARS.slice(),
     setting: Object.assign({}, SETTING),
@@ -276,3 +276,5 @@ module.exports = function accounts(ctx) {
 
 module.exports.GAME_NAMES = GAME_NAMES;
 module.exports.hashPassword = hashPassword;
+module.exports.passwordMatches = passwordMatches;
+module.exports.setPassword = setPassword;

@@ -6,6 +6,7 @@
 const { answer, ok, money, signedIn, sessionTaken, dateText } = require('./common/answers');
 const { sentAs, wrongForm } = require('./common/forms');
 const purse = require('./common/purse');
+const uploads = require('./common/uploads');
 
 const OPTIONS = [
   { id: '1', amount: '200' },
@@ -57,13 +58,21 @@ module.exports = function withdraw(ctx) {
       if (values.some((v) => v.length === 0)) return answer(406, 'Please fill every bank detail');
       if (!/^\d{6,20}$/.test(values[3])) return answer(406, 'Please enter a valid account number');
       Object.assign(row, { ifsc_code: values[0].toUpperCase(), acc_holder_name: values[1], bank_name: values[2], acc_no: values[3] });
-      if (f.passbook_img) row.passbook_img = 'passbook_' + user.id + '.png';
+      if (f.passbook_img) {
+        const picture = uploads.keep(ctx, 'passbook', user.id, f.passbook_img);
+        if (!picture) return answer(406, 'The passbook picture is not a picture');
+        row.passbook_img = picture;
+      }
     } else if (sentAs(req, 'multipart', CRYPTO_FORM)) {
       const address = String(f.crypto_address || '').trim();
       const type = String(f.crypto_wallet_type || '').trim();
       if (!/^[A-Za-z0-9]{20,100}$/.test(address) || type.length === 0) return answer(406, 'Please enter a valid crypto address and wallet');
       Object.assign(row, { crypto_address: address, crypto_wallet_type: type });
-      if (f.crypto_qr) row.crypto_qr = 'crypto_qr_' + user.id + '.png';
+      if (f.crypto_qr) {
+        const picture = uploads.keep(ctx, 'crypto_qr', user.id, f.crypto_qr);
+        if (!picture) return answer(406, 'The QR picture is not a picture');
+        row.crypto_qr = picture;
+      }
     } else {
       return wrongForm(req);
     }

@@ -47,7 +47,7 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
     private const string PopUpUtilBackdrop = Client.Core.Scripts.Utilities.PopUpUtil.BackdropName;
 
     private static List<string> Shown(RoadHost road) =>
-        road.Component<Profile>().allgames.Where(t => t.ActiveInHierarchy).Select(t => t.Name).ToList();
+        road.Component<Profile>().allgames.Where(t => t.ActiveInHierarchy && t.Name != GameTiles.PracticeRummy).Select(t => t.Name).ToList(); // no switch hides practice rummy
 
     [Fact]
     public async Task The_refresh_stores_the_session_and_the_header_shows_it_as_stored()
@@ -96,7 +96,7 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
     public async Task All_games_scrolls_by_wheel_drag_and_tab_to_its_last_tile_which_opens_its_game()
     {
         using var road = await HomePage(switches: Switches(GameTiles.All.Select(t => t.Switch).ToArray()));
-        road.Until(() => Shown(road).Count == GameTiles.All.Count, "every tile");
+        road.Until(() => Shown(road).Count == GameTiles.All.Count - 1, "every tile"); // and practice rummy
         var view = road.Find("Games View");
         var last = road.Find("Lottery");
         var first = road.Find("point_rummy");

@@ -80,7 +80,8 @@ public sealed class MultiGameLobbyTests : IClassFixture<ScriptedStandIn>, IAsync
     [Fact]
     public async Task A_private_table_is_created_from_the_lobby_and_its_code_kept_for_the_table()
     {
-        await _server.SetAnswerAsync("/api/game/get_private_table", new { code = 200, message = "Success", table_id = 482193, table_data = Array.Empty<object>() });
+        // answered late, so that the second tap comes while the first request runs
+        await _server.SetAnswerAsync("/api/game/get_private_table", new { code = 200, message = "Success", table_id = 482193, table_data = Array.Empty<object>() }, delaySeconds: 0.5);
         var (road, lobby) = await HomePage();
         using var _ = road;
         road.Click("teen_patti");

@@ -63,6 +63,16 @@ public sealed class RoadHost : IDisposable
 
     public void Boot(string scene) => Host.Boot(scene);
 
+    /// <summary>
+    /// Marks this run's welcome pop-up and reward calendar as shown, for tests of other screens of the
+    /// home page (both open by themselves on the first visit of a run and cover the page).
+    /// </summary>
+    public void Greeted()
+    {
+        ImageUtil.Instance.bannerloaded = true;
+        ProfileManager.Instance.rewardsShown = true;
+    }
+
     public void Until(Func<bool> condition, string what, float seconds = 15)
     {
         try { Host.RunUntilReal(condition, seconds, what); }

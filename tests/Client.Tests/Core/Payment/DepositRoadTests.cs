@@ -52,6 +52,7 @@ public sealed class DepositRoadTests : IClassFixture<LiveStandIn>, IDisposable
         road.Store.SetString("token", user["token"]!.ToString());
         road.Store.SetString("name", name);
         road.Store.SetString("wallet", "1000.00");
+        road.Greeted();
         road.Boot(HomePageScene.Key);
         return road;
     }
@@ -128,6 +129,7 @@ public sealed class DepositRoadTests : IClassFixture<LiveStandIn>, IDisposable
         road.Store.SetString("id", guest["user_id"]!.ToString());
         road.Store.SetString("token", guest["token"]!.ToString());
         road.Store.SetString("name", "Guest123");
+        road.Greeted();
         road.Boot(HomePageScene.Key);
         road.Host.RunFor(0.5f);
         road.Click("Add Cash Button");

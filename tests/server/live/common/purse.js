@@ -10,7 +10,7 @@ function kindOf(reason) {
   const r = String(reason || '').toLowerCase();
   if (r.startsWith('withdrawal')) return 'withdrawal';
   if (r.startsWith('deposit')) return 'deposit';
-  if (r.startsWith('joining') || r.startsWith('guest') || r.startsWith('referral')) return 'bonus';
+  if (r.startsWith('joining') || r.startsWith('guest') || r.startsWith('referral') || r.startsWith('daily bonus')) return 'bonus';
   if (r.includes('entry back') || r.includes('cancelled')) return 'refund';
   return 'game';
 }

@@ -124,13 +124,24 @@ public sealed class SpriteManager : Behaviour
             return;
         }
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RES+Message: {0}\nRES+Code: {1}", answer.message, answer.code));
-        app_banner.Clear();
-        app_banner_name.Clear();
-        foreach (var row in answer.app_banner)
+        await DownloadBanners(answer.app_banner);
+    }
+
+    /// <summary>
+    /// The lobby banners of a settings answer, in order. The lists are replaced whole when every picture
+    /// has come, so two refreshes running at once never mix their banners.
+    /// </summary>
+    public async Task DownloadBanners(IEnumerable<AppBanner> rows)
+    {
+        var pictures = new List<Sprite?>();
+        var names = new List<string>();
+        foreach (var row in rows)
         {
             Log.Info("RES_Check + getting images");
-            app_banner.Add(await ImageUtil.Instance.GetSpriteFromURLAsync(Configuration.BannerImage + (row.banner ?? "")));
-            app_banner_name.Add(row.banner ?? "");
+            pictures.Add(await ImageUtil.Instance.GetSpriteFromURLAsync(Configuration.BannerImage + (row.banner ?? "")));
+            names.Add(row.banner ?? "");
         }
+        app_banner = pictures;
+        app_banner_name = names;
     }
 }

@@ -102,7 +102,7 @@ public static class WalletLook
     }
 
     /// <summary>The slot of a payment screenshot (its placeholder picture shown) and, as its first child, the hint over it while none is picked.</summary>
-    public static (Image slot, SceneObject logo) Screenshot(SceneObject card, string name, Sprite placeholder, float x, float y)
+    public static (Image slot, SceneObject logo) Screenshot(SceneObject card, string name, Sprite placeholder, float x, float y, string hint = "No screenshot yet")
     {
         var shot = UiBuilder.Panel(card, name, new Color(1, 1, 1, 0.08f), 10);
         shot.Object.UiRect.At(x, y, 150, 150);
@@ -110,12 +110,12 @@ public static class WalletLook
         shot.Sprite = placeholder;
         var logo = UiBuilder.Node(shot.Object, name + " Logo");
         logo.UiRect.Stretch();
-        var hint = UiBuilder.Panel(logo, "Hint Shade", new Color(0.08f, 0.1f, 0.24f, 0.9f), 10);
-        hint.Object.UiRect.Stretch();
-        hint.OutlineWidth = 1.5f;
-        hint.OutlineColor = new Color(1, 1, 1, 0.3f);
-        hint.RaycastTarget = false;
-        Text(logo, "Hint", "No screenshot yet", 8, 0, 134, 150, 16, Muted, HAlign.Center);
+        var shade = UiBuilder.Panel(logo, "Hint Shade", new Color(0.08f, 0.1f, 0.24f, 0.9f), 10);
+        shade.Object.UiRect.Stretch();
+        shade.OutlineWidth = 1.5f;
+        shade.OutlineColor = new Color(1, 1, 1, 0.3f);
+        shade.RaycastTarget = false;
+        Text(logo, "Hint", hint, 8, 0, 134, 150, 16, Muted, HAlign.Center);
         return (shot, logo);
     }
 }

@@ -64,6 +64,8 @@ public sealed class ProfileManager : Behaviour
     public notificationUserList notifications = new();
     public bool ludoloaded;
     public bool bannerloaded;
+    /// <summary>The reward calendar has opened by itself in this run.</summary>
+    public bool rewardsShown;
 
     public static ProfileManager? instance => IsLiveOne(_instance) ? _instance : null;
 

@@ -10,6 +10,9 @@ public sealed record GameTile(string Switch, string Title, int Tab, string Key, 
 public static class GameTiles
 {
     public const int Tabs = 6;
+
+    /// <summary>The practice table's tile: free, and no game switch hides it.</summary>
+    public const string PracticeRummy = "practice_rummy";
     public static readonly string[] TabTitles = ["All Games", "Rummy", "Card Games", "Roulette", "Coin & Dice", "Slots & Crash"];
 
     public static readonly IReadOnlyList<GameTile> All =
@@ -18,6 +21,7 @@ public static class GameTiles
         new("pool_rummy", "Pool Rummy", 1, "pool", "#2B8A3E"),
         new("deal_rummy", "Deals Rummy", 1, "deal", "#0B7285"),
         new("tournament_rummy", "Rummy Tournament", 1, "Tournament_Rummy", "#5F3DC4"),
+        new(PracticeRummy, "Practice Rummy", 1, "Rummy_13", "#2F9E44"),
         new("teen_patti", "Teen Patti", 2, "teenpatti", "#C2255C"),
         new("poker", "Poker", 2, "pokertable", "#862E9C"),
         new("andar_bahar", "Andar Bahar", 2, "AndarBahar", "#E8590C"),

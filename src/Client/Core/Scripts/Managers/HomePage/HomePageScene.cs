@@ -34,7 +34,7 @@ public static class HomePageScene
 
         Header(root, profile);
         var menu = Tabs(root, profile);
-        Banner(root, profile);
+        profile.banner = Lobby.BannerStrip.Build(root, 40, 166, 300, 470);
         Grid(root, profile, selection, download);
 
         var backdrop = UiBuilder.Panel(root, PopUpUtil.BackdropName, new Color(0, 0, 0, 0.6f));
@@ -50,23 +50,12 @@ public static class HomePageScene
         LobbyLook.Button(guestCard, "Guest Register Button", "REGISTER", LobbyLook.Green, 40, 200, 190, 56).OnClick.AddListener(profile.GuestRegister);
         LobbyLook.Button(guestCard, "Guest Close Button", "LATER", LobbyLook.Blue, 250, 200, 190, 56).OnClick.AddListener(() => profile.PopUpPanelClose(profile.GuestPopup!));
 
-        var profilePopup = Popup(root, "Profile", "My profile", "", out var profileCard);
-        var big = UiBuilder.Panel(profileCard, "Profile Popup Picture", Color.White);
-        big.CircleMask = true;
-        big.OutlineWidth = 3;
-        big.OutlineColor = LobbyLook.Gold;
-        big.Sprite = GameArt.Avatar(Configuration.GetName());
-        big.Object.UiRect.At(40, 74, 100, 100);
-        profile.profilesettingpic2 = big;
-        profile.profilename = LobbyLook.Text(profileCard, "Profile Name", "", 160, 80, 280, 34, 24, Color.White, bold: true);
-        profile.profileid = LobbyLook.Text(profileCard, "Profile Id", "", 160, 116, 280, 28, 18, LobbyLook.Muted);
-        profile.profilewallet = LobbyLook.Text(profileCard, "Profile Wallet", "", 160, 146, 280, 30, 22, LobbyLook.Gold, bold: true);
-        LobbyLook.Button(profileCard, "Profile Close Button", "CLOSE", LobbyLook.Blue, 40, 200, 400, 56).OnClick.AddListener(() => profile.PopUpPanelClose(profilePopup));
-        profile.ProfilePopup = profilePopup;
+        var profilePopup = ProfileScene.Build(root, profile);
 
         foreach (var p in new[] { profile.UpdateAppPopup, profile.GuestPopup, profilePopup }) p.SetActive(false);
-        MultiGameLobbyScene.Build(root);
         Client.Core.Scripts.payment.WalletEntries.Add(root, profile);
+        Lobby.LobbyEntries.Add(root, holder, profile);
+        MultiGameLobbyScene.Build(root); // over the page's buttons
         root.FindChild(Client.Core.Scripts.payment.PaymentScene.PanelName)?.MoveToLast(); // over the backdrop and the other pop-ups
         holder.SetActive(true);
         menu.ClickAllButton(menu.images[0].Object);
@@ -148,36 +137,6 @@ public static class HomePageScene
         return menu;
     }
 
-    private static void Banner(SceneObject root, Profile profile)
-    {
-        var frame = UiBuilder.Panel(root, "Banner", new Color(1, 1, 1, 0.06f), 18);
-        frame.OutlineWidth = 1.5f;
-        frame.OutlineColor = LobbyLook.Line;
-        frame.Object.UiRect.At(40, 166, 300, 470);
-        var picture = UiBuilder.Panel(frame.Object, "Banner Picture", Color.White, 14);
-        picture.Object.UiRect.Stretch(10, 10, 10, 150);
-        picture.Object.SetActive(false);
-        LobbyLook.Text(frame.Object, "Banner Title", "Daily Bonus", 20, 330, 260, 40, 28, LobbyLook.Gold, bold: true);
-        LobbyLook.Text(frame.Object, "Banner Text", "Play any table today and collect your reward chips.", 20, 372, 260, 60, 17, LobbyLook.Muted);
-        var cards = new[] { "rpa", "bpk", "rsq" };
-        for (int i = 0; i < cards.Length; i++)
-        {
-            var c = UiBuilder.Panel(frame.Object, "Banner Card " + i, Color.White);
-            c.Sprite = GameArt.Card(cards[i]);
-            c.PreserveAspect = true;
-            c.Object.UiRect.At(60 + i * 60, 90, 110, 150);
-            c.Object.LocalAngle = (i - 1) * 12f;
-        }
-        profile.BannersChanged += () =>
-        {
-            var first = SpriteManager.Existing?.app_banner.FirstOrDefault(b => b != null);
-            if (first == null) return;
-            picture.Sprite = first;
-            picture.Object.SetActive(true);
-            foreach (var n in new[] { "Banner Card 0", "Banner Card 1", "Banner Card 2" }) frame.Object.FindChild(n)?.SetActive(false);
-        };
-    }
-
     private static void Grid(SceneObject root, Profile profile, GameSelection selection, AddressableDownload download)
     {
         var view = UiBuilder.Panel(root, "Games View", new Color(1, 1, 1, 0.0f));
@@ -203,10 +162,11 @@ public static class HomePageScene
             tile.GetComponent<Button>()!.OnClick.AddListener(() =>
             {
                 if (t.Key == "Ludo") selection.OpenLudo();
+                else if (t.Switch == GameTiles.PracticeRummy) selection.PracticeRummy();
                 else if (!MultiGameLobby.TryOpen(root, t.Key)) download.CheckAndDownload(t.Key, loader);
             });
             profile.allgames.Add(tile);
-            profile.allhistory.Add(tile);
+            if (t.Switch != GameTiles.PracticeRummy) profile.allhistory.Add(tile);
             var list = t.Tab switch
             {
                 1 => profile.rummygames,

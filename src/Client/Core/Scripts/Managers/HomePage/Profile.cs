@@ -18,7 +18,7 @@ namespace Client.Core.Scripts.Managers;
 /// forced update and 411 sign-out, the game switches and the tiles under their six tabs, the wallet
 /// refresh and the pop-up panels. The scene builder fills the fields; the buttons call the operations.
 /// </summary>
-public sealed class Profile : Behaviour
+public sealed partial class Profile : Behaviour
 {
     public Image? profilepic, profilesettingpic, profilesettingpic2;
     public Label? wallet, name, id;
@@ -41,9 +41,6 @@ public sealed class Profile : Behaviour
 
     /// <summary>The header was redrawn (the scene's own views listen).</summary>
     public event Action? HeaderChanged;
-
-    /// <summary>The banners of the settings refresh have arrived.</summary>
-    public event Action? BannersChanged;
 
     /// <summary>The refresh started when the page was shown; never faults.</summary>
     public Task Refresh { get; private set; } = Task.CompletedTask;
@@ -87,6 +84,7 @@ public sealed class Profile : Behaviour
             foreach (var img in new[] { profilepic, profilesettingpic, profilesettingpic2 })
                 if (img != null) img.Sprite = picture;
         }
+        FillProfileForm();
         HeaderChanged?.Invoke();
     }
 
@@ -206,31 +204,34 @@ public sealed class Profile : Behaviour
         Log.Info("RES_Check + getting images");
         var sm = SpriteManager.Instance;
         var images = ImageUtil.Instance;
-        sm.app_banner.Clear();
-        sm.app_banner_name.Clear();
-        foreach (var row in answer.app_banner)
-        {
-            Log.Info("RES_Check + getting images");
-            sm.app_banner.Add(await images.GetSpriteFromURLAsync(Configuration.BannerImage + (row.banner ?? "")));
-            sm.app_banner_name.Add(row.banner ?? "");
-        }
+        await sm.DownloadBanners(answer.app_banner);
         sm.welcome_app_banner = await images.GetSpriteFromURLAsync(Configuration.NotificationBannerImage + (LogInOutput.notification_image ?? ""));
+        if (!IsAlive) return;
+        if (banner != null)
+        {
+            // enabled afresh: the strip is made again and, once a run, the welcome pop-up opens
+            banner.Enabled = false;
+            banner.Enabled = true;
+        }
         var address = Configuration.ProfileImage + Configuration.GetProfilePic();
         Log.Info("RES_check + Profile image download 3 " + address);
         Log.Info("RES_check + Avatar " + address);
         sm.profile_image = await images.GetSpriteFromURLAsync(address);
-        sm.avatar.Clear();
+        var avatars = new List<Platform.Drawing.Sprite?>();
         foreach (var a in answer.avatar)
         {
             var at = Configuration.ProfileImage + a;
             Log.Info("RES_check + avatar image download 3 ");
             Log.Info("RES_check + Avatar " + at);
-            sm.avatar.Add(await images.GetSpriteFromURLAsync(at));
+            avatars.Add(await images.GetSpriteFromURLAsync(at));
             Log.Info("RES_check + Avatar image download 3");
         }
+        sm.avatar = avatars; // replaced whole: a refresh running beside this one never mixes its avatars in
         if (!IsAlive) return;
         SetUserProfileDetails();
-        BannersChanged?.Invoke();
+        SetBankDetails();
+        SetCryptoDetails();
+        SetKYCDetails();
     }
 
     /// <summary>Clears the session and goes back to the boot scene.</summary>
