@@ -107,6 +107,14 @@ public static partial class Bench
                         return 1;
                     }
                 }
+                else if (sceneKey == Client.Games.AnimalRoulette.AnimalRoulletManager.SceneKey)
+                {
+                    if (!BenchAnimalRoulette.Drive(run, connection, frames, out what))
+                    {
+                        Console.Error.WriteLine("bench: no payout frame was measured");
+                        return 1;
+                    }
+                }
                 else if (sceneKey == Client.Games.Aviator.AviatorManager.SceneKey) what = BenchAviator.Drive(run, connection, frames);
                 else
                 {

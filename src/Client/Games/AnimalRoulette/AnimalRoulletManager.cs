@@ -30,6 +30,8 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
     public float winamount;
     public int userwincoins;
     public bool putbetbool, GameEnded;
+    /// <summary>True while the payout's chips fly (from the flight's start to the clean-up).</summary>
+    public bool IsPayingOut { get; private set; }
 
     public AnimalRoulletManager() : base("/animal_roulette") => ChipScale = 0.9f;
 
@@ -135,6 +137,7 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
                 sounds?.Play(TableSounds.CoinDrop);
                 Log.Info("resultString:" + resultString);
                 userwincoins = 0;
+                IsPayingOut = true;
                 if (userprofile is not null)
                     GameBetUtil.MoveAllCoinsIntoTop(m_DummyObjects, top, m_ColliderList, Platform.Json.Invariant.Text(place),
                         (int)winamount, (int)winamount, userprofile, profiles, null, winning == 1);
@@ -144,13 +147,14 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
             yield return Wait.Seconds(2f);
             if (result is not null) yield return Wait.Until(() => result.IsCompleted);
             DestroyChips();
+            IsPayingOut = false;
             _ = Table?.RefreshWallet();
             Table?.StripOnNextStatus();
             Table?.EndDeal(roundId);
             GameEnded = false;
             Table?.EndRound(roundId, askTimer: true);
         }
-        finally { IsEnding = false; }
+        finally { IsEnding = IsPayingOut = false; }
     }
 
     /// <summary>A5: this round's result; its effect and toast, and the flag and amount the payout reads.</summary>
