@@ -97,3 +97,20 @@ test('scripted mode runs nothing on its own', () => {
   ctx.timer.advance(60);
   assert.deepEqual(sock.received, []);
 });
+
+test('the history lists the settled bets, a cancelled one not', async () => {
+  const ctx = load([path.join(__dirname, '..', 'live', 'history.js'), MODULE], { seed: 4 });
+  const table = ctx.engines[1];
+  const u = ctx.accounts.create({ mobile: '', name: 'P' });
+  u.wallet = 100;
+  const form = (p, extra) => ctx.postForm(p, Object.assign({ user_id: u.id, token: u.token, game_id: table.current.id }, extra || {}));
+  await form('//api/Roulette/place_bet', { bet: '-1', amount: '5' });
+  while (table.current.status === '0') ctx.timer.advance(1);
+  const id = table.current.id;
+  while (table.current.id === id) ctx.timer.advance(1);
+  await form('//api/Roulette/place_bet', { bet: '7', amount: '3' });
+  await form('//api/Roulette/cancel_bet');
+  while (table.current.status === '0') ctx.timer.advance(1);
+  const h = await ctx.post('/api/User/wallet_history_roulette', { user_id: u.id, token: u.token });
+  assert.deepEqual(h.GameLog.map((e) => [e.roulette_id, e.bet, e.amount]), [[id, '-1', '5.00']]);
+});

@@ -544,7 +544,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     public virtual void Toast(string text) => CommonUtil.ShowToast(text);
 
-    public void ShowWallet(string walletText)
+    public virtual void ShowWallet(string walletText)
     {
         if (UserWalletText is not null) UserWalletText.Text = CommonUtil.GetFormattedWallet(walletText);
     }

@@ -219,9 +219,13 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
         var result = Result(roundId);
         yield return Wait.Until(() => result.IsCompleted);
         yield return Wait.Seconds(1f);
-        canbet = false;
-        roul?.ResetRound();
-        timeshow = false;
+        // a round that opened meanwhile keeps its betting and its chips' marks
+        if (StillRound(roundId))
+        {
+            canbet = false;
+            roul?.ResetRound();
+            timeshow = false;
+        }
         Table?.EndDeal(roundId);
         Table?.EndRound(roundId);
         _ = RefreshProfile();

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Client.Games.BettingRound;
 using Client.Games.RouletteGame;
 using Client.Tests.Support;
+using Platform.Drawing;
 using Platform.Drawing.World3D;
 using Platform.Objects;
 using Platform.Storage;
@@ -53,7 +55,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         _host.RunFor(0.3f);
     }
 
-    private void Answer(string path, object body, int status = 200, double delay = 0) => _server.SetAnswerAsync(path, body, status, delay).GetAwaiter().GetResult();
+    private void AnswerLate(string path, object body, double delay) => _server.SetAnswerAsync(path, body, 200, delay).GetAwaiter().GetResult();
 
     private void ChooseChip(RouletteManager m, int value) => _host.Click(m.buttons.Single(b => b.Object.Name == value.ToString()));
 
@@ -98,6 +100,17 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         Assert.Equal(("480.00", "Bet: 20.00"), (m.roul.textBalance.Text, m.roul.textBet!.Text));
         Assert.Equal("480.00", Prefs.GetString("wallet"));
         Assert.Equal("Total: 20", m.total_text.Text);
+        // what is drawn: the wheel's 38 pockets and the ball in 3D, a chip on each staked space with its label
+        _host.Step();
+        var drawn = _host.Renderer.Meshes;
+        Assert.Equal(38, drawn.Count(c => c.Name.StartsWith("Pocket", StringComparison.Ordinal)));
+        Assert.Single(drawn, c => c.Name == "Ball" && c.Shape == MeshShape.Sphere);
+        var chips = drawn.Where(c => c.Name == "Chip").ToList();
+        Assert.Equal(2, chips.Count);
+        Assert.Contains(chips, c => Vector3.Distance(c.Position, m.roul.betSpaces["high17"].Object.Position) < 0.2f);
+        var label = m.roul.betSpaces["high17"].text_for_bet!;
+        Assert.Equal("10", label.Text);
+        Assert.Contains(_host.Renderer.FindText("10"), t => MathF.Abs(t.Bounds.X + t.Bounds.Width / 2 - label.DrawnAt!.Value.X) < 1);
         var sent = Sent(PlaceBet);
         Assert.Equal(new[] { "17", "44", "5", "40" }, sent.Select(r => Field(r, "bet")));
         Assert.All(sent, r => Assert.Equal(("urlencoded", "70", "10"), (r["bodyKind"]!.GetValue<string>(), Field(r, "game_id"), Field(r, "amount"))));
@@ -152,7 +165,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         OpenRound(m, "80");
         ChooseChip(m, 5);
         // the first bet's refusal comes after the second bet was taken
-        Answer(PlaceBet, new { code = 402, message = "Insufficient balance" }, delay: 1.5);
+        AnswerLate(PlaceBet, new { code = 402, message = "Insufficient balance" }, 1.5);
         Tap(m, "high3");
         _host.RunFor(0.2f);
         Answer(PlaceBet, new { code = 200, message = "ok", wallet = "495.00" });

@@ -36,6 +36,7 @@ public static class ClientScenes
         (Games_.CP_Verticle.CPV_Socket_Manager.SceneKey, Games_.CP_Verticle.CPV_Socket_Manager.SceneName, Games_.CP_Verticle.CPVScene.Build),
         (Games_.ColorPrediction.ColorPredicationManager.SceneKey, Games_.ColorPrediction.ColorPredicationManager.SceneKey, Games_.ColorPrediction.ColorPredictionScene.Build),
         (Games_.RouletteGame.RouletteManager.SceneKey, Games_.RouletteGame.RouletteManager.SceneKey, Games_.RouletteGame.Roulette3DScene.Build),
+        (Games_.Roulette2D.Roulette2DManager.SceneKey, Games_.Roulette2D.Roulette2DManager.SceneKey, Games_.Roulette2D.Roulette2DScene.Build),
         .. Games_.LudoClassic.LudoSplashScene.Scenes,
         (Games_.PointRummy.RummyTableScene.Key, Games_.PointRummy.RummyTableScene.Key, Games_.PointRummy.RummyTableScene.Build),
         (Games_.PointRummy.PrivateRummyTableScene.Key, Games_.PointRummy.PrivateRummyTableScene.Key, Games_.PointRummy.PrivateRummyTableScene.Build),

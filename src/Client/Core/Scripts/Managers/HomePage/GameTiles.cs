@@ -30,6 +30,7 @@ public static class GameTiles
         new("red_vs_black", "Red vs Black", 2, "RedBlack", "#A61E4D"),
         new("jackpot_teen_patti", "Jackpot Teen Patti", 2, "JackpotTeenPatti", "#D9480F"),
         new("roulette", "Roulette", 3, "Roulette", "#087F5B"),
+        new("roulette", "2D Roulette", 3, "Roulette2D", "#2F9E44"),
         new("animal_roulette", "Animal Roulette", 3, "AnimalRoulette", "#5C940D"),
         new("car_roulette", "Car Roulette", 3, "CarRoulette", "#1864AB"),
         new("seven_up_down", "7 Up Down", 4, "SevenUpDown", "#F08C00"),
