@@ -67,8 +67,8 @@ rc=$?
 echo "$out" | grep -q 'roulette done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
 echo "$out" | grep -q 'Exception' && { echo "$out" | grep -m 5 'Exception'; echo "the tables wrote an exception"; exit 1; }
 
-for spec in roulette3d:1150,560 roulette2d:1000,560; do
-  p=${spec%%:*}; at=${spec#*:}
+for shot in roulette3d:1150,560 roulette2d:1000,560; do
+  p=${shot%%:*}; at=${shot#*:}
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
   read -r r g b _ < <(px "$shots/$p.png" "$at")

@@ -50,7 +50,7 @@ public sealed class DiceAnimationOffline : Behaviour, IPointerClickHandler
         });
     }
 
-    /// <summary>Size of the dice box relative to the Part's 130-unit roll (the seat panel is smaller).</summary>
+    /// <summary>Size of the dice box relative to the full 130-unit roll (the seat panel is smaller).</summary>
     public float SizeScale = 0.6f;
 
     IEnumerator DiceRoll(int value, int seat)
