@@ -34,6 +34,8 @@ wait 240
 expect PLAY AS GUEST
 click Guest Button
 wait 240
+dismiss 300 Welcome Close Button
+dismiss 120 Daily Rewards Close Button
 expect Points Rummy
 click Tab 3
 wait 30

@@ -19,6 +19,8 @@ see="795,550"; pack="385,676"; stake="505,676"; show="770,676"; accept="550,320"
   echo "expect SIGN IN"
   echo "click Guest Button"
   echo "wait 240"
+  echo "dismiss 300 Welcome Close Button"   # the welcome pop-up and the reward calendar of the run
+  echo "dismiss 120 Daily Rewards Close Button"
   echo "expect Teen Patti"
   # the pool list first, and a pool table left before its match begins
   echo "click Tab 1"
