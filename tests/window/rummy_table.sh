@@ -41,8 +41,7 @@ reply my-card '{"code":200,"message":"ok","cards":[{"card":"RP2"},{"card":"RP3"}
 reply get-card '{"code":200,"card":[{"cards":"BPQ"}]}'
 
 cat > "$work/table.txt" <<SCRIPT
-wait 540
-expect Pure Sequence
+waitfor 1500 Pure Sequence
 screenshot $shots/dealt.png
 drag jkr1 bp5 hold
 wait 20
@@ -56,10 +55,12 @@ wait 40
 screenshot $shots/declare.png
 print table done
 SCRIPT
-timeout 120 dotnet "$app" --scene Rummy_13 --size 1280x720 --frames 1200 --script "$work/table.txt" >"$work/app.log" 2>&1 &
+timeout 120 dotnet "$app" --scene Rummy_13 --size 1280x720 --frames 2400 --script "$work/table.txt" >"$work/app.log" 2>&1 &
 client=$!
-sleep 4; status 8
-sleep 8; status 7
+# The statuses go out once the table has its seat (a status sent before it connects is lost).
+for _ in $(seq 1 600); do grep -q 'get-table Json' "$work/app.log" && break; sleep 0.1; done
+status 8
+sleep 3; status 7
 wait "$client"
 rc=$?
 [ $rc -eq 0 ] || { tail -n 30 "$work/app.log"; echo "the table run ended with $rc"; exit 1; }
