@@ -142,6 +142,7 @@ public sealed class LoadingManager : Behaviour
         }
         Log.Info("Successfully downloaded group: " + label);
         content.Release(label);
+        _ = content.WarmPicturesAsync(label);
         yield return Finish(StoredRoad);
     }
 
