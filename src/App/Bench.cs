@@ -156,8 +156,9 @@ public static partial class Bench
     {
         double n = Math.Max(1, run.Engine.Count);
         long sprites = run.Drawn.GetValueOrDefault(DrawKind.Sprite), texts = run.Drawn.GetValueOrDefault(DrawKind.Text);
-        long shapes = run.Drawn.Values.Sum() - sprites - texts;
-        return $"{sprites / n:0} sprites, {texts / n:0} texts, {shapes / n:0} shapes";
+        long layers = run.Drawn.GetValueOrDefault(DrawKind.Layer);
+        long shapes = run.Drawn.Values.Sum() - sprites - texts - layers;
+        return $"{sprites / n:0} sprites, {texts / n:0} texts, {shapes / n:0} shapes" + (layers > 0 ? $" ({layers / n:0} kept layers, drawn into again {run.Renderer.LayerCaptures} times)" : "");
     }
 
     private static double At(long[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
