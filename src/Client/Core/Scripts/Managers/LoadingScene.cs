@@ -18,7 +18,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         // the pictures and the code of the home page and the first tables are made while the splash shows
-        _ = SplashWarm.Start(AddressableContent.Current);
+        _ = SplashWarm.StartPictures(AddressableContent.Current);
         var root = UiBuilder.CanvasRoot("Loading Canvas");
         root.AddComponent<Vorn.GuiController>();
         LobbyLook.Background(root, "login_background.png", LobbyLook.Deep, Color.FromHex("#05060F"));

@@ -12,8 +12,15 @@ namespace Client.Core.Scripts.Managers;
 /// </summary>
 public static class SplashWarm
 {
-    public static Task Start(IContentSystem content) => Task.WhenAll(
+    /// <summary>Everything at once (the bench, which shows no splash).</summary>
+    public static Task Start(IContentSystem content) => Task.WhenAll(StartPictures(content), StartCode());
+
+    /// <summary>The pictures: begun as the boot scene is built.</summary>
+    public static Task StartPictures(IContentSystem content) => Task.WhenAll(
         GameArt.WarmAsync(),
-        content.WarmPicturesAsync(LobbyLook.ContentGroup),
-        CodeWarm.PrepareAsync([typeof(SplashWarm).Assembly, typeof(World).Assembly], Math.Clamp(Environment.ProcessorCount / 4, 1, 3)));
+        content.WarmPicturesAsync(LobbyLook.ContentGroup));
+
+    /// <summary>The code: begun once the splash is on screen, so the compiling threads do not slow its first frame.</summary>
+    public static Task StartCode() =>
+        CodeWarm.PrepareAsync([typeof(SplashWarm).Assembly, typeof(World).Assembly], Math.Clamp(Environment.ProcessorCount / 4, 1, 2));
 }
