@@ -171,6 +171,48 @@ public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedS
     }
 
     [Fact]
+    public void A_round_that_opens_during_the_payout_keeps_its_chips_and_stakes()
+    {
+        var m = Open();
+        Push("car_roulette_status", Status("90", "0"), () => m.online);
+        Push("car_roulette_timer", "15", () => m.gamestart);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "490.00" });
+        _host.Click(AreaButton("AudiButton"));
+        _host.RunUntilReal(() => m.audiint == 10, 10, "round 90's bet");
+        var closing = m.m_DummyObjects.Where(c => c.IsAlive).ToList();
+        Assert.NotEmpty(closing);
+
+        // round 90 closes; round 91 opens a second later, well before the payout of 90 flies
+        Answer(GetResult, new { code = 103, message = "You lost", win_amount = 0, diff_amount = 10, wallet = "490.00" });
+        Push("car_roulette_status", Status("90", "1", "5", "5"), () => m.IsEnding);
+        _host.RunFor(1f);
+        Push("car_roulette_status", Status("91", "0"), () => m.online);
+        Push("car_roulette_timer", "14", () => m.gamestart);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "390.00" });
+        _host.Click(Chip(m, 100));
+        _host.Click(AreaButton("ToyotaButton"));
+        _host.RunUntilReal(() => m.toyotaint == 100, 10, "round 91's bet");
+        _host.RunFor(1f);
+        var opened = m.m_DummyObjects.Where(c => c.IsAlive && !closing.Contains(c)).ToList();
+        Assert.True(opened.Count > 1, "the new round's crowd and the player's chip");
+        var areas = m.m_ColliderList.Select(c => c.Object).ToList();
+
+        _host.RunUntil(() => !m.IsEnding, 15, "round 90 ends");
+        Assert.All(closing, c => Assert.False(c.IsAlive));                // 90's chips flew and went
+        Assert.All(opened, c => Assert.True(c.IsAlive));                  // 91's stay where they lie
+        Assert.All(opened, c => Assert.Contains(c.Parent, areas));
+        Assert.Equal(opened, m.m_DummyObjects);
+        Assert.Equal((100, 0), (m.toyotaint, m.audiint));
+        Assert.Equal("100", m.stakeTexts[0].Text);
+        Assert.True(m.gamestart);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void A_loss_and_leaving_during_the_payout_leave_no_error()
     {
         var m = Open();
