@@ -1,5 +1,4 @@
 using System.Collections;
-using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
@@ -402,6 +403,16 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         SetBanner(text, true);
         _bannerHide?.Cancel();
         _bannerHide = CallLater(2f, () => showstop?.SetActive(false), unscaled);
+    }
+
+    /// <summary>A banner of its own (a table with a place-bet and a stop-bet banner): its effect plays, it
+    /// shows for <paramref name="seconds"/>, then hides.</summary>
+    protected IEnumerator OwnBanner(SceneObject? banner, string effect, float seconds)
+    {
+        sounds?.Play(effect);
+        banner?.SetActive(true);
+        yield return Wait.Seconds(seconds);
+        banner?.SetActive(false);
     }
 
     /// <summary>The "PLACE BET" banner with its effect.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Timing;

@@ -190,7 +190,7 @@ public sealed class JhandiMundaManager : BettingTableManager<JMRootObject>
         }
         Log.Info("WINBOBJECT NAME::" + model?.Name);
         Log.Info("Finded Colider NAME::" + model?.Name);
-        GatheringPayout.Run(this, model, null, _won);
+        GatheringPayout.Run(this, model, null, _won, ChipsOf(roundId));
         Table?.EndRound(roundId);
     }
 
