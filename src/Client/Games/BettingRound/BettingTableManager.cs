@@ -461,7 +461,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     }
 
     private int _botsVersion;
-    private readonly Dictionary<string, Sprite> _avatars = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _avatars = new(StringComparer.Ordinal);
 
     private void RefreshHeaderAndBots()
     {
@@ -488,20 +488,27 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             if (slot.ProfileImage is null || string.IsNullOrEmpty(bot.avatar)) continue;
             if (!_avatars.TryGetValue(bot.avatar, out var sprite))
             {
-                try
-                {
-                    var picture = await WebRequests.GetImageAsync(Configuration.ProfileImage + Uri.EscapeDataString(bot.avatar));
-                    sprite = picture is null ? GameArt.Avatar(bot.name) : GameArt.AvatarOf(picture);
-                }
-                catch (Exception e)
-                {
-                    Log.Warning("bot avatar " + bot.avatar + ": " + e.Message);
-                    sprite = GameArt.Avatar(bot.name);
-                }
+                sprite = await BotPicture(Configuration.ProfileImage + Uri.EscapeDataString(bot.avatar), bot.name);
                 _avatars[bot.avatar] = sprite;
             }
             if (!Current()) return;
-            slot.ProfileImage.Sprite = sprite;
+            if (sprite is not null) slot.ProfileImage.Sprite = sprite;
+        }
+    }
+
+    /// <summary>A bot's picture from its address (asked once per avatar); one that cannot be had shows the
+    /// bot's initials. Null leaves the seat's picture as it is.</summary>
+    protected virtual async Task<Sprite?> BotPicture(string url, string name)
+    {
+        try
+        {
+            var picture = await WebRequests.GetImageAsync(url);
+            return picture is null ? GameArt.Avatar(name) : GameArt.AvatarOf(picture);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("bot avatar " + url + ": " + e.Message);
+            return GameArt.Avatar(name);
         }
     }
 
@@ -518,7 +525,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     protected void buttonclick(int value) => betamount = Invariant.Text(value);
 
-    protected void clickedbutton(ChipButtonView chosen)
+    protected virtual void clickedbutton(ChipButtonView chosen)
     {
         foreach (var v in ChipViews) v.Object.LocalScale = new Vector3(ChipScale);
         chosen.Object.LocalScale = new Vector3(ChosenChipScale);

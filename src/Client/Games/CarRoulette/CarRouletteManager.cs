@@ -103,6 +103,15 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
 
     protected override void ShowPlaceBet() => sounds?.Play(TableSounds.PlaceBet);
 
+    /// <summary>The chip bar: every chip at scale 1 with its first child (its mark) hidden, then the chosen one
+    /// at 1.2 with its mark shown.</summary>
+    protected override void clickedbutton(ChipButtonView chosen)
+    {
+        foreach (var v in ChipViews) if (v.Object.ChildCount > 0) v.Object.GetChild(0).SetActive(false);
+        base.clickedbutton(chosen);
+        if (chosen.Object.ChildCount > 0) chosen.Object.GetChild(0).SetActive(true);
+    }
+
     protected override string BetPlacedText(int area, int amount) => NumberedCodes.Code(area);
 
     // ---- the end of a round ----

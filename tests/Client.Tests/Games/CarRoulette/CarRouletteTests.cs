@@ -14,13 +14,12 @@ namespace Client.Tests.Games.CarRoulette;
 
 /// <summary>The car roulette table: its ring, path and code maps, and a round driven like a player against the scripted stand-in.</summary>
 [Collection("Serial")]
-public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
+public sealed class CarRouletteTests : RingTableSceneTest<CarRouletteManager>, IClassFixture<ScriptedStandIn>
 {
-    private const string Ns = "/car_roulette";
     private const string PlaceBet = "/api/CarRoulette/place_bet", GetResult = "/api/CarRoulette/get_result";
 
     public CarRouletteTests(ScriptedStandIn server)
-        : base(server, CarRouletteManager.SceneKey, CarRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
+        : base(server, CarRouletteManager.SceneKey, CarRouletteScene.Build, 5, "car_roulette")
     {
     }
 
@@ -75,37 +74,14 @@ public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedS
         Assert.Equal(175f, ManualCircularPathMovement.TurnTowards(170f, -170f, 0.25f), 3);
     }
 
-    private CarRouletteManager Open()
-    {
-        _host.Boot(CarRouletteManager.SceneKey);
-        var m = SceneObject.FindFirst<CarRouletteManager>()!;
-        _host.RunUntilReal(() => _server.EventsAsync(Ns, "car_roulette_timer").GetAwaiter().GetResult().Count > 0, 15, "the table asks for the timer");
-        return m;
-    }
-
-    private static string Status(string id, string status, string winning = "", string card = "", params string[] last) => new JsonObject
-    {
-        ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject
-        {
-            ["id"] = i.ToString(), ["name"] = "Bot" + i, ["coin"] = "2500", ["avatar"] = "",
-        }).ToArray()),
-        ["message"] = "Success",
-        ["game_data"] = new JsonArray(new JsonObject { ["id"] = id, ["room_id"] = "1", ["winning"] = winning, ["status"] = status }),
-        ["game_cards"] = card == "" ? new JsonArray() : new JsonArray(new JsonObject { ["id"] = "1", ["car_roulette_id"] = id, ["card"] = card }),
-        ["online"] = "48",
-        ["online_users"] = new JsonArray(),
-        ["last_bet"] = new JsonArray(),
-        ["last_winning"] = new JsonArray(last.Select(w => (JsonNode)new JsonObject { ["winning"] = w }).ToArray()),
-        ["code"] = 200,
-    }.ToJsonString();
-
-    private static int Chips(CarRouletteManager m) => m.m_DummyObjects.Count(c => c.IsAlive);
+    private string Status(string id, string status, string winning = "", string card = "", params string[] last) =>
+        RoundStatus(id, status, winning, card == "" ? [] : [card], last);
 
     [Fact]
     public void A_round_bets_on_two_brands_a_refusal_a_failure_the_ring_the_car_the_win_and_the_wallet()
     {
         var m = Open();
-        Assert.Equal("animal_roulette_timer", _server.EventsAsync(Ns, "car_roulette_timer").GetAwaiter().GetResult()[0]!["args"]![0]!.GetValue<string>());
+        Assert.Equal("animal_roulette_timer", TimerAsks()[0]!["args"]![0]!.GetValue<string>());
         Push("car_roulette_status", Status("90", "0", "", "", "2", "9", "7"), () => m.online);
         Assert.Equal(m.lastwinningsprite[1], m.lastwinningimagestoshow[0].Sprite);
         Assert.False(m.lastwinningimagestoshow[1].Object.ActiveSelf);
@@ -166,8 +142,27 @@ public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedS
         Assert.All(m.stakeTexts, t => Assert.Equal("0", t.Text));
         Assert.Empty(m.m_DummyObjects);
         Assert.Equal(0, m.ringLights.Count(l => l.ActiveSelf));
-        Assert.Single(_server.EventsAsync(Ns, "car_roulette_timer").GetAwaiter().GetResult());   // the server pushes the rounds
+        Assert.Single(TimerAsks());   // the server pushes the rounds
         lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_chosen_chip_stands_larger_with_its_mark_shown()
+    {
+        var m = Open();
+        Push("car_roulette_status", Status("93", "0"), () => m.online);
+        Push("car_roulette_timer", "15", () => m.gamestart);
+        foreach (var value in new[] { 50, 500, 10 })
+        {
+            _host.Click(Chip(m, value));
+            Assert.All(m.buttons, b =>
+            {
+                bool chosen = b.Object.Name == value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal(chosen ? 1.2f : 1f, b.Object.LocalScale.X, 3);
+                Assert.Equal(chosen, b.Object.GetChild(0).ActiveSelf);
+            });
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), m.betamount);
+        }
     }
 
     [Fact]
