@@ -45,12 +45,12 @@ public static class CarRouletteScene
         return points;
     }
 
-    /// <summary>Each chip of the bar gets its mark as its first child: a gold bar under the chip, shown while it is chosen.</summary>
+    /// <summary>Each chip of the bar gets its mark as its first child: a gold bar above the chip, shown while it is chosen.</summary>
     private static void ChosenMarks(CarRouletteManager m)
     {
         foreach (var b in m.buttons)
         {
-            var mark = Platform.Ui.Widgets.Box(b.Object, "Chosen", 16, 82, 48, 7).AddComponent<Platform.Ui.Image>();
+            var mark = Platform.Ui.Widgets.Box(b.Object, "Chosen", 18, -14, 44, 7).AddComponent<Platform.Ui.Image>();
             mark.Color = Gold;
             mark.CornerRadius = 3;
             mark.RaycastTarget = false;
