@@ -9,12 +9,11 @@ using Platform.Ui;
 namespace Client.Tests.Games.LudoClassic;
 
 /// <summary>
-/// The ludo scene on the headless host with a memory store (a wallet of 500.75, the tutorials seen),
+/// The ludo scene on the headless host, whose world has a memory store (a wallet of 500.75, the tutorials seen),
 /// every error line but the connection's address collected, and the player's first clicks.
 /// </summary>
 public abstract class LudoSceneTest : IDisposable
 {
-    protected readonly IPreferenceStore savedPrefs = Prefs.Store;
     protected readonly MemoryPreferenceStore store = new();
     protected readonly HeadlessHost host = new();
     protected readonly List<string> errors = new();
@@ -23,7 +22,7 @@ public abstract class LudoSceneTest : IDisposable
 
     protected LudoSceneTest()
     {
-        Prefs.Store = store;
+        Prefs.Use(host.World, store);
         store.SetString("wallet", "500.75");
         store.SetString("name", "Asha");
         foreach (var k in new[] { "classicFTUE", "numberFTUE", "diceFTUE" }) store.SetString(k, "false");
@@ -38,7 +37,6 @@ public abstract class LudoSceneTest : IDisposable
     {
         host.Dispose();
         Log.RemoveSink(sink);
-        Prefs.Store = savedPrefs;
     }
 
     protected LudoNumberGsNewOffline Open()
