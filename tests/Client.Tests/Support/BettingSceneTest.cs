@@ -41,7 +41,7 @@ public abstract class BettingSceneTest : IDisposable
         Prefs.SetString("token", "tok1001");
         Prefs.SetString("name", "Asha");
         Prefs.SetString("wallet", "500.00");
-        _sink = (level, line) => { if (level == LogLevel.Error && (counts is null || counts(line))) lock (_errors) _errors.Add(line); };
+        _sink = OwnLog.Of(_host.World, (level, line) => { if (level == LogLevel.Error && (counts is null || counts(line))) lock (_errors) _errors.Add(line); });
         Log.AddSink(_sink);
         GameBetUtil.Random = new Random(crowdSeed);
         _host.Register(sceneKey, build);

@@ -4,15 +4,15 @@ using Platform.Hosts;
 using Platform.Net;
 using Platform.Settings;
 using Platform.Storage;
-using Platform.Threading;
 using Tests.Shared;
 
 namespace Client.Tests.Support;
 
 /// <summary>
 /// A scene test's session against a stand-in server: a headless host whose world is pointed at the
-/// server and has a fresh preference store, an empty main-thread queue and the error lines logged
-/// meanwhile. Disposing it closes the host.
+/// server and has a fresh preference store, and the error lines its world logs meanwhile. Disposing
+/// it closes the host. Nothing of it is shared with another session, so tests standing on it run in
+/// parallel.
 /// </summary>
 public sealed class StandInSession : IDisposable
 {
@@ -20,17 +20,18 @@ public sealed class StandInSession : IDisposable
     readonly Action<LogLevel, string> _sink;
 
     public HeadlessHost Host { get; }
+    /// <summary>The host's preference store.</summary>
+    public MemoryPreferenceStore Store { get; } = new();
     /// <summary>The lines logged at error level since the session began.</summary>
     public List<string> Errors { get; } = new();
 
     public StandInSession(StandInServer server)
     {
         _server = server;
-        MainThread.Clear();
         Host = new HeadlessHost();
         AppSettings.Use(Host.World, new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken });
-        Prefs.Use(Host.World, new MemoryPreferenceStore());
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(line); };
+        Prefs.Use(Host.World, Store);
+        _sink = OwnLog.Of(Host.World, (level, line) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(line); });
         Log.AddSink(_sink);
     }
 

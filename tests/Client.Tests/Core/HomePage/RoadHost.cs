@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Client.Core.Scripts.Managers;
 using Platform.Content;
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -38,7 +39,7 @@ public sealed class RoadHost : IDisposable
             AppToken = server.AppToken, DataDir = _cache,
         });
         Prefs.Use(Host.World, Store);
-        _sink = (_, line) => LogLines.Enqueue(line);
+        _sink = OwnLog.Of(Host.World, (_, line) => LogLines.Enqueue(line));
         Log.AddSink(_sink);
         AddressableContent.Current = content ?? new StoreContentSystem(new ContentStore(server.ContentBase, Path.Combine(_cache, "content")));
         SpriteManager.callones = false;

@@ -1,3 +1,4 @@
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -19,7 +20,7 @@ public abstract class ScreenFixture : IDisposable
     protected ScreenFixture()
     {
         Prefs.Use(Host.World, Store);
-        _sink = (l, s) => { lock (_lines) _lines.Add((l, s)); };
+        _sink = OwnLog.Of(Host.World, (l, s) => { lock (_lines) _lines.Add((l, s)); });
         Log.AddSink(_sink);
     }
 

@@ -1,5 +1,6 @@
 using Client.Games.LudoClassic;
 using Client.Games.LudoClassic.Rules;
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -27,7 +28,7 @@ public abstract class LudoSceneTest : IDisposable
         store.SetString("name", "Asha");
         foreach (var k in new[] { "classicFTUE", "numberFTUE", "diceFTUE" }) store.SetString(k, "false");
         // the connection writes its address as an error line by design; any other error fails a test
-        sink = (level, line) => { lock (lines) { lines.Add(line); if (level == LogLevel.Error && !line.StartsWith(" Socket Manager ||")) errors.Add(line); } };
+        sink = OwnLog.Of(host.World, (level, line) => { lock (lines) { lines.Add(line); if (level == LogLevel.Error && !line.StartsWith(" Socket Manager ||")) errors.Add(line); } });
         Log.AddSink(sink);
         LudoSplashScene.Register(host.World);
         host.Register("HomePage", _ => { });
