@@ -28,7 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly FrameSignature _signature = new();
     private int _onScreen, _lastSignature;
-    private bool _drew, _animating, _minimised, _focused = true;
+    private bool _drew, _animating, _minimised, _focused = true, _sceneOpened;
     private Vector2 _windowSize;
     private long _drawnAtPause, _framesAtPause;
     // presses read while the loop waited for input, handed to the next frame
@@ -46,6 +46,7 @@ public sealed class WindowHost : IDisposable
         Loop.Input = ReadInput;
         Loop.Draw = DrawFrame;
         HostWiring.Install(World);
+        World.Scenes.Activated += _ => _sceneOpened = true;
         foreach (Key k in Enum.GetValues<Key>())
             if (k != Key.None && Enum.TryParse<RlKey>(RaylibName(k), out var rk)) { _keys.Add((k, rk)); _ourKey[rk] = k; }
     }
@@ -280,6 +281,14 @@ public sealed class WindowHost : IDisposable
 
     private void DrawFrame()
     {
+        // The frame that opened a scene has built it and started its behaviours: the scene's first
+        // picture is drawn by the next frame, so no one frame does all three (the window keeps showing
+        // the last picture meanwhile).
+        if (_sceneOpened)
+        {
+            _sceneOpened = false;
+            if (_pendingShot == null && FramesRun > 0) { _animating = true; return; }
+        }
         var r = _renderer!;
         r.CanvasSize = Ui.CanvasSize;
         // what the frame shows, summed up: a frame that shows what the window shows is not drawn again
