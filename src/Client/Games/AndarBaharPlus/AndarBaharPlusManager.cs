@@ -84,6 +84,8 @@ public sealed class AndarBaharPlusManager : Behaviour
     private string _closedRound = "";
     /// <summary>The round whose winner is shown (its result asked for once).</summary>
     private string _shownRound = "";
+    /// <summary>The round each chip on the table was laid in.</summary>
+    private readonly Dictionary<SceneObject, string> _chipRound = new();
 
     /// <summary>True from the close of a round until its winner display ends.</summary>
     public bool IsEnding { get; private set; }
@@ -161,7 +163,8 @@ public sealed class AndarBaharPlusManager : Behaviour
         if (UserWinAmount is not null) UserWinAmount.Text = "0.00";
     }
 
-    /// <summary>The first tick of a round opens betting here (a tick of a round that closed does not).</summary>
+    /// <summary>The first tick or status "0" of a round opens betting here: the waiting line goes, the first chip
+    /// is chosen and "PLACE BET" shows (a tick of a round that closed opens nothing).</summary>
     public void Stopshowwait()
     {
         if (StartGame) return;
@@ -188,7 +191,6 @@ public sealed class AndarBaharPlusManager : Behaviour
         var round = Round;
         if (!middle_card_animate && !string.IsNullOrEmpty(round.main_card) && round.id != _shownRound)
         {
-            StartGame = true;
             Log.Info("Main Card:" + round.main_card);
             if (middle_card is not null)
             {
@@ -219,9 +221,10 @@ public sealed class AndarBaharPlusManager : Behaviour
                 CallLater(4f, () => StartRoutine(Winner(id, dealt, values)));
             }
         }
-        else if (round.status == "0")
+        else if (round.status == "0" && round.id != _closedRound)
         {
-            if (round.id != _closedRound) StartGame = true;
+            // a round's first status opens betting as its first tick does (a server may send the status first)
+            Stopshowwait();
         }
         DrawStrip();
     }
@@ -300,7 +303,8 @@ public sealed class AndarBaharPlusManager : Behaviour
                     Log.Warning("andar bahar plus: winning " + v + " names no highlight");
             lights.AddRange(matching.Where(h => !lights.Contains(h)));
             sounds?.Play(TableSounds.HighlightWin);
-            for (int i = 0; i < 6; i++)
+            // a round that opened meanwhile (a late joiner's first reveal) is not blinked over
+            for (int i = 0; i < 6 && Round.id == roundId; i++)
             {
                 foreach (var l in lights) if (l.IsAlive) l.SetActive(true);
                 yield return Wait.Seconds(0.4f);
@@ -308,8 +312,9 @@ public sealed class AndarBaharPlusManager : Behaviour
                 yield return Wait.Seconds(0.4f);
             }
             _ = Result(roundId);
-            showwaitanim?.SetActive(true);
-            DestroyChips();
+            // the round's chips leave; a round that opened meanwhile keeps its own and its betting
+            DestroyChips(roundId);
+            if (Round.id == roundId) showwaitanim?.SetActive(true);
         }
         finally { IsEnding = false; }
     }
@@ -389,20 +394,28 @@ public sealed class AndarBaharPlusManager : Behaviour
         image.RaycastTarget = false;
         chip.LocalScale = new Vector3(ChipScale);
         m_DummyObjects.Add(chip);
+        _chipRound[chip] = Round.id;
         chip.AnchorMoveTo(to, 0.8f).OnComplete(() => { if (chip.IsAlive) chip.ScaleTo(LyingChipScale, 0.2f); });
         return chip;
     }
 
-    private void DestroyChips()
+    /// <summary>The chips of a round (every chip when none is named) leave the table.</summary>
+    private void DestroyChips(string? roundId = null)
     {
-        foreach (var c in m_DummyObjects) if (c.IsAlive) c.Destroy();
-        m_DummyObjects.Clear();
+        foreach (var c in m_DummyObjects.ToList())
+        {
+            if (roundId is not null && _chipRound.TryGetValue(c, out var r) && r != roundId) continue;
+            if (c.IsAlive) c.Destroy();
+            m_DummyObjects.Remove(c);
+            _chipRound.Remove(c);
+        }
     }
 
     private void RemoveChip(SceneObject? chip)
     {
         if (chip is null) return;
         m_DummyObjects.Remove(chip);
+        _chipRound.Remove(chip);
         if (chip.IsAlive) chip.Destroy();
     }
 

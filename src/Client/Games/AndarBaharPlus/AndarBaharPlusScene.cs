@@ -77,10 +77,11 @@ public static class AndarBaharPlusScene
     /// <summary>The last main cards, newest first, under the title.</summary>
     private static void Strip(SceneObject canvas, AndarBaharPlusManager m)
     {
-        var strip = Box(canvas, "Strip", 470, 62, 340, 40);
+        var strip = Box(canvas, "Strip", 464, 60, 352, 46);
+        Panel(strip, new Color(0, 0, 0, 0.5f), 10);
         for (int i = 0; i < 10; i++)
         {
-            var img = Box(strip, "Last" + i, i * 34, 0, 28, 40).AddComponent<Image>();
+            var img = Box(strip, "Last" + i, 6 + i * 34, 3, 28, 40).AddComponent<Image>();
             img.RaycastTarget = false;
             img.Object.SetActive(false);
             m.history_images.Add(img);
@@ -151,9 +152,10 @@ public static class AndarBaharPlusScene
     {
         var o = Box(canvas, name, x, y, w, h);
         var panel = o.AddComponent<Image>();
-        panel.Sprite = GameArt.Panel(true);
-        panel.Sliced = true;
-        panel.Color = new Color(0.85f, 0.9f, 1, 1);
+        panel.Color = new Color(0.07f, 0.1f, 0.22f, 0.92f);
+        panel.CornerRadius = 12;
+        panel.OutlineWidth = 2;
+        panel.OutlineColor = new Color(0.85f, 0.68f, 0.3f, 1);
         var light = Box(o, highlight, -5, -5, w + 10, h + 10).AddComponent<Image>();
         light.Color = new Color(1, 0.9f, 0.2f, 0.55f);
         light.CornerRadius = 12;
