@@ -33,7 +33,7 @@ public sealed class TimerFillController : Behaviour
             _blink = null;
             timerImage.Color = Color.White;
         }
-        else if (_blink is null)
+        else if (_blink is null && remainingTime > 0)
         {
             _blink = StartRoutine(Blink());
         }
