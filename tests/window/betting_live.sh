@@ -32,7 +32,7 @@ trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm
     echo "click ChipBar/50"
     echo "click RedButton"
     echo "click BlackButton"
-    echo "waitfor 300 100"
+    echo "wait 60"                          # the chips land
     echo "screenshot $shots/redblack-open-$round.png"
     echo "waitfor 1800 Game Id:"
     echo "screenshot $shots/redblack-reveal-$round.png"
