@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Both roulette tables in the window against the live stand-in server, reached the way a player goes:
 # guest play, the home page's Roulette tab, the Roulette tile (the 3D table: a bet on 17 and on red
-# through the camera's ray), back home, then the 2D Roulette tile (a bet on a board cell), back home.
-# Each table's picture (in artifacts/roulette/) must have content and show its cloth (beside the banner).
+# through the camera's ray), its settings panel (both tabs), the exit question opened with Escape and
+# closed with STAY, then opened with the header's back button and answered LEAVE; back home, then the
+# 2D Roulette tile (a bet on a board cell), back home. Each table's picture (in artifacts/roulette/) must
+# have content and show its cloth (beside the banner); the panels' pictures must show their panel.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v python3 >/dev/null || { echo "python3 is missing"; exit 1; }
@@ -47,7 +49,26 @@ click 786,311
 click 771,463
 wait 30
 screenshot $shots/roulette3d.png
+click Settings
+wait 60
+expect SETTINGS
+screenshot $shots/settings.png
+click TableTab
+wait 20
+expect Frame time
+screenshot $shots/settings-table.png
+click SettingPanel/Box/Close
+wait 60
+press Escape
+wait 60
+expect Leave the table?
+click Stay
+wait 60
 click Exit
+wait 60
+expect Leave the table?
+screenshot $shots/exit.png
+click Leave
 wait 240
 expect All Games
 click Tab 3
@@ -76,5 +97,13 @@ for shot in roulette3d:1150,560 roulette2d:1000,560; do
   read -r r g b _ < <(px "$shots/$p.png" "$at")
   echo "$p cloth $r $g $b"
   [ "$g" -gt 60 ] && [ "$g" -gt "$r" ] && [ "$g" -gt "$b" ] || { echo "the $p table shows no cloth"; exit 1; }
+done
+# the panels: their dark box over the dimmed table
+for shot in settings:640,200 settings-table:640,200 exit:640,360; do
+  p=${shot%%:*}; at=${shot#*:}
+  [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
+  read -r r g b _ < <(px "$shots/$p.png" "$at")
+  echo "$p panel $r $g $b"
+  [ "$r" -lt 40 ] && [ "$g" -lt 40 ] && [ "$b" -lt 50 ] || { echo "the $p picture shows no panel"; exit 1; }
 done
 echo "roulette pictures: $shots"

@@ -9,6 +9,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Shown while on (its object is switched on and off with the toggle).</summary>
     public Graphic? Checkmark { get; set; }
 
+    /// <summary>Shown while off (its object is switched the other way), when the switch has a picture of its own for off.</summary>
+    public Graphic? OffMark { get; set; }
+
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     public ToggleGroup? Group
@@ -43,6 +46,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private void ShowCheck()
     {
         if (Checkmark != null && Checkmark.IsAlive) Checkmark.Object.SetActive(_isOn);
+        if (OffMark != null && OffMark.IsAlive) OffMark.Object.SetActive(!_isOn);
     }
 
     protected override void OnEnabled() { base.OnEnabled(); ShowCheck(); }

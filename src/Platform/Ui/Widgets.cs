@@ -61,15 +61,21 @@ public static class Widgets
         return b;
     }
 
-    /// <summary>A square toggle: the "off" icon below, the "on" icon as its checkmark.</summary>
+    /// <summary>A square toggle showing one of its two icons: the "on" icon while on, the "off" icon while off.</summary>
     public static Toggle IconToggle(SceneObject parent, string name, float x, float y, string onIcon, string offIcon, float size = 56)
     {
         var o = Box(parent, name, x, y, size, size);
-        o.AddComponent<Image>().Sprite = GameArt.Icon(offIcon);
+        // the press area; the icons draw over it
+        o.AddComponent<Image>().Color = new Color(1, 1, 1, 0.001f);
+        var off = Box(o, "Off", 0, 0, size, size).AddComponent<Image>();
+        off.Sprite = GameArt.Icon(offIcon);
+        off.RaycastTarget = false;
         var mark = Box(o, "On", 0, 0, size, size).AddComponent<Image>();
         mark.Sprite = GameArt.Icon(onIcon);
+        mark.RaycastTarget = false;
         var t = o.AddComponent<Toggle>();
         t.Checkmark = mark;
+        t.OffMark = off;
         return t;
     }
 }

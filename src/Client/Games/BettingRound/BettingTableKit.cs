@@ -166,12 +166,13 @@ public static class BettingTableKit
 
     // ---------------------------------------------------------------- canvas
 
-    /// <summary>The canvas over the table, with the header: leave, picture, name, wallet, history, sound and music.</summary>
-    public static SceneObject Canvas(BettingTableManager m)
+    /// <summary>The canvas over the table, with the header: leave (the manager's <see cref="BettingTableManager.Disconnect"/>
+    /// unless the table asks first, <paramref name="leave"/>), picture, name, wallet, history, sound and music.</summary>
+    public static SceneObject Canvas(BettingTableManager m, Action? leave = null)
     {
         var canvas = new SceneObject("Canvas", m.Object);
         canvas.AddComponent<Platform.Ui.Canvas>().SortOrder = 0;
-        var header = TableHeader.Build(canvas, m.Disconnect, m.ShowHistoryPrediction);
+        var header = TableHeader.Build(canvas, leave ?? m.Disconnect, m.ShowHistoryPrediction);
         (m.UserProfilePic, m.UserNameText, m.UserWalletText) = (header.Picture, header.Name, header.Wallet);
         (m.soundToggle, m.musicToggle) = (header.Sound, header.Music);
         return canvas;

@@ -39,12 +39,12 @@ public static class Roulette3DScene
         var m = Root<RouletteManager>(RouletteManager.SceneKey);
         var world = new SceneObject("World", m.Object);
         var roul = world.AddComponent<SceneRoulette>();
-        roul.sounds = m.sounds;
+        roul.audio = world.AddComponent<RouletteAudioManager>();
         m.roul = roul;
         BuildCamera(world, roul);
         BuildCloth(world, roul);
         BuildWheel(world, roul);
-        BuildCanvas(Canvas(m), m, roul);
+        BuildCanvas(Canvas(m, m.exit), m, roul);
         return m;
     }
 
@@ -270,12 +270,9 @@ public static class Roulette3DScene
         TextButton(close, "CLOSE", () => panel.SetActive(false));
         m.historyprediction = panel;
         panel.SetActive(false);
+
+        Roulette3DPanels.Build(canvas, m, roul);
     }
 
-    private static void TextButton(SceneObject o, string text, Action onClick)
-    {
-        Panel(o, new Color(0.75f, 0.55f, 0.1f, 1), 14).RaycastTarget = true;
-        Label(o, "Text", 0, 0, o.UiRect.Size.X, o.UiRect.Size.Y, text, 22, HAlign.Center, bold: true, color: Color.White);
-        o.AddComponent<Button>().OnClick.AddListener(onClick);
-    }
+    private static void TextButton(SceneObject o, string text, Action onClick) => Roulette3DPanels.TextButton(o, text, onClick);
 }

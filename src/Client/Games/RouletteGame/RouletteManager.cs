@@ -35,6 +35,10 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     public SceneObject? WinPopup, parentoftext;
     public List<Label> lastwinningpredictiontext = new();
     public Label? historyText;
+    /// <summary>The settings panel (taps on the cloth are ignored while it shows) and the exit question.</summary>
+    public SceneObject? settingPanel, exitPanel;
+    public LimitPlate? limitPlate;
+    public RouletteAudioManager? audio => roul?.audio;
 
     // ---- run-time ----
     public RouletteRootObject RouletteData => Status;
@@ -71,6 +75,23 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
         }
         base.OnEnabled();
     }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        audio?.ToggleVolumeSlider(Platform.Storage.Prefs.GetString("music") == AudioManagerOn);
+        audio?.ToggleSound(Platform.Storage.Prefs.GetString("sound") == AudioManagerOn);
+        soundToggle?.OnValueChanged.AddListener(on =>
+        {
+            audio?.ToggleSound(on);
+            if (!on) audio?.StopAll();
+        });
+        musicToggle?.OnValueChanged.AddListener(on => audio?.ToggleVolumeSlider(on));
+        if (audio?.volumeSlider is { } volume) volume.OnValueChanged.AddListener(audio.ChangeVolume);
+        if (Platform.Storage.Prefs.GetString("music") == AudioManagerOn) audio?.MusicPlay();
+    }
+
+    private const string AudioManagerOn = Client.Core.Scripts.Managers.AudioManager.On;
 
     protected override void OnConnected(string socketId)
     {
@@ -127,11 +148,12 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     /// <summary>A tap on a bet space with the selected chip.</summary>
     public void TapSpace(string name)
     {
-        if (roul is null || RouletteCloth.Find(name) is null) return;
+        if (roul is null || RouletteCloth.Find(name) is null || settingPanel?.ActiveSelf == true) return;
         float spaceTotal = roul.Kit[name]?.total_bet ?? 0;
         var outcome = RoulettePress.Check(betamount, spaceTotal, RoundStatus, canbet && roul.BetsEnabled, Configuration.GetWallet());
         if (outcome is not (PressOutcome.OverLimit or PressOutcome.NoRound)) Log.Info("RES_Check + Bet gameobject name " + name);
         if (outcome == PressOutcome.Short) Log.Info("Wallet::" + Configuration.GetWallet());
+        if (outcome == PressOutcome.OverLimit) limitPlate?.Flash();
         if (RoulettePress.Toast(outcome) is { } toast) Toast(toast);
         if (outcome != PressOutcome.Post) return;
         Log.Info("RES_Check + id: " + Configuration.GetId());
@@ -453,10 +475,53 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     /// <summary>This table reads its own result (see the end of a round).</summary>
     public override void ShowResult(RoundResult result) { }
 
+    // ---- panels and leaving ----
+
+    /// <summary>The header's back button (and Escape): betting stops here while the exit question shows.</summary>
+    public void exit()
+    {
+        canbet = false;
+        if (exitPanel is not null) KitPanel.buttonclick(exitPanel);
+    }
+
+    /// <summary>Stay at the table: the question goes, and betting is back while the round's betting is open.</summary>
+    public void backtogame()
+    {
+        CanBetRoulette(true);
+        if (exitPanel is not null) KitPanel.buttoncancel(exitPanel);
+    }
+
+    /// <summary>The settings panel: no bets while it shows.</summary>
+    public void OpenSetting()
+    {
+        canbet = false;
+        roul?.BlockBets();
+        if (settingPanel is not null) KitPanel.buttonclick(settingPanel);
+    }
+
+    public void CloseSetting()
+    {
+        roul?.ReleaseBets();
+        CanBetRoulette(true);
+        if (settingPanel is not null) KitPanel.buttoncancel(settingPanel);
+    }
+
+    public void cannotbet() => canbet = false;
+
+    /// <summary>Betting on this client follows <paramref name="value"/>, only while the round's betting is open.</summary>
+    public void CanBetRoulette(bool value)
+    {
+        if (gamestart) canbet = value;
+    }
+
+    /// <summary>Leave: the connection closes, every routine stops, the home page opens.</summary>
+    public void CALL_Leave_table() => Disconnect();
+
     public override void Disconnect()
     {
         StopAllRoutines();
         canbet = false;
+        audio?.StopAll();
         base.Disconnect();
     }
 }

@@ -29,7 +29,7 @@ public sealed class SceneRoulette : Behaviour
     public SceneObject? winPanel;
     /// <summary>The history strip's slots, newest first: each a back image with its text.</summary>
     public List<(Image back, Label text)> historyContent = new();
-    public TableSounds? sounds;
+    public RouletteAudioManager? audio;
     /// <summary>Where the ball runs: the pockets' middle and the track, and its height over the wheel.</summary>
     public float pocketRadius = 1.65f, trackRadius = 2.3f, ballHeight = 0.14f;
 
@@ -39,6 +39,8 @@ public sealed class SceneRoulette : Behaviour
     public BallManager Ball { get; } = new();
     public bool BetsEnabled { get; private set; } = true;
     public bool GameStarted { get; private set; }
+    /// <summary>A menu covers the table.</summary>
+    public bool MenuOn { get; private set; }
     /// <summary>The last settlement (its win is the WIN text's figure).</summary>
     public Settlement? LastSettlement { get; private set; }
     /// <summary>Runs with the result text after each settlement (the round client's blink).</summary>
@@ -56,10 +58,33 @@ public sealed class SceneRoulette : Behaviour
 
     protected override void OnWake() => Ball.Settled += r => CallLater(0.5f, () => SetResult(r), unscaled: true);
 
+    /// <summary>A menu opens: no chip goes on the table meanwhile.</summary>
+    public void BlockBets()
+    {
+        MenuOn = true;
+        BetsEnabled = false;
+    }
+
+    /// <summary>The menu closed: chips go on again unless the wheel is spinning.</summary>
+    public void ReleaseBets()
+    {
+        MenuOn = false;
+        if (!GameStarted) BetsEnabled = true;
+    }
+
+    public const float BounceEvery = 0.3f;
+    private int _bounceSteps;
+
     protected override void OnFixedStep()
     {
         if (!Ball.spinning && Ball.Phase != BallPhase.Resting && Ball.Phase != BallPhase.Idle) return;
         Ball.Step();
+        // the ball clicks on the frets every 0.3 seconds while it hops into its pocket
+        if (Ball.bouncing)
+        {
+            if (_bounceSteps++ % (int)MathF.Round(BounceEvery / BallManager.StepSeconds) == 0) audio?.SoundPlay(RouletteAudioManager.Bounce);
+        }
+        else _bounceSteps = 0;
         if (wheel is not null) wheel.LocalRotation = new Vector3(0, -Ball.WheelAngle, 0);
         if (ball is not null)
         {
@@ -77,7 +102,7 @@ public sealed class SceneRoulette : Behaviour
         if (!BetsEnabled || v <= 0) return null;
         var f = Kit.ApplyBet(space, v);
         if (f is null) return null;
-        sounds?.Play("chip.wav");
+        audio?.SoundPlay(RouletteAudioManager.Chip);
         Log.Info("Bet applyed! with: " + Invariant(v));
         if (draw) Show(space);
         UpdateLocalPlayerText();
@@ -124,7 +149,7 @@ public sealed class SceneRoulette : Behaviour
         LastSettlement = null;
         Ball.StartSpin();
         camCtrl?.GoToTarget();
-        sounds?.Play("spin-wheel.mp3");
+        audio?.SoundPlay(RouletteAudioManager.Roll);
     }
 
     /// <summary>The round's winning text: the ball is sent to its pocket. A text naming no pocket is logged and
@@ -143,6 +168,7 @@ public sealed class SceneRoulette : Behaviour
     /// <summary>The ball rests: the table settles its bets and shows the result.</summary>
     public void SetResult(int result)
     {
+        audio?.StopAuxiliar();
         var settled = Kit.Settle(result);
         LastSettlement = settled;
         foreach (var s in Kit.Spaces)
@@ -158,7 +184,7 @@ public sealed class SceneRoulette : Behaviour
         {
             winPanel?.SetActive(true);
             if (winText is not null) winText.Text = "<color=#FFD700>WIN</color> " + settled.TotalWin.ToString("F2", CultureInfo.InvariantCulture);
-            sounds?.Play(TableSounds.Win);
+            audio?.SoundPlay(RouletteAudioManager.Win);
         }
         string text = RouletteNumbers.ResultText(result);
         var colour = RouletteNumbers.ColourOf(result) switch { NumberColour.Red => Red, NumberColour.Green => Green, _ => White };
