@@ -50,11 +50,11 @@ public static class AndarBaharScene
         {
             var (a, _) = Area(world, name, at, AreaSize, Color.White);
             // chips land between the title with the crowd's total and the player's stake
-            var box = ChipField(a.Object, -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -61, 28);
+            var box = ChipField(a.Object, -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -47, 28);
             Text(a.Object, "Title", new Vector3(0, 72, 0), title, 26, Color.White).Bold = true;
             m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, 42, 0), "0", 18, new Color(1, 0.9f, 0.5f, 1), 130));
             m.m_ColliderList.Add(box);
-            return (a, AreaLabel(a.Object, "Stake", new Vector3(0, -74, 0), "0", 18, StakeGreen, 130));
+            return (a, AreaLabel(a.Object, "Stake", new Vector3(0, -60, 0), "0", 18, StakeGreen, 130));
         }
         (m.andar, m.andaramount) = Side("Andar", "ANDAR", AndarAt);
         (m.bahar, m.baharamount) = Side("Bahar", "BAHAR", BaharAt);

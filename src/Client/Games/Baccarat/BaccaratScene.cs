@@ -58,12 +58,12 @@ public static class BaccaratScene
             // of its own, so its labels stand on their plates over the chips
             var zone = new SceneObject("Zone", a.Object);
             var box = small ? ChipField(zone, -size.X / 2 + 12, size.X / 2 - 12, -size.Y / 2 + 16, size.Y / 2 - 8)
-                : ChipField(zone, -size.X / 2 + 12, size.X / 2 - 12, -38, 28);
+                : ChipField(zone, -size.X / 2 + 12, size.X / 2 - 12, -28, 30);
             if (small) AreaLabel(a.Object, "Title", new Vector3(0, 14, 0), title, 18, Color.White, 96).Bold = true;
             else Text(a.Object, "Title", new Vector3(0, 62, 0), title, 24, Color.White).Bold = true;
-            AreaLabel(a.Object, "Odds", new Vector3(0, small ? -8 : 38, 0), odds, 13, new Color(1, 1, 1, 0.7f), 76);
-            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(small ? -100 : 0, small ? 3 : -50, 0), "0", 16, Gold, small ? 80 : 120));
-            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(small ? 100 : 0, small ? 3 : -70, 0), "0", 16, StakeGreen, small ? 80 : 120));
+            AreaLabel(a.Object, "Odds", new Vector3(0, small ? -8 : 40, 0), odds, 13, new Color(1, 1, 1, 0.7f), 76);
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(small ? -96 : 0, small ? 3 : -40, 0), "0", 16, Gold, small ? 80 : 120));
+            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(small ? 96 : 0, small ? 3 : -57, 0), "0", 16, StakeGreen, small ? 80 : 120));
             m.m_ColliderList.Add(box);
             if (i < 3)
             {

@@ -60,11 +60,11 @@ public static class RingTableKit
             var p = places[i];
             var (a, line) = Area(world, p.Name, AreaAt(i), AreaSize, Palette.Tint(p.Colour, 0.55f));
             // chips land between the odds under the picture and the totals
-            var box = ChipField(new SceneObject("Zone", a.Object), -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -37, -2);
+            var box = ChipField(new SceneObject("Zone", a.Object), -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -27, -2);
             Sprite(a.Object, "Picture", new Vector3(0, 48, 0), Badge(p), new Vector2(62, 62), 1);
             AreaLabel(a.Object, "Odds", new Vector3(0, 8, 0), p.Odds, 14, Color.White, 56).Bold = true;
-            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, -48, 0), "0", 15, Gold, 96));
-            m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -68, 0), "0", 15, StakeGreen, 96));
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, -38, 0), "0", 15, Gold, 84));
+            m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -58, 0), "0", 15, StakeGreen, 84));
             m.m_ColliderList.Add(box);
             m.highlights.Add(line);
         }

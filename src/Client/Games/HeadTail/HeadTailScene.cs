@@ -48,11 +48,11 @@ public static class HeadTailScene
         {
             var (a, line) = Area(world, name, at, AreaSize, tint);
             // chips land between the title with its odds and the totals
-            var box = ChipField(a.Object, -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -43, 33);
+            var box = ChipField(a.Object, -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -36, 33);
             Text(a.Object, "Title", new Vector3(0, 70, 0), title, 26, Color.White).Bold = true;
             AreaLabel(a.Object, "Odds", new Vector3(0, 44, 0), "1 : 1", 14, new Color(1, 1, 1, 0.7f), 70);
-            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, -56, 0), "0", 18, Gold, 130));
-            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -80, 0), "0", 18, StakeGreen, 130));
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, -49, 0), "0", 18, Gold, 130));
+            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -71, 0), "0", 18, StakeGreen, 130));
             m.m_ColliderList.Add(box);
             lines.Add(line);
         }

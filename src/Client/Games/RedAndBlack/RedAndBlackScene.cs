@@ -51,12 +51,12 @@ public static class RedAndBlackScene
             bool small = size.X < 200;
             var (a, line) = Area(world, name, at, size, tint);
             // chips land between the title with its odds and the totals, which stand side by side at the foot
-            float foot = small ? -42 : -48, side = small ? 38 : 100;
+            float foot = small ? -33 : -43, side = small ? 34 : 100;
             var box = ChipField(new SceneObject("Zone", a.Object), -size.X / 2 + 12, size.X / 2 - 12, foot + 11, small ? 8 : 12);
             Text(a.Object, "Title", new Vector3(0, small ? 38 : 48, 0), title, small ? 17 : 28, Color.White).Bold = true;
             AreaLabel(a.Object, "Odds", new Vector3(0, small ? 18 : 22, 0), odds, 13, new Color(1, 1, 1, 0.75f), 72);
-            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(-side, foot, 0), "0", 15, Gold, small ? 72 : 120));
-            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(side, foot, 0), "0", 15, StakeGreen, small ? 72 : 120));
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(-side, foot, 0), "0", 15, Gold, small ? 64 : 120));
+            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(side, foot, 0), "0", 15, StakeGreen, small ? 64 : 120));
             m.m_ColliderList.Add(box);
             images.Add(line);
         }

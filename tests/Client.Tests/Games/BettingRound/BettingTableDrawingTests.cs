@@ -104,6 +104,9 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
         for (int a = 0; a < m.m_ColliderList.Count; a++)
         {
             var area = AreaOf(m.m_ColliderList[a]);
+            var (whole, _) = area.ScreenPlacement(Camera);
+            var body = new Rect(whole.X + 12, whole.Y + 8, whole.Width - 24, whole.Height - 24);
+            bool OnBody(Rect r) => r.X >= body.X - 0.5f && r.XMax <= body.XMax + 0.5f && r.Y >= body.Y - 0.5f && r.YMax <= body.YMax + 0.5f;
             var labels = new[] { "Total", "Stake", "Odds" }.Select(n => area.Object.FindChild(n)?.GetComponent<TextMesh>()).OfType<TextMesh>().ToList();
             Assert.True(labels.Count >= 2, $"{area.Object.Name} has its total and stake");
             foreach (var label in labels)
@@ -115,18 +118,16 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
                 int plate = calls.FindLastIndex(text, c => c.Kind == DrawKind.Sprite && c.Color.A >= 1f && c.Bounds.Contains(ink.Center)
                     && c.Bounds.X <= ink.X && c.Bounds.XMax >= ink.XMax);
                 Assert.True(plate >= 0 && !IsChip(calls[plate]), $"{area.Object.Name}'s {label.Object.Name} \"{label.Text}\" stands on an opaque plate");
+                Assert.True(OnBody(calls[plate].Bounds), $"{area.Object.Name}'s {label.Object.Name} plate {calls[plate].Bounds} lies off its panel {body}");
                 int over = calls.FindLastIndex(c => IsChip(c) && c.Bounds.Overlaps(ink));
                 Assert.True(over < plate, $"a chip at {(over >= 0 ? calls[over].Bounds : default)} is drawn over {area.Object.Name}'s {label.Object.Name}");
             }
 
-            // a chip that landed lies wholly on its area's panel (the picture's body, inside its shadow)
-            var (whole, _) = area.ScreenPlacement(Camera);
-            var areaRect = new Rect(whole.X + 12, whole.Y + 8, whole.Width - 24, whole.Height - 24);
+            // a landed chip lies wholly on its area's panel (the picture's body, inside its shadow)
             foreach (var chip in m.m_DummyObjects.Where(o => o.IsAlive && o.Parent is { } p && (p == area.Object || p.Parent == area.Object)))
             {
                 var (r, _) = chip.GetComponent<SpriteRenderer>()!.ScreenPlacement(Camera);
-                Assert.True(r.X >= areaRect.X - 0.5f && r.XMax <= areaRect.XMax + 0.5f && r.Y >= areaRect.Y - 0.5f && r.YMax <= areaRect.YMax + 0.5f,
-                    $"a chip at {r} lies off {area.Object.Name} {areaRect}");
+                Assert.True(OnBody(r), $"a chip at {r} lies off {area.Object.Name} {body}");
             }
         }
     }
