@@ -13,7 +13,7 @@ public static class BenchTable
 {
     public static BenchConnection Install(World world)
     {
-        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.Use(world, new MemoryPreferenceStore());
         Prefs.SetString("id", "1");
         Prefs.SetString("token", "bench");
         Prefs.SetString("name", "Bench Player");

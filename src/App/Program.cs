@@ -63,7 +63,13 @@ public static class Program
 
     private static void Guard(Action a) { try { a(); } catch (Exception e) { Log.Exception(e, "shutdown"); } }
 
-    private static void RegisterScenes(World world) => Scenes.Register(world);
+    /// <summary>The host's world runs with the program's settings and store, and knows the scenes.</summary>
+    private static void Prepare(World world)
+    {
+        AppSettings.Use(world, AppSettings.Current);
+        Prefs.Use(world, Prefs.Store);
+        Scenes.Register(world);
+    }
 
     private static int RunWindow(HostOptions options, List<ScriptStep>? script)
     {
@@ -73,7 +79,7 @@ public static class Program
             Console.Error.WriteLine("client: " + problem);
             return WindowHost.DisplayProblem() != null ? ExitCodes.NoDisplay : ExitCodes.WindowFailed;
         }
-        RegisterScenes(host.World);
+        Prepare(host.World);
         host.World.Clock.TimeScale = options.TimeScale;
         if (!FindScene(host.World, options, out var sceneName)) return ExitCodes.Usage;
         if (script != null)
@@ -89,7 +95,7 @@ public static class Program
     private static int RunHeadless(HostOptions options, List<ScriptStep>? script)
     {
         using var host = new HeadlessHost();
-        RegisterScenes(host.World);
+        Prepare(host.World);
         host.World.Clock.TimeScale = options.TimeScale;
         if (!FindScene(host.World, options, out var sceneName)) return ExitCodes.Usage;
         host.World.Scenes.LoadNow(sceneName);

@@ -40,6 +40,9 @@ public sealed class World
     /// <summary>The world that this flow of execution made current, if any (no fallback, none made).</summary>
     public static World? Flowing => LocalCurrent.Value;
 
+    /// <summary>The world that this flow made current while it runs (null once it was shut down).</summary>
+    public static World? Live => LocalCurrent.Value is { IsShutDown: false } w ? w : null;
+
     /// <summary>Makes this world the current one for this flow of execution and the fallback for others.</summary>
     public void MakeCurrent()
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Platform.Diagnostics;
+using Platform.Objects;
 
 namespace Platform.Settings;
 
@@ -41,7 +42,26 @@ public sealed class AppSettings
     /// <summary>The user's data folder: preferences, log file, content cache. Empty: the platform default.</summary>
     public string DataDir { get; set; } = "";
 
-    public static AppSettings Current { get; set; } = new();
+    private static AppSettings _outside = new();
+
+    /// <summary>
+    /// The settings of the world whose flow is running (each host fills its own; a test points its
+    /// host at its stand-in), else those of code outside any world. Setting them puts them in the
+    /// flowing world's services while that world runs, else outside.
+    /// </summary>
+    public static AppSettings Current
+    {
+        get => World.Live?.Services.Find<AppSettings>() ?? _outside;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (World.Live is { } world) world.Services.Set(value);
+            else _outside = value;
+        }
+    }
+
+    /// <summary>Gives <paramref name="world"/> its own settings (a host at start, a test's host).</summary>
+    public static void Use(World world, AppSettings settings) => world.Services.Set(settings);
 
     public static bool IsValidAppToken(string? token) => token is not null && TokenShape.IsMatch(token);
 

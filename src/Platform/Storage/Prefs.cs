@@ -1,3 +1,5 @@
+using Platform.Objects;
+
 namespace Platform.Storage;
 
 /// <summary>A key-value store of text, integer and float values.</summary>
@@ -17,12 +19,31 @@ public interface IPreferenceStore
 }
 
 /// <summary>
-/// The program's preference store. <see cref="Store"/> starts in memory; the App (or a test) puts the
-/// file-backed store in its place at start-up. Main-thread use only, like the rest of the game logic.
+/// The preference store in use: a service of the world whose flow is running (each host fills its
+/// own; a test gives its host a fresh one), else the one of code outside any world, which starts in
+/// memory. Main-thread use only, like the rest of the game logic.
 /// </summary>
 public static class Prefs
 {
-    public static IPreferenceStore Store { get; set; } = new MemoryPreferenceStore();
+    private static IPreferenceStore _outside = new MemoryPreferenceStore();
+
+    /// <summary>
+    /// The store of the flowing world, or the one outside any world. Setting it puts the store in the
+    /// flowing world's services while that world runs, else outside.
+    /// </summary>
+    public static IPreferenceStore Store
+    {
+        get => World.Live?.Services.Find<IPreferenceStore>() ?? _outside;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (World.Live is { } world) world.Services.Set(value);
+            else _outside = value;
+        }
+    }
+
+    /// <summary>Gives <paramref name="world"/> its own store (a host at start, a test's host).</summary>
+    public static void Use(World world, IPreferenceStore store) => world.Services.Set(store);
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);

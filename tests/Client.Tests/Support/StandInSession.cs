@@ -4,36 +4,35 @@ using Platform.Hosts;
 using Platform.Net;
 using Platform.Settings;
 using Platform.Storage;
-using Platform.Threading;
 using Tests.Shared;
 
 namespace Client.Tests.Support;
 
 /// <summary>
-/// A scene test's session against a stand-in server: the app pointed at the server, a fresh preference
-/// store, an empty main-thread queue, a headless host and the error lines logged meanwhile. Disposing it
-/// closes the host and puts back the settings and store it replaced.
+/// A scene test's session against a stand-in server: a headless host whose world is pointed at the
+/// server and has a fresh preference store, and the error lines its world logs meanwhile. Disposing
+/// it closes the host. Nothing of it is shared with another session, so tests standing on it run in
+/// parallel.
 /// </summary>
 public sealed class StandInSession : IDisposable
 {
     readonly StandInServer _server;
-    readonly AppSettings _savedSettings = AppSettings.Current;
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
     readonly Action<LogLevel, string> _sink;
 
     public HeadlessHost Host { get; }
+    /// <summary>The host's preference store.</summary>
+    public MemoryPreferenceStore Store { get; } = new();
     /// <summary>The lines logged at error level since the session began.</summary>
     public List<string> Errors { get; } = new();
 
     public StandInSession(StandInServer server)
     {
         _server = server;
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(line); };
-        Log.AddSink(_sink);
-        MainThread.Clear();
         Host = new HeadlessHost();
+        AppSettings.Use(Host.World, new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken });
+        Prefs.Use(Host.World, Store);
+        _sink = OwnLog.Of(Host.World, (level, line) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(line); });
+        Log.AddSink(_sink);
     }
 
     /// <summary>Registers a new guest on the server for this device and returns its id and token.</summary>
@@ -49,7 +48,5 @@ public sealed class StandInSession : IDisposable
     {
         Host.Dispose();
         Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
     }
 }

@@ -281,7 +281,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         anim.amount = label;
         anim.text = text;
         var to = chipPool.coin?.UiRect.AnchoredPosition ?? TeenPattiTableScene.PotPlace;
-        Fly(chip.Object, SeatCentre(seat), to + new Vector2(_spread.Next(-12, 12), _spread.Next(-8, 8)), 0.5f, destroy: false);
+        Flight.Start(chip.Object, SeatCentre(seat), to + new Vector2(_spread.Next(-12, 12), _spread.Next(-8, 8)), 0.5f, destroy: false);
         coinslist.Add(chip);
     }
 
@@ -293,7 +293,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             coin.Sprite = GameArt.Chip(1);
             coin.RaycastTarget = false;
             coin.Object.UiRect.At(0, 0, 30, 30);
-            Fly(coin.Object, SeatCentre(seat), TeenPattiTableScene.PotPlace, 1f, destroy: true, shrink: true);
+            Flight.Start(coin.Object, SeatCentre(seat), TeenPattiTableScene.PotPlace, 1f, destroy: true, shrink: true);
         });
     }
 
@@ -302,7 +302,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         PlaySound(TeenPattiSounds.CoinDistribute);
         foreach (var chip in coinslist)
             if (chip.IsAlive)
-                Fly(chip.Object, chip.Object.UiRect.AnchoredPosition, SeatCentre(seat), 1f, destroy: false);
+                Flight.Start(chip.Object, chip.Object.UiRect.AnchoredPosition, SeatCentre(seat), 1f, destroy: false);
         coinslist.Clear();
     }
 
@@ -314,7 +314,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         for (int i = 0; i < chips.Count; i++)
         {
             var chip = chips[i].Object;
-            CallLater(0.1f * i, () => { if (chip.IsAlive) Fly(chip, chip.UiRect.AnchoredPosition, holder, 0.9f, destroy: false); });
+            CallLater(0.1f * i, () => { if (chip.IsAlive) Flight.Start(chip, chip.UiRect.AnchoredPosition, holder, 0.9f, destroy: false); });
         }
         float last = chips.Count == 0 ? 0 : 0.1f * (chips.Count - 1) + 0.9f;
         CallLater(last + 0.8f, ClearChips);
@@ -363,36 +363,6 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         if (cardsanim.IsStarted)
             cardsanim.StartRoutine(cardsanim.MoveAllCards());
         // else its start runs the deal
-    }
-
-    static void Fly(SceneObject o, Vector2 from, Vector2 to, float seconds, bool destroy, bool shrink = false)
-    {
-        var f = o.GetComponent<Flyer>() ?? o.AddComponent<Flyer>();
-        f.from = from;
-        f.to = to;
-        f.seconds = seconds;
-        f.destroy = destroy;
-        f.shrink = shrink;
-        f.t = 0;
-        o.UiRect.AnchoredPosition = from;
-    }
-
-    sealed class Flyer : Behaviour
-    {
-        public Vector2 from, to;
-        public float seconds = 0.5f, t;
-        public bool destroy, shrink;
-        protected override void OnFrame()
-        {
-            if (t >= 1f)
-                return;
-            t += Platform.Timing.Time.Delta / Math.Max(0.01f, seconds);
-            Object.UiRect.AnchoredPosition = Vector2.Lerp(from, to, Math.Min(1f, t));
-            if (shrink)
-                Object.LocalScale = Vector3.One * (1f - Math.Min(1f, t));
-            if (t >= 1f && destroy)
-                Object.Destroy();
-        }
     }
 
     public void TurnPanel(bool open)
@@ -491,7 +461,7 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             _sideHome[side] = home = side.UiRect.AnchoredPosition;
         var to = home + new Vector2(0, dy);
         float seconds = Math.Abs(dy) / ShowSpeed;
-        Fly(side, home, to, seconds, destroy: false);
+        Flight.Start(side, home, to, seconds, destroy: false);
         CallLater(seconds + 2f, () => { if (side.IsAlive) side.UiRect.AnchoredPosition = home; });
     }
 }

@@ -1,17 +1,18 @@
 using Client.Core.Configurations;
+using Platform.Objects;
 using Platform.Settings;
 using Platform.Storage;
 
 namespace Client.Tests.Core.Configurations;
 
-[Collection("Serial")]
 public sealed class ConfigurationTests : IDisposable
 {
-    private readonly IPreferenceStore _oldStore = Prefs.Store;
-    private readonly AppSettings _oldSettings = AppSettings.Current;
+    // the store and the settings of a world of this test's own
+    private readonly World _world = new();
 
     public ConfigurationTests()
     {
+        _world.MakeCurrent();
         Prefs.Store = new MemoryPreferenceStore();
         AppSettings.Current = new AppSettings
         {
@@ -21,11 +22,7 @@ public sealed class ConfigurationTests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        Prefs.Store = _oldStore;
-        AppSettings.Current = _oldSettings;
-    }
+    public void Dispose() => _world.Shutdown();
 
     public static TheoryData<string, Func<string>> SessionKeys => new()
     {

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Client.Core.Scripts.Managers;
 using Platform.Content;
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -12,14 +13,12 @@ using Tests.Shared;
 namespace Client.Tests.Core.HomePage;
 
 /// <summary>
-/// A headless host running the client's scenes against a stand-in server: settings, a fresh session
-/// store and content cache, the log and every toast shown, the scenes that became active. Tests drive
-/// it like a player and wait (in real time) for the server's answers.
+/// A headless host running the client's scenes against a stand-in server: its world's settings and
+/// fresh session store, a content cache, the log and every toast shown, the scenes that became
+/// active. Tests drive it like a player and wait (in real time) for the server's answers.
 /// </summary>
 public sealed class RoadHost : IDisposable
 {
-    private readonly AppSettings _oldSettings = AppSettings.Current;
-    private readonly IPreferenceStore _oldStore = Prefs.Store;
     private readonly Action<LogLevel, string> _sink;
     private readonly string _cache = Path.Combine(Path.GetTempPath(), "road-" + Guid.NewGuid().ToString("N"));
 
@@ -33,17 +32,17 @@ public sealed class RoadHost : IDisposable
     public RoadHost(StandInServer server, IContentSystem? content = null)
     {
         Server = server;
-        AppSettings.Current = new AppSettings
+        Host = new HeadlessHost();
+        AppSettings.Use(Host.World, new AppSettings
         {
             WebBase = server.BaseUrl, SocketBase = server.SocketBase, ContentBase = server.ContentBase,
             AppToken = server.AppToken, DataDir = _cache,
-        };
-        Prefs.Store = Store;
-        _sink = (_, line) => LogLines.Enqueue(line);
+        });
+        Prefs.Use(Host.World, Store);
+        _sink = OwnLog.Of(Host.World, (_, line) => LogLines.Enqueue(line));
         Log.AddSink(_sink);
         AddressableContent.Current = content ?? new StoreContentSystem(new ContentStore(server.ContentBase, Path.Combine(_cache, "content")));
         SpriteManager.callones = false;
-        Host = new HeadlessHost();
         ClientScenes.Register(Host.World);
         ClientScenes.RegisterPlaceholders(Host.World);
         Host.World.Scenes.Activated += s => Activated.Add(s.Key);
@@ -115,8 +114,6 @@ public sealed class RoadHost : IDisposable
     {
         Host.Dispose();
         Log.RemoveSink(_sink);
-        AppSettings.Current = _oldSettings;
-        Prefs.Store = _oldStore;
         AddressableContent.Current = null!;
         try { Directory.Delete(_cache, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

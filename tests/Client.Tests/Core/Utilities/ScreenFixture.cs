@@ -1,3 +1,4 @@
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -7,22 +8,19 @@ using Platform.Ui;
 namespace Client.Tests.Core.Utilities;
 
 /// <summary>
-/// A host of its own, a fresh preference store and the log lines written while a test runs.
-/// The store and the log are shared by the whole program, so the classes using this run one at a time.
+/// A host of its own with a fresh preference store, and the log lines written while a test runs.
 /// </summary>
 public abstract class ScreenFixture : IDisposable
 {
     protected readonly HeadlessHost Host = new();
     protected readonly MemoryPreferenceStore Store = new();
-    private readonly IPreferenceStore _previousStore;
     private readonly List<(LogLevel level, string line)> _lines = new();
     private readonly Action<LogLevel, string> _sink;
 
     protected ScreenFixture()
     {
-        _previousStore = Prefs.Store;
-        Prefs.Store = Store;
-        _sink = (l, s) => { lock (_lines) _lines.Add((l, s)); };
+        Prefs.Use(Host.World, Store);
+        _sink = OwnLog.Of(Host.World, (l, s) => { lock (_lines) _lines.Add((l, s)); });
         Log.AddSink(_sink);
     }
 
@@ -30,7 +28,6 @@ public abstract class ScreenFixture : IDisposable
     {
         Log.RemoveSink(_sink);
         Host.Dispose();
-        Prefs.Store = _previousStore;
     }
 
     protected List<(LogLevel level, string line)> Lines { get { lock (_lines) return _lines.ToList(); } }

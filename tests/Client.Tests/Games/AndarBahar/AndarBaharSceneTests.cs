@@ -17,31 +17,13 @@ namespace Client.Tests.Games.AndarBahar;
 
 /// <summary>The andar bahar table driven like a player against the scripted stand-in server.</summary>
 [Collection("Serial")]
-public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
+public sealed class AndarBaharSceneTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
 {
     private const string Ns = "/ander_bahar";
-    private readonly ScriptedStandIn _server;
-    private readonly StandInSession _session;
-    private List<string> _errors => _session.Errors;
-    private HeadlessHost _host => _session.Host;
 
     public AndarBaharSceneTests(ScriptedStandIn server)
+        : base(server, AndarBaharManager.SceneKey, AndarBaharScene.Build, 3, ns: Ns)
     {
-        _server = server;
-        _server.ResetAsync().GetAwaiter().GetResult();
-        _session = new StandInSession(server);
-        Prefs.SetString("id", "1001");
-        Prefs.SetString("token", "tok1001");
-        Prefs.SetString("name", "Asha");
-        Prefs.SetString("wallet", "500.00");
-        GameBetUtil.Random = new Random(3);
-        _host.Register(AndarBaharManager.SceneKey, AndarBaharScene.Build);
-    }
-
-    public void Dispose()
-    {
-        _session.Dispose();
-        GameBetUtil.StopBet();
     }
 
     private AndarBaharManager Open()
@@ -75,23 +57,6 @@ public sealed class AndarBaharSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         };
         return o.ToJsonString();
     }
-
-    private void Push(string evt, string payload, Func<bool>? until = null)
-    {
-        _server.EmitAsync(Ns, evt, payload).GetAwaiter().GetResult();
-        if (until is not null) _host.RunUntilReal(until, 10, evt);
-    }
-
-    private string? ToastText => Toast.Of(_host.World).Current?.Text;
-
-    private void WaitToast(string text) =>
-        _host.RunUntilReal(() => ToastText == text || Toast.Of(_host.World).Waiting.Any(m => m.Text == text), 10, "toast " + text);
-
-    private Button Chip(AndarBaharManager m, int value) => m.buttons.Single(b => b.Object.Name == value.ToString());
-
-    private Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
-
-    private void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
 
     private void OpenRound(AndarBaharManager m, string id = "7")
     {

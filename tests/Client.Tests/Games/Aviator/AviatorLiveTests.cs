@@ -7,6 +7,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.Aviator;
@@ -16,25 +17,17 @@ namespace Client.Tests.Games.Aviator;
 public sealed class AviatorLiveTests : IClassFixture<LiveStandIn>, IDisposable
 {
     private readonly LiveStandIn _server;
-    private readonly AppSettings _savedSettings = AppSettings.Current;
-    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    private readonly HeadlessHost _host = new();
+    private readonly StandInSession _session;
+    private HeadlessHost _host => _session.Host;
 
     public AviatorLiveTests(LiveStandIn server)
     {
         _server = server;
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        MainThread.Clear();
+        _session = new StandInSession(server);
         _host.Register(AviatorManager.SceneKey, AviatorScene.Build);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-    }
+    public void Dispose() => _session.Dispose();
 
     private decimal ServerWallet()
     {

@@ -8,6 +8,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.Aviator;
@@ -21,36 +22,26 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
 {
     private const string Ns = "/aviator";
     private readonly ScriptedStandIn _server;
-    private readonly AppSettings _savedSettings = AppSettings.Current;
-    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    private readonly List<string> _errors = new();
+    private readonly StandInSession _session;
+    private List<string> _errors => _session.Errors;
     private int _lost;
     private readonly Action<LogLevel, string> _sink;
-    private readonly HeadlessHost _host;
+    private HeadlessHost _host => _session.Host;
 
     public AviatorSceneTests(ScriptedStandIn server)
     {
         _server = server;
         _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        _sink = (level, line) =>
-        {
-            if (level == LogLevel.Error) lock (_errors) _errors.Add(line);
-            if (line.Contains("Show Tost You Lost")) Interlocked.Increment(ref _lost);
-        };
+        _session = new StandInSession(server);
+        _sink = OwnLog.Of(_host.World, (_, line) => { if (line.Contains("Show Tost You Lost")) Interlocked.Increment(ref _lost); });
         Log.AddSink(_sink);
-        MainThread.Clear();
-        _host = new HeadlessHost();
         _host.Register(AviatorManager.SceneKey, AviatorScene.Build);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
         Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
+        _session.Dispose();
     }
 
     /// <summary>A fresh guest account on the server (500 rupees), signed in.</summary>

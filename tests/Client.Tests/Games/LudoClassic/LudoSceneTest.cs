@@ -1,5 +1,6 @@
 using Client.Games.LudoClassic;
 using Client.Games.LudoClassic.Rules;
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -9,12 +10,11 @@ using Platform.Ui;
 namespace Client.Tests.Games.LudoClassic;
 
 /// <summary>
-/// The ludo scene on the headless host with a memory store (a wallet of 500.75, the tutorials seen),
+/// The ludo scene on the headless host, whose world has a memory store (a wallet of 500.75, the tutorials seen),
 /// every error line but the connection's address collected, and the player's first clicks.
 /// </summary>
 public abstract class LudoSceneTest : IDisposable
 {
-    protected readonly IPreferenceStore savedPrefs = Prefs.Store;
     protected readonly MemoryPreferenceStore store = new();
     protected readonly HeadlessHost host = new();
     protected readonly List<string> errors = new();
@@ -23,12 +23,12 @@ public abstract class LudoSceneTest : IDisposable
 
     protected LudoSceneTest()
     {
-        Prefs.Store = store;
+        Prefs.Use(host.World, store);
         store.SetString("wallet", "500.75");
         store.SetString("name", "Asha");
         foreach (var k in new[] { "classicFTUE", "numberFTUE", "diceFTUE" }) store.SetString(k, "false");
         // the connection writes its address as an error line by design; any other error fails a test
-        sink = (level, line) => { lock (lines) { lines.Add(line); if (level == LogLevel.Error && !line.StartsWith(" Socket Manager ||")) errors.Add(line); } };
+        sink = OwnLog.Of(host.World, (level, line) => { lock (lines) { lines.Add(line); if (level == LogLevel.Error && !line.StartsWith(" Socket Manager ||")) errors.Add(line); } });
         Log.AddSink(sink);
         LudoSplashScene.Register(host.World);
         host.Register("HomePage", _ => { });
@@ -38,7 +38,6 @@ public abstract class LudoSceneTest : IDisposable
     {
         host.Dispose();
         Log.RemoveSink(sink);
-        Prefs.Store = savedPrefs;
     }
 
     protected LudoNumberGsNewOffline Open()

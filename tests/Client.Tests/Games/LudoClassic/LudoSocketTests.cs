@@ -8,6 +8,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.LudoClassic;
@@ -17,34 +18,28 @@ namespace Client.Tests.Games.LudoClassic;
 public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     readonly ScriptedStandIn server;
-    readonly AppSettings savedSettings = AppSettings.Current;
-    readonly IPreferenceStore savedPrefs = Prefs.Store;
-    readonly MemoryPreferenceStore store = new();
+    readonly StandInSession session;
+    MemoryPreferenceStore store => session.Store;
     readonly List<string> lines = new();
     readonly Action<LogLevel, string> sink;
-    readonly HeadlessHost host;
+    HeadlessHost host => session.Host;
 
     public LudoSocketTests(ScriptedStandIn server)
     {
         this.server = server;
         server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = store;
+        session = new StandInSession(server);
         store.SetString("wallet", "100");
         store.SetString("name", "Asha");
-        sink = (level, line) => { lock (lines) lines.Add(line); };
+        sink = OwnLog.Of(host.World, (level, line) => { lock (lines) lines.Add(line); });
         Log.AddSink(sink);
-        MainThread.Clear();
-        host = new HeadlessHost();
         LudoSplashScene.Register(host.World);
     }
 
     public void Dispose()
     {
-        host.Dispose();
         Log.RemoveSink(sink);
-        AppSettings.Current = savedSettings;
-        Prefs.Store = savedPrefs;
+        session.Dispose();
     }
 
     void Click(string name) => host.Click(SceneObject.FindByName(name) ?? throw new InvalidOperationException("no " + name));

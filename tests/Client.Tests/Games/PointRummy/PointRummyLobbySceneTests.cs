@@ -11,7 +11,6 @@ namespace Client.Tests.Games.PointRummy;
 [Collection("Serial")]
 public sealed class PointRummyLobbySceneTests : IDisposable
 {
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
     readonly HeadlessHost _host = new();
     readonly FakeRequests _requests = new();
     PointRummyLobbyController _lobby = null!;
@@ -22,7 +21,6 @@ public sealed class PointRummyLobbySceneTests : IDisposable
         Prefs.SetString("id", "7");
         Prefs.SetString("token", "tok7");
         Prefs.SetString("wallet", "300.50");
-        MainThread.Clear();
         _host.Register(PointRummyLobbyScene.Key, _ => _lobby = PointRummyLobbyScene.Build(_requests));
         _host.Register(RummyTableScene.Key, _ => new SceneObject("Table"));
         _host.Register(RummyTableScene.PrivateKey, _ => new SceneObject("Private Table"));
@@ -33,7 +31,6 @@ public sealed class PointRummyLobbySceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Prefs.Store = _savedPrefs;
     }
 
     const string Rows = "{\"code\":200,\"table_data\":[{\"point_value\":\"0.05\",\"boot_value\":\"4.00\",\"online_members\":\"12\"}," +

@@ -13,7 +13,6 @@ namespace Client.Tests.Games.PointRummy;
 [Collection("Serial")]
 public sealed class RummyTableSceneTests : IDisposable
 {
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
     readonly HeadlessHost _host = new();
     readonly FakeSocket _socket = new();
     readonly FakeRequests _requests = new();
@@ -28,7 +27,6 @@ public sealed class RummyTableSceneTests : IDisposable
         Prefs.SetString("wallet", "500.00");
         Prefs.SetString("Getpointplayer", "2");
         Prefs.SetString("Getpointboot", "4.00");
-        MainThread.Clear();
         _host.Register(RummyTableScene.Key, _ =>
         {
             _table = RummyTableScene.Build(view => new CachetaConnection(
@@ -40,7 +38,6 @@ public sealed class RummyTableSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Prefs.Store = _savedPrefs;
     }
 
     CachetaConnection Table => _table.connection!;

@@ -6,6 +6,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.PointRummy;
@@ -23,34 +24,26 @@ public sealed class ScriptedTableTests : IClassFixture<ScriptedStandIn>, IDispos
     const string Dealt = "rp2 rp3 rp4 bl5 bl6 bl7 rs9 rs10 rsj bp4 bp5 bpk jkr1";
 
     readonly ScriptedStandIn _server;
-    readonly AppSettings _savedSettings = AppSettings.Current;
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    readonly HeadlessHost _host = new();
+    readonly StandInSession _session;
+    HeadlessHost _host => _session.Host;
     RummyTableController _table = null!;
 
     public ScriptedTableTests(ScriptedStandIn server)
     {
         _server = server;
         _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
+        _session = new StandInSession(server);
         Prefs.SetString("id", "7");
         Prefs.SetString("token", "tok-7");
         Prefs.SetString("name", "Asha");
         Prefs.SetString("wallet", "500.00");
         Prefs.SetString("Getpointplayer", "2");
         Prefs.SetString("Getpointboot", "4.00");
-        MainThread.Clear();
         _host.Register(RummyTableScene.Key, RummyTableScene.Build);
         _host.Register("HomePage", _ => new SceneObject("Home"));
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-    }
+    public void Dispose() => _session.Dispose();
 
     CachetaConnection Table => _table.connection!;
     GameManager Engine => Table.rummymanager;

@@ -8,6 +8,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 using Client.Core.Scripts.Managers;
 using Vorn;
@@ -23,32 +24,19 @@ public sealed class SlotSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     private const string Ns = "/slot_game";
     private readonly ScriptedStandIn _server;
-    private readonly AppSettings _savedSettings = AppSettings.Current;
-    private readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
-    private readonly HeadlessHost _host;
+    private readonly StandInSession _session;
+    private List<string> _errors => _session.Errors;
+    private HeadlessHost _host => _session.Host;
 
     public SlotSceneTests(ScriptedStandIn server)
     {
         _server = server;
         _server.ResetAsync().GetAwaiter().GetResult();
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
-        Log.AddSink(_sink);
-        MainThread.Clear();
-        _host = new HeadlessHost();
+        _session = new StandInSession(server);
         _host.Register(SlotManager.SceneKey, SlotScene.Build);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.RemoveSink(_sink);
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-    }
+    public void Dispose() => _session.Dispose();
 
     private SlotManager Open(string wallet = "500.00")
     {

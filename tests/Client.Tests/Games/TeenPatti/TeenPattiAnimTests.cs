@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Games.TeenPatti;
 using Platform;
+using Client.Tests.Support;
 using Platform.Diagnostics;
 using Platform.Hosts;
 using Platform.Objects;
@@ -19,7 +20,7 @@ public sealed class TeenPattiAnimTests : IDisposable
 
     public TeenPattiAnimTests()
     {
-        _sink = (level, line) => { if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(line); };
+        _sink = OwnLog.Of(_host.World, (level, line) => { if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(line); });
         Log.AddSink(_sink);
         _host.Register("Table", _ => _root = UiBuilder.CanvasRoot("Table"));
         _host.Boot("Table");

@@ -13,7 +13,6 @@ namespace Client.Tests.Games.TeenPatti;
 [Collection("Serial")]
 public sealed class TeenPattiTableSceneTests : IDisposable
 {
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
     readonly HeadlessHost _host = new();
     readonly FakeSocket _socket = new();
     readonly FakeRequests _requests = new();
@@ -28,7 +27,6 @@ public sealed class TeenPattiTableSceneTests : IDisposable
         Prefs.SetString("name", "Asha");
         Prefs.SetString("wallet", "500.00");
         Prefs.SetString("Gettpboot", "10");
-        MainThread.Clear();
         _host.Register(TeenPattiTableScene.Key, _ =>
         {
             _table = TeenPattiTableScene.Build(view => new TeenPattiSocketManager("http://host", "status", (_, ns) => { _socket.Namespace = ns; return _socket; }, _requests, view));
@@ -39,7 +37,6 @@ public sealed class TeenPattiTableSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Prefs.Store = _savedPrefs;
     }
 
     TeenPattiSocketManager Table => _table.connection!;

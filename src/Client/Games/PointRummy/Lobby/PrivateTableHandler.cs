@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Client.Games.Shared;
 using Platform.Diagnostics;
 using Platform.Json;
@@ -61,29 +60,7 @@ public class PrivateTableHandler
     }
 
     /// <summary>The boot of a text: its first run of digits as a 32-bit number, else 0.</summary>
-    public static int ParseBoot(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            Log.Error("bootstring is null or empty.");
-            return 0;
-        }
-        var trimmed = text.Trim();
-        Log.Info("bootstring value: " + trimmed);
-        var m = Regex.Match(trimmed, "\\d+");
-        if (!m.Success)
-        {
-            Log.Error("No numeric part found in bootstring.");
-            return 0;
-        }
-        if (!int.TryParse(m.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var boot))
-        {
-            Log.Error("Failed to parse the extracted numeric part to an integer.");
-            return 0;
-        }
-        Log.Info("Parsed value: " + boot);
-        return boot;
-    }
+    public static int ParseBoot(string? text) => BootText.Parse(text) ?? 0;
 
     /// <summary>The create button. A tap while a request runs is ignored.</summary>
     public async Task createtable()

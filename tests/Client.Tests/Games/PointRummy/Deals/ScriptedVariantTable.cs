@@ -32,7 +32,7 @@ sealed class ScriptedVariantTable : IDisposable
         Prefs.SetString("token", "tok-7");
         Prefs.SetString("name", "Asha");
         Prefs.SetString("wallet", "500.00");
-        _sink = (_, line) => { lock (Lines) Lines.Add(line); };
+        _sink = OwnLog.Of(Session.Host.World, (_, line) => { lock (Lines) Lines.Add(line); });
         Log.AddSink(_sink);
         Session.Host.Register("HomePage", _ => new SceneObject("Home"));
     }

@@ -7,6 +7,7 @@ using Platform.Settings;
 using Platform.Storage;
 using Platform.Threading;
 using Platform.Ui;
+using Client.Tests.Support;
 using Tests.Shared;
 
 namespace Client.Tests.Games.PointRummy.Pool;
@@ -16,26 +17,18 @@ namespace Client.Tests.Games.PointRummy.Pool;
 public sealed class LivePoolTableTests : IClassFixture<LiveStandIn>, IDisposable
 {
     readonly LiveStandIn _server;
-    readonly AppSettings _savedSettings = AppSettings.Current;
-    readonly IPreferenceStore _savedPrefs = Prefs.Store;
-    readonly HeadlessHost _host = new();
+    readonly StandInSession _session;
+    HeadlessHost _host => _session.Host;
 
     public LivePoolTableTests(LiveStandIn server)
     {
         _server = server;
-        AppSettings.Current = new AppSettings { WebBase = server.BaseUrl, SocketBase = server.SocketBase, AppToken = server.AppToken };
-        Prefs.Store = new MemoryPreferenceStore();
-        MainThread.Clear();
+        _session = new StandInSession(server);
         _host.Register(PoolRummyScene.Key, PoolRummyScene.Build);
         _host.Register("HomePage", _ => new SceneObject("Home"));
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        AppSettings.Current = _savedSettings;
-        Prefs.Store = _savedPrefs;
-    }
+    public void Dispose() => _session.Dispose();
 
     [Fact]
     public void A_dropped_deal_scores_20_carried_into_the_next_deal_and_the_points_view()
