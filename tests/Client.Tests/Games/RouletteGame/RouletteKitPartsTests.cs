@@ -105,4 +105,34 @@ public sealed class RouletteKitPartsTests : IDisposable
         _host.RunFor(1.1f);
         Assert.Equal((false, 0f), (badge.timerOn, badge.timeRim.FillAmount));
     }
+
+    [Fact]
+    public void Tabs_colour_the_one_under_the_pointer_show_the_chosen_window_and_can_all_be_left()
+    {
+        var group = Make<TabGroup>();
+        TabButton Tab(string name)
+        {
+            var o = new SceneObject(_host.World, name, group.Object);
+            var t = o.AddComponent<TabButton>();
+            (t.tabGroup, t.bg, t.window) = (group, o.AddComponent<Image>(), new SceneObject(_host.World, name + "Window", group.Object));
+            return t;
+        }
+        var (a, b) = (Tab("A"), Tab("B"));
+        b.window!.SetActive(false);   // the scene shows only the first tab's window
+        _host.Step();
+        Assert.Equal(new[] { a, b }, group.tabButtons);
+        group.OnTabSelected(a);
+        Assert.Equal((true, false, group.tabActive), (a.window!.ActiveSelf, b.window.ActiveSelf, a.bg!.Color));
+        // hovering: the other tab lights up, the chosen one keeps its colour; leaving puts it back
+        group.OnTabEnter(b);
+        Assert.Equal((group.tabHover, group.tabActive), (b.bg!.Color, a.bg.Color));
+        group.OnTabEnter(a);
+        Assert.Equal((group.tabIdle, group.tabActive), (b.bg.Color, a.bg.Color));
+        group.OnTabExit(b);
+        Assert.Equal(group.tabIdle, b.bg.Color);
+        group.OnTabSelected(b);
+        Assert.Equal((false, true, group.tabIdle), (a.window.ActiveSelf, b.window.ActiveSelf, a.bg.Color));
+        group.DeselectTabs();
+        Assert.Equal((false, false, (TabButton?)null), (a.window.ActiveSelf, b.window.ActiveSelf, group.tab));
+    }
 }
