@@ -86,6 +86,7 @@ public static partial class Bench
             try
             {
                 using var run = new BenchRun(world, Canvas);
+                double splash = Splash(run);
                 var sw = Stopwatch.StartNew();
                 if (sceneKey != null) world.Scenes.LoadNow(sceneKey);
                 else DemoTable.Build(bench: true);
@@ -116,6 +117,7 @@ public static partial class Bench
                     }
                 }
                 else if (sceneKey == Client.Games.Aviator.AviatorManager.SceneKey) what = BenchAviator.Drive(run, connection, frames);
+                else if (sceneKey == Client.Games.RouletteGame.RouletteManager.SceneKey) what = BenchRoulette.Drive(run, connection, frames);
                 else
                 {
                     what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)"
@@ -124,7 +126,7 @@ public static partial class Bench
                 }
 
                 Console.WriteLine($"bench: {run.Engine.Count} frames of {what}; a frame draws {PerFrame(run)}");
-                Console.WriteLine($"opening: built in {built:0.0} ms; the worst of the next 120 frames {worst:0.0} ms (frame {worstAt})");
+                Console.WriteLine($"opening, after the splash's warm ({splash:0} ms): built in {built:0.0} ms; the worst of the next 120 frames {worst:0.0} ms (frame {worstAt})");
                 PrintTable(run.Engine, run.Bare);
                 var bytes = run.Bytes.Order().ToArray();
                 Console.WriteLine($"allocated per frame (engine): median {At(bytes, 0.5)} B, p99 {At(bytes, 0.99)} B, mean {run.Bytes.Average():0} B");
@@ -136,12 +138,28 @@ public static partial class Bench
         finally { Log.WriteToStandardError = quiet; }
     }
 
+    /// <summary>
+    /// What the boot's splash does before the first screen opens: it logs (the log's masks are made),
+    /// warms the art, the content pictures and the code, and its frames upload what was painted.
+    /// The milliseconds it took.
+    /// </summary>
+    private static double Splash(BenchRun run)
+    {
+        var sw = Stopwatch.StartNew();
+        Log.Info("bench: the splash's warm");
+        var warm = Client.Core.Scripts.Managers.SplashWarm.Start(Client.Core.Scripts.Managers.AddressableContent.Current);
+        while (!warm.IsCompleted && sw.Elapsed.TotalSeconds < 20) run.Run(1);
+        run.Run(60);
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
     private static string PerFrame(BenchRun run)
     {
         double n = Math.Max(1, run.Engine.Count);
         long sprites = run.Drawn.GetValueOrDefault(DrawKind.Sprite), texts = run.Drawn.GetValueOrDefault(DrawKind.Text);
-        long shapes = run.Drawn.Values.Sum() - sprites - texts;
-        return $"{sprites / n:0} sprites, {texts / n:0} texts, {shapes / n:0} shapes";
+        long layers = run.Drawn.GetValueOrDefault(DrawKind.Layer);
+        long shapes = run.Drawn.Values.Sum() - sprites - texts - layers;
+        return $"{sprites / n:0} sprites, {texts / n:0} texts, {shapes / n:0} shapes" + (layers > 0 ? $" ({layers / n:0} kept layers, drawn into again {run.Renderer.LayerCaptures} times)" : "");
     }
 
     private static double At(long[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

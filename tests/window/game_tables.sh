@@ -11,21 +11,8 @@ shots="$root/artifacts/tables"
 mkdir -p "$shots"
 rm -f "$shots"/*.png
 
-if [ ! -d "$root/tests/server/node_modules" ]; then
-  (cd "$root/tests/server" && npm ci --no-audit --no-fund --loglevel=error) || { echo "npm ci failed"; exit 1; }
-fi
-slog="$work/server.log"
-(cd "$root/tests/server" && STANDIN_PORT=0 STANDIN_MODE=live STANDIN_TIME_SCALE=2 exec node server.js >"$slog" 2>&1 < /dev/null) &
-server=$!
+start_live_standin "" 2
 trap 'kill "$server" 2>/dev/null; rm -rf "$work"' EXIT
-port=""
-for _ in $(seq 1 100); do
-  port=$(sed -nE 's#.*listening on http://127\.0\.0\.1:([0-9]+)/.*#\1#p' "$slog" | head -n 1)
-  [ -n "$port" ] && break
-  sleep 0.1
-done
-[ -n "$port" ] || { echo "the stand-in server did not start"; cat "$slog"; exit 1; }
-export CLIENT_WEB_BASE="http://127.0.0.1:$port/" CLIENT_SOCKET_BASE="http://127.0.0.1:$port" CLIENT_CONTENT_BASE="http://127.0.0.1:$port/content/"
 
 cat > "$work/road.txt" <<SCRIPT
 wait 240

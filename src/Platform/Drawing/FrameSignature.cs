@@ -70,6 +70,21 @@ public sealed class FrameSignature() : RendererBase(new Vector2(1280, 720))
         _hash.Add(style);
     }
 
+    /// <summary>A layer shows what its signature sums up.</summary>
+    public override void DrawLayer(object owner, int signature, Action<IRenderer> draw)
+    {
+        Add(14, Color.White);
+        _hash.Add(RuntimeHelpers.GetHashCode(owner));
+        _hash.Add(signature);
+    }
+
+    /// <summary>Adds the state a part is drawn in from outside (an alpha, a clip) to the sum.</summary>
+    public void Include(float alpha, Rect? clip)
+    {
+        _hash.Add(alpha);
+        _hash.Add(clip);
+    }
+
     public override void DrawText(string text, Rect bounds, in TextStyle style)
     {
         Add(13, style.Color);

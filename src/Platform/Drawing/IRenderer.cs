@@ -74,6 +74,14 @@ public interface IRenderer
     /// (or sets it outright when <paramref name="absolute"/>).</summary>
     void PushAlpha(float alpha, bool absolute = false);
     void PopAlpha();
+
+    /// <summary>
+    /// Draws what <paramref name="draw"/> draws through an off-screen picture of the canvas kept for
+    /// <paramref name="owner"/>: it is drawn into that picture again only when <paramref name="signature"/>
+    /// differs from the last capture, otherwise the kept picture is shown as it is. A renderer without
+    /// off-screen pictures draws straight through.
+    /// </summary>
+    void DrawLayer(object owner, int signature, Action<IRenderer> draw);
 }
 
 /// <summary>The clip and alpha stacks every renderer keeps alike.</summary>
@@ -146,6 +154,21 @@ public abstract class RendererBase : IRenderer
 
     public void PushAlpha(float alpha, bool absolute = false) => _alphas.Push((absolute ? 1f : Alpha) * Math.Clamp(alpha, 0f, 1f));
     public void PopAlpha() { if (_alphas.Count > 0) _alphas.Pop(); }
+
+    public virtual void DrawLayer(object owner, int signature, Action<IRenderer> draw) => draw(this);
+
+    /// <summary>How many texts the frame has drawn so far.</summary>
+    protected int TextCount => _texts.Count;
+
+    /// <summary>The texts drawn since <paramref name="mark"/> (a <see cref="TextCount"/>), copied into <paramref name="into"/>.</summary>
+    protected void CopyTextsSince(int mark, List<string> into)
+    {
+        into.Clear();
+        for (int i = mark; i < _texts.Count; i++) into.Add(_texts[i]);
+    }
+
+    /// <summary>Counts texts of a kept picture as drawn this frame.</summary>
+    protected void NoteTexts(List<string> texts) => _texts.AddRange(texts);
 
     protected virtual void ApplyClip(Rect? clip) { }
 

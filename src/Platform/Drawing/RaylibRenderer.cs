@@ -84,10 +84,7 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         }
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
-        // Colours blend as usual; alpha adds up, so the canvas stays opaque under translucent drawing
-        // (it is shown and saved without a second blend).
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        CanvasBlend();
         Raylib.ClearBackground(C(clear with { A = 1f }));
         base.BeginFrame(clear);
     }
@@ -125,6 +122,85 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;
+    }
+
+    // ---- off-screen layers ----
+
+    private sealed class LayerEntry
+    {
+        public RenderTexture2D Target;
+        public int Signature;
+        public bool Captured;
+        public long LastFrame;
+        public readonly List<string> Texts = new();
+    }
+
+    private readonly Dictionary<object, LayerEntry> _layers = new(ReferenceEqualityComparer.Instance);
+    private int _missed;
+
+    /// <summary>Layers drawn again into their pictures so far (the rest of their frames showed the kept picture).</summary>
+    public int LayerCaptures { get; private set; }
+
+    public override void DrawLayer(object owner, int signature, Action<IRenderer> draw)
+    {
+        if (!_layers.TryGetValue(owner, out var e)) _layers[owner] = e = new LayerEntry();
+        e.LastFrame = _frame;
+        var saved = Transform;
+        var size = new Vector2(_targetSize.X, _targetSize.Y);
+        bool fits = e.Target.Id != 0 && e.Target.Texture.Width == (int)size.X && e.Target.Texture.Height == (int)size.Y;
+        if (!fits || !e.Captured || e.Signature != signature)
+        {
+            // leave the canvas (its pending drawing goes into it first), draw the layer into its own
+            // picture cleared to nothing, come back
+            Transform = Matrix3x2.Identity;
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            if (!fits)
+            {
+                if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+                e.Target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+            }
+            BeginTarget(e.Target, Platform.Color.Clear);
+            int mark = TextCount, missed = _missed;
+            draw(this);
+            CopyTextsSince(mark, e.Texts);
+            // a picture not up yet is drawn into the layer once it is: until then the layer is drawn again
+            e.Captured = _missed == missed;
+            Transform = Matrix3x2.Identity;
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            BeginTarget(_target, null);
+            e.Signature = signature;
+            LayerCaptures++;
+        }
+        else NoteTexts(e.Texts);
+        // the picture holds colours already weighed by their alpha: it goes over the canvas as such
+        Transform = Matrix3x2.Identity;
+        Rlgl.SetBlendFactorsSeparate(1, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawTexturePro(e.Target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0, RlColor.White);
+        CanvasBlend();
+        Transform = saved;
+    }
+
+    /// <summary>Draws into a target from here on, with the canvas's blending and the clip in force; cleared when a colour is given.</summary>
+    private void BeginTarget(RenderTexture2D target, Platform.Color? clear)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        CanvasBlend();
+        if (clear is { } c) Raylib.ClearBackground(C(c));
+        ApplyClip(Clip);
+    }
+
+    // Colours blend as usual; alpha adds up, so the canvas stays opaque under translucent drawing
+    // (it is shown and saved without a second blend).
+    private static void CanvasBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void EnsureTarget()
@@ -224,12 +300,12 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         Rect src;
         if (style.CircleMask)
         {
-            if (!TryMasked(sprite, out tex)) return; // drawn once it is made
+            if (!TryMasked(sprite, out tex)) { _missed++; return; } // drawn once it is made
             src = new Rect(0, 0, sprite.Region.Width, sprite.Region.Height);
         }
         else
         {
-            if (!TryTexture(sprite.Image, out tex)) return; // drawn once it is up
+            if (!TryTexture(sprite.Image, out tex)) { _missed++; return; } // drawn once it is up
             src = sprite.Region;
         }
         var tint = C(Faded(style.Tint));
@@ -386,6 +462,11 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
             Raylib.UnloadTexture(v.Texture);
             _circleMasked.Remove(k);
         }
+        foreach (var (k, v) in _layers.Where(kv => _frame - kv.Value.LastFrame > TextureIdleFrames).ToList())
+        {
+            if (v.Target.Id != 0) Raylib.UnloadRenderTexture(v.Target);
+            _layers.Remove(k);
+        }
     }
 
     // ---- text ----
@@ -450,7 +531,8 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
         foreach (var e in _circleMasked.Values) Raylib.UnloadTexture(e.Texture);
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
-        _textures.Clear(); _circleMasked.Clear(); _fonts.Clear();
+        foreach (var l in _layers.Values) if (l.Target.Id != 0) Raylib.UnloadRenderTexture(l.Target);
+        _textures.Clear(); _circleMasked.Clear(); _fonts.Clear(); _layers.Clear();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
     }

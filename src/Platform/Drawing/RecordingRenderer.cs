@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Platform.Drawing;
 
-public enum DrawKind { Rect, RoundedRect, Gradient, StrokeRect, Line, Circle, StrokeCircle, Arc, Triangle, Polygon, Sprite, Text }
+/// <summary>What a call drew. <see cref="Layer"/> marks an off-screen layer: the calls that follow it
+/// (<see cref="DrawCall.LayerLength"/> of them) are what the layer holds, drawn into it when its
+/// signature changed and shown from the kept picture otherwise.</summary>
+public enum DrawKind { Rect, RoundedRect, Gradient, StrokeRect, Line, Circle, StrokeCircle, Arc, Triangle, Polygon, Sprite, Text, Layer }
 
 /// <summary>
 /// One thing drawn: its kind, where (canvas units, after the transform; clipped calls keep their
@@ -20,6 +23,10 @@ public sealed record DrawCall(DrawKind Kind, Rect Bounds, Color Color, Rect? Cli
     public TextStyle TextStyle { get; init; }
     /// <summary>The call's own arguments, before the transform, so it can be drawn again as it was.</summary>
     public DrawGeometry Geometry { get; init; }
+    /// <summary>A layer's owner, its signature and the number of calls it holds (the calls after it).</summary>
+    public object? LayerOwner { get; init; }
+    public int LayerSignature { get; init; }
+    public int LayerLength { get; init; }
 
     /// <summary>The part a player can see: the bounds inside the clip (empty when clipped away).</summary>
     public Rect Visible => Clip is { } c ? Bounds.Intersect(c) : Bounds;
@@ -120,6 +127,22 @@ public sealed partial class RecordingRenderer : RendererBase
 
     public override void DrawSprite(Sprite sprite, Rect dest, in SpriteStyle style) =>
         Add(Shape(DrawKind.Sprite, dest, style.Tint) with { SpriteName = sprite.Name, Sprite = sprite, SpriteStyle = style });
+
+    /// <summary>Records the layer's mark, then what it holds, as the calls after the mark.</summary>
+    public override void DrawLayer(object owner, int signature, Action<IRenderer> draw)
+    {
+        int at = _current.Count;
+        var mark = new DrawCall(DrawKind.Layer, new Rect(0, 0, CanvasSize.X, CanvasSize.Y), Color.White, null, 1f)
+        {
+            LayerOwner = owner, LayerSignature = signature,
+            Geometry = new DrawGeometry { Transform = System.Numerics.Matrix3x2.Identity, Local = new Rect(0, 0, CanvasSize.X, CanvasSize.Y) },
+        };
+        Add(mark);
+        var saved = Transform;
+        draw(this);
+        Transform = saved;
+        _current[at] = mark with { LayerLength = _current.Count - at - 1 };
+    }
 
     public override void DrawText(string text, Rect bounds, in TextStyle style) =>
         Add(Shape(DrawKind.Text, bounds, style.Color) with

@@ -70,6 +70,20 @@ public sealed class Toast : Behaviour, IUiDrawable
         if (_shownFor >= _current.Seconds) Next();
     }
 
+    // the message's size, measured when it or its width changes (a layout a frame is garbage a frame)
+    private (Message? Message, float Width) _measuredFor;
+    private System.Numerics.Vector2 _measured;
+
+    private System.Numerics.Vector2 MeasureOnce(Message message, in TextStyle style, float width)
+    {
+        if (!ReferenceEquals(_measuredFor.Message, message) || _measuredFor.Width != width)
+        {
+            _measured = TextLayout.Measure(message.Text, style, width);
+            _measuredFor = (message, width);
+        }
+        return _measured;
+    }
+
     public void Draw(IRenderer r, Rect rect)
     {
         if (_current == null || string.IsNullOrEmpty(_current.Text)) return;
@@ -79,7 +93,7 @@ public sealed class Toast : Behaviour, IUiDrawable
         var area = band ?? rect;
         float maxW = Math.Min(band.HasValue ? area.Width : rect.Width * 0.8f, 900f);
         var style = new TextStyle { Size = 24, Color = _current.TextColor, Align = HAlign.Center, VAlign = VAlign.Middle };
-        var size = TextLayout.Measure(_current.Text, style, maxW - 48);
+        var size = MeasureOnce(_current, style, maxW - 48);
         float w = Math.Min(maxW, size.X + 48), h = size.Y + 28;
         float y = band.HasValue ? area.Y + Math.Max(0, (area.Height - h) / 2) : rect.YMax - h - rect.Height * 0.08f;
         var box = new Rect(area.X + (area.Width - w) / 2, y, w, h);

@@ -172,6 +172,7 @@ public sealed class UiSystem
     private static void DrawTree(SceneObject o, IRenderer r, SceneObject layerRoot)
     {
         if (!o.ActiveSelf || !o.IsAlive || IsOwnLayer(o, layerRoot)) return;
+        if (Enabled<StaticLayer>(o) is { Drawing: false } layer) { DrawStatic(layer, r, layerRoot); return; }
         var group = Enabled<CanvasGroup>(o);
         if (group != null) r.PushAlpha(group.Alpha, group.IgnoreParentGroups);
         var rect = UiLayout.LocalRect(o);
@@ -203,6 +204,26 @@ public sealed class UiSystem
             }
         }
         if (group != null) r.PopAlpha();
+    }
+
+    /// <summary>A static layer's subtree: summed up, then drawn through the renderer's kept picture of it.</summary>
+    private static void DrawStatic(StaticLayer layer, IRenderer r, SceneObject layerRoot)
+    {
+        layer.LayerRoot = layerRoot;
+        var sum = layer.Signature;
+        sum.CanvasSize = r.CanvasSize;
+        sum.BeginFrame(Color.Clear);
+        if (r is RendererBase b) sum.Include(b.Alpha, b.Clip);
+        layer.DrawContent(sum);
+        sum.EndFrame();
+        r.DrawLayer(layer, sum.Value, layer.DrawContent);
+    }
+
+    internal static void DrawLayerContent(StaticLayer layer, IRenderer r)
+    {
+        layer.Drawing = true;
+        try { DrawTree(layer.Object, r, layer.LayerRoot ?? layer.Object); }
+        finally { layer.Drawing = false; }
     }
 
     private static T? Enabled<T>(SceneObject o) where T : Behaviour

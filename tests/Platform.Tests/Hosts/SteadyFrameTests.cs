@@ -81,4 +81,24 @@ public class SteadyFrameTests
         Assert.Equal(91, ticker.Frames);  // the moments did run
         Assert.Contains("Rich title", nothing.LastFrameTexts);
     }
+
+    [Fact]
+    public void A_toast_on_screen_allocates_nothing_while_it_shows()
+    {
+        using var host = new HeadlessHost();
+        var nothing = new Nothing();
+        var input = new InputFrame { PointerPosition = new Vector2(300, 300), PointerOnCanvas = true };
+        host.Loop.Input = () => UiSystem.Of(host.World).Process(input);
+        host.Loop.Draw = () => DrawStage.Of(host.World).Draw(nothing);
+        host.World.MakeCurrent();
+        Toast.Show("You won ₹190.00 on ANDAR, and the long line wraps inside the box", 5f);
+        host.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Contains(nothing.LastFrameTexts, t => t.StartsWith("You won", StringComparison.Ordinal));
+    }
 }

@@ -1,74 +1,17 @@
 'use strict';
-const test = require('node:test');
-const assert = require('node:assert/strict');
 const path = require('path');
-const { load } = require('../testkit/fake-ctx');
+const { ringTableTests } = require('../testkit/ring-table');
 
-const MODULE = path.join(__dirname, '..', 'live', 'animal_roulette.js');
-const status = (args) => JSON.parse(args[0]);
-
-function setup(options) {
-  const ctx = load(MODULE, options);
-  const user = (wallet) => { const u = ctx.accounts.create({ mobile: '', name: 'P' }); u.wallet = wallet; return u; };
-  const bet = (u, side, amount, gameId) => ctx.post('//api/AnimalRoulette/place_bet', {
-    user_id: u.id, token: u.token, game_id: gameId === undefined ? ctx.engine.current.id : gameId, bet: side, amount,
-  });
-  const result = (u, gameId) => ctx.post('//api/AnimalRoulette/get_result', { user_id: u.id, token: u.token, game_id: gameId });
-  const closeRound = () => { while (ctx.engine.current.status === '0') ctx.timer.advance(1); };
-  return { ctx, user, bet, result, closeRound };
-}
-
-test('a round: the countdown pushed unasked, one closing status naming an animal, the next round after the ring', () => {
-  const { ctx } = setup({ seed: 3 });
-  const sock = ctx.io.of('/animal_roulette').connect();
-  sock.send('animal_roulette_timer', 'animal_roulette_timer');
-  const first = status(sock.events('animal_roulette_status')[0]);
-  assert.equal(first.game_data[0].status, '0');
-  assert.equal(first.game_data[0].winning, '');
-  assert.equal(typeof first.tiger_amount, 'number');
-  assert.equal(typeof first.lion_amount, 'number');
-  sock.clear();
-  ctx.timer.advance(5);
-  assert.equal(sock.events('animal_roulette_timer').length, 5, 'ticks come without being asked');
-  ctx.timer.advance(14);
-  const closings = sock.events('animal_roulette_status').map(status).filter((s) => s.game_data[0].status === '1');
-  assert.equal(closings.length, 1);
-  assert.match(closings[0].game_data[0].winning, /^[1-8]$/);
-  sock.clear();
-  ctx.timer.advance(10);
-  const next = status(sock.events('animal_roulette_status')[0]);
-  assert.equal(Number(next.game_data[0].id), Number(first.game_data[0].id) + 1);
-  assert.equal(next.last_winning[0].winning, closings[0].game_data[0].winning);
-});
-
-test('bets on animals are refused or paid eight times on the winner', async () => {
-  const seen = new Set();
-  for (let seed = 1; seed <= 30; seed++) {
-    const { ctx, user, bet, result, closeRound } = setup({ seed });
-    const id = ctx.engine.current.id;
-    const w = ctx.engine.current.winning;
-    seen.add(w);
-    const a = user(500);
-    assert.equal((await bet(a, '1', '100')).code, 200);
-    assert.equal((await bet(a, '8', '50')).code, 200);
-    assert.equal((await bet(a, '9', '10')).code, 406, 'eight animals only');
-    assert.equal((await bet(a, '0', '10')).code, 406);
-    assert.equal((await bet(a, '2', '400')).code, 402);
-    closeRound();
-    const back = (w === '1' ? 800 : 0) + (w === '8' ? 400 : 0);
-    assert.equal(a.wallet, 350 + back, 'seed ' + seed);
-    const r = await result(a, id);
-    assert.equal(r.code, back >= 150 ? 102 : 103);
-    assert.equal(r.win_amount, back);
-    assert.equal((await bet(a, '1', '10', id)).code, 406, 'a closed round takes no bet');
-  }
-  assert.ok(seen.size >= 6, 'the winner varies: ' + [...seen]);
-});
-
-test('scripted mode runs nothing on its own', () => {
-  const { ctx } = setup({ mode: 'scripted' });
-  const sock = ctx.io.of('/animal_roulette').connect();
-  sock.send('animal_roulette_timer', 'animal_roulette_timer');
-  ctx.timer.advance(60);
-  assert.deepEqual(sock.received, []);
+ringTableTests({
+  module: path.join(__dirname, '..', 'live', 'animal_roulette.js'),
+  namespace: '/animal_roulette',
+  timerEvent: 'animal_roulette_timer',
+  statusEvent: 'animal_roulette_status',
+  askPayload: 'animal_roulette_timer',
+  placeBetPath: '//api/AnimalRoulette/place_bet',
+  resultPath: '//api/AnimalRoulette/get_result',
+  amountKeys: ['tiger_amount', 'lion_amount'],
+  places: 'animals',
+  closing: 'an animal',
+  nextAfter: 10,
 });

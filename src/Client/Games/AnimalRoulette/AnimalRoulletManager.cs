@@ -1,5 +1,4 @@
 using System.Collections;
-using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;
@@ -23,13 +22,9 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
     // ---- run-time ----
     public ARRootObject ARData => Status;
     public AnimalRouletteBetResult betresult = new();
-    /// <summary>The winning code of the round being shown.</summary>
-    public string resultString = "";
     /// <summary>1 after a won result, 0 after a lost one.</summary>
     public int winning;
     public float winamount;
-    public int userwincoins;
-    public bool putbetbool, GameEnded;
     /// <summary>True while the payout's chips fly (from the flight's start to the clean-up).</summary>
     public bool IsPayingOut { get; private set; }
 
@@ -44,24 +39,12 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
     public int dolphinint => Stake(6);
     public int lionint => Stake(7);
 
-    protected override BettingTableNames TableNames()
-    {
-        var names = FormTable("animal_roulette", AnimalRoulletConfig.AnimalRoulletePutBet, AnimalRoulletConfig.AnimalRouletteResult, AnimalRoulletConfig.UserWallet);
-        names.SocketLogLine = "URL+ ";
-        return names;
-    }
+    protected override BettingTableNames TableNames() =>
+        RingTable("animal_roulette", AnimalRoulletConfig.AnimalRoulletePutBet, AnimalRoulletConfig.AnimalRouletteResult, AnimalRoulletConfig.UserWallet);
 
     protected override BettingRoundRules TableRules() => AnimalRouletteRules.Cycle();
 
-    protected override void OnConnected(string socketId) => Log.Info("Connect : " + socketId);
-
     private ARGameData Round => ARData.game_data.Count > 0 ? ARData.game_data[0] : new ARGameData();
-
-    protected override RoundView ReadStatus(string json)
-    {
-        Log.Info("JSON: " + json);
-        return base.ReadStatus(json);
-    }
 
     public override void Perform(RoundAction action)
     {
@@ -83,12 +66,8 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
         }
     }
 
-    protected override void OnBettingClosed() { }
-
     protected override void OnBetPlaced(int area, int amount)
     {
-        putbetbool = true;
-        Log.Info("RES_Check + Bet Placed: " + amount);
         base.OnBetPlaced(area, amount);
         AddToAreaTotal(area, amount);
     }
@@ -139,20 +118,17 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
                 userwincoins = 0;
                 IsPayingOut = true;
                 if (userprofile is not null)
-                    GameBetUtil.MoveAllCoinsIntoTop(m_DummyObjects, top, m_ColliderList, Platform.Json.Invariant.Text(place),
+                    GameBetUtil.MoveAllCoinsIntoTop(ChipsOf(roundId), top, m_ColliderList, Platform.Json.Invariant.Text(place),
                         (int)winamount, (int)winamount, userprofile, profiles, null, winning == 1);
             }
             ClearRoundTexts(roundId, totals: true);
             LightOnly(-1);
             yield return Wait.Seconds(2f);
             if (result is not null) yield return Wait.Until(() => result.IsCompleted);
-            DestroyChips();
             IsPayingOut = false;
             _ = Table?.RefreshWallet();
             Table?.StripOnNextStatus();
-            Table?.EndDeal(roundId);
-            GameEnded = false;
-            Table?.EndRound(roundId, askTimer: true);
+            CleanUpRound(roundId, askTimer: true);
         }
         finally { IsEnding = IsPayingOut = false; }
     }
@@ -160,22 +136,10 @@ public sealed class AnimalRoulletManager : RingTableManager<ARRootObject>
     /// <summary>A5: this round's result; its effect and toast, and the flag and amount the payout reads.</summary>
     private async Task Result(string roundId)
     {
-        if (Table is not { } table) return;
+        if (Table is null) return;
         Log.Info("Login");
-        table.LogFullResult(roundId);
-        string text;
-        try { text = await table.RequestResultText(roundId); }
-        catch (Exception e)
-        {
-            Log.Warning("result: " + e.Message);
-            return;
-        }
-        if (!IsAlive) return;
-        AnimalRouletteBetResult r;
-        try { r = JsonRecords.Read<AnimalRouletteBetResult>(text) ?? new AnimalRouletteBetResult(); }
-        catch (Exception e) { Log.Exception(e, "result"); return; }
+        if (await RoundResultOf<AnimalRouletteBetResult>(roundId, r => r.message) is not { } r) return;
         betresult = r;
-        Log.Info("Result Message" + r.message);
         if (r.code == RoundResult.LossCode) (winning, winamount) = (0, 0);
         else if (r.code == RoundResult.WinCode) (winning, winamount) = (1, r.win_amount);
         PlayResult(AnimalRouletteRules.Result(r.code, r.win_amount, r.diff_amount));

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
@@ -252,6 +253,43 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     {
         foreach (var c in m_DummyObjects) if (c is not null && c.IsAlive) c.Destroy();
         m_DummyObjects.Clear();
+        _chipRound.Clear();
+    }
+
+    // ---- the chips of a round ----
+
+    /// <summary>The round each chip was thrown in, written when the next round came.</summary>
+    private readonly Dictionary<SceneObject, string> _chipRound = new();
+
+    /// <summary>A status of <paramref name="next"/> is about to be taken: when it is another round, every chip
+    /// on the table not yet claimed is the round on screen's.</summary>
+    protected void ClaimChipsBefore(RoundView next)
+    {
+        if (Cycle is not { HasRound: true } c || c.Round.Id == next.Id || !c.Takes(next)) return;
+        foreach (var chip in m_DummyObjects)
+            if (chip is not null && chip.IsAlive) _chipRound.TryAdd(chip, c.Round.Id);
+    }
+
+    /// <summary>Round <paramref name="roundId"/>'s chips on the table: those claimed for it when the next
+    /// round came, and, while it is still the round on screen, every chip not claimed.</summary>
+    public List<SceneObject> ChipsOf(string roundId)
+    {
+        bool onScreen = StillRound(roundId);
+        var chips = new List<SceneObject>();
+        foreach (var chip in m_DummyObjects)
+        {
+            if (chip is null || !chip.IsAlive || chip.IsDestroyPending) continue;
+            if (_chipRound.TryGetValue(chip, out var round) ? round == roundId : onScreen) chips.Add(chip);
+        }
+        return chips;
+    }
+
+    /// <summary>Round <paramref name="roundId"/>'s chips leave the table; a newer round's stay.</summary>
+    protected void DestroyChipsOf(string roundId)
+    {
+        foreach (var chip in ChipsOf(roundId)) chip.Destroy();
+        m_DummyObjects.RemoveAll(c => c is null || !c.IsAlive || c.IsDestroyPending);
+        foreach (var gone in _chipRound.Keys.Where(c => !c.IsAlive || c.IsDestroyPending).ToList()) _chipRound.Remove(gone);
     }
 
     /// <summary>The exit button: the connection closes, the crowd and the effects stop, the home page opens.</summary>
@@ -367,6 +405,16 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         _bannerHide = CallLater(2f, () => showstop?.SetActive(false), unscaled);
     }
 
+    /// <summary>A banner of its own (a table with a place-bet and a stop-bet banner): its effect plays, it
+    /// shows for <paramref name="seconds"/>, then hides.</summary>
+    protected IEnumerator OwnBanner(SceneObject? banner, string effect, float seconds)
+    {
+        sounds?.Play(effect);
+        banner?.SetActive(true);
+        yield return Wait.Seconds(seconds);
+        banner?.SetActive(false);
+    }
+
     /// <summary>The "PLACE BET" banner with its effect.</summary>
     protected virtual void ShowPlaceBet()
     {
@@ -413,7 +461,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     }
 
     private int _botsVersion;
-    private readonly Dictionary<string, Sprite> _avatars = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _avatars = new(StringComparer.Ordinal);
 
     private void RefreshHeaderAndBots()
     {
@@ -440,20 +488,27 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             if (slot.ProfileImage is null || string.IsNullOrEmpty(bot.avatar)) continue;
             if (!_avatars.TryGetValue(bot.avatar, out var sprite))
             {
-                try
-                {
-                    var picture = await WebRequests.GetImageAsync(Configuration.ProfileImage + Uri.EscapeDataString(bot.avatar));
-                    sprite = picture is null ? GameArt.Avatar(bot.name) : GameArt.AvatarOf(picture);
-                }
-                catch (Exception e)
-                {
-                    Log.Warning("bot avatar " + bot.avatar + ": " + e.Message);
-                    sprite = GameArt.Avatar(bot.name);
-                }
+                sprite = await BotPicture(Configuration.ProfileImage + Uri.EscapeDataString(bot.avatar), bot.name);
                 _avatars[bot.avatar] = sprite;
             }
             if (!Current()) return;
-            slot.ProfileImage.Sprite = sprite;
+            if (sprite is not null) slot.ProfileImage.Sprite = sprite;
+        }
+    }
+
+    /// <summary>A bot's picture from its address (asked once per avatar); one that cannot be had shows the
+    /// bot's initials. Null leaves the seat's picture as it is.</summary>
+    protected virtual async Task<Sprite?> BotPicture(string url, string name)
+    {
+        try
+        {
+            var picture = await WebRequests.GetImageAsync(url);
+            return picture is null ? GameArt.Avatar(name) : GameArt.AvatarOf(picture);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("bot avatar " + url + ": " + e.Message);
+            return GameArt.Avatar(name);
         }
     }
 
@@ -470,7 +525,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     protected void buttonclick(int value) => betamount = Invariant.Text(value);
 
-    protected void clickedbutton(ChipButtonView chosen)
+    protected virtual void clickedbutton(ChipButtonView chosen)
     {
         foreach (var v in ChipViews) v.Object.LocalScale = new Vector3(ChipScale);
         chosen.Object.LocalScale = new Vector3(ChosenChipScale);
@@ -529,7 +584,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         var pool = pools[Math.Clamp(num, 0, pools.Count - 1)];
         var chip = GameBetUtil.PlayerChip(pool, userprofile, m_ColliderList[area], m_DummyObjects);
         var r = chip.GetComponent<SpriteRenderer>();
-        if (r is not null) r.SortingOrder = 5;
+        if (r is not null) r.SortingOrder = BettingTableKit.PlayerChipOrder;
         return chip;
     }
 
@@ -564,6 +619,28 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         if (Table?.LastResult is { } r)
             BetResult = new AndarBaharBetResult { win_amount = r.win_amount, bet_amount = r.bet_amount, diff_amount = r.diff_amount, message = r.message, code = r.code, wallet = r.wallet };
         PlayResult(result);
+    }
+
+    /// <summary>The result answer of round <paramref name="roundId"/> read into the table's own record, for a
+    /// table that reads its own result; null when the request failed, the answer could not be read or the
+    /// table closed meanwhile (each logged).</summary>
+    protected async Task<T?> ReadResult<T>(string roundId) where T : class, new()
+    {
+        if (Table is not { } table) return null;
+        string text;
+        try { text = await table.RequestResultText(roundId); }
+        catch (Exception e)
+        {
+            Log.Warning("result: " + e.Message);
+            return null;
+        }
+        if (!IsAlive) return null;
+        try { return JsonRecords.Read<T>(text) ?? new T(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "result");
+            return null;
+        }
     }
 
     /// <summary>The win or lose effect and the result's toast.</summary>

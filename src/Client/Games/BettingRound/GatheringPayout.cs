@@ -28,11 +28,13 @@ public static class GatheringPayout
         return area;
     }
 
-    /// <summary>Flies every chip of the table; each is destroyed on arrival and leaves the chip list.</summary>
-    public static void Run(BettingTableManager m, SceneObject? gather, BoxCollider2D? area, bool playerWon)
+    /// <summary>Flies every chip of the table, or the given chips of it (a round's own); each is destroyed
+    /// on arrival and leaves the chip list.</summary>
+    public static void Run(BettingTableManager m, SceneObject? gather, BoxCollider2D? area, bool playerWon, IReadOnlyList<SceneObject>? only = null)
     {
         var chips = m.m_DummyObjects;
         chips.RemoveAll(c => c is null || !c.IsAlive);
+        var flying = only ?? chips.ToArray();
         int toPlayer = 0;
 
         void Done(SceneObject chip)
@@ -65,8 +67,9 @@ public static class GatheringPayout
             chip.LocalMoveTo(GameBetUtil.GetRandomPositionInCollider(area), 0.7f).OnComplete(() => ToOwner(chip));
         }
 
-        foreach (var chip in chips.ToArray())
+        foreach (var chip in flying)
         {
+            if (!chip.IsAlive) continue;
             chip.LocalScale = new Vector3(0.3f);
             if (gather is null) { IntoArea(chip); continue; }
             chip.SetParent(gather, keepWorld: true);

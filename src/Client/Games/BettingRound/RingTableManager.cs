@@ -35,7 +35,33 @@ public abstract class RingTableManager<TStatus> : BettingTableManager<TStatus> w
     /// <summary>True from the stop banner of a round until its clean-up.</summary>
     public bool IsEnding { get; protected set; }
 
+    // ---- run-time ----
+    /// <summary>What the light stops on in the round being shown.</summary>
+    public string resultString = "";
+    public int userwincoins;
+    /// <summary>A bet was taken by the server; the round is over on screen.</summary>
+    public bool putbetbool, GameEnded;
+
     protected RingTableManager(string nameSpace) : base(nameSpace) { }
+
+    /// <summary>The names of a ring table: its game's "_timer" and "_status" events, the place bet as a form.</summary>
+    protected static BettingTableNames RingTable(string game, string placeBetUrl, string resultUrl, string walletUrl)
+    {
+        var names = FormTable(game, placeBetUrl, resultUrl, walletUrl);
+        names.SocketLogLine = "URL+ ";
+        return names;
+    }
+
+    protected override void OnConnected(string socketId) => Log.Info("Connect : " + socketId);
+
+    protected override RoundView ReadStatus(string json)
+    {
+        Log.Info("JSON: " + json);
+        return base.ReadStatus(json);
+    }
+
+    /// <summary>The crowd stops with nothing else said.</summary>
+    protected override void OnBettingClosed() { }
 
     public int Places => ringLights.Count;
 
@@ -66,8 +92,34 @@ public abstract class RingTableManager<TStatus> : BettingTableManager<TStatus> w
     /// <summary>The server took the bet: the player's chip drops onto its place.</summary>
     protected override void OnBetPlaced(int area, int amount)
     {
+        putbetbool = true;
+        Log.Info("RES_Check + Bet Placed: " + BetPlacedText(area, amount));
         sounds?.Play(TableSounds.CoinDrop);
         FlyPlayerChip(area);
+    }
+
+    /// <summary>What the taken bet's log line names: its amount unless the table says otherwise.</summary>
+    protected virtual string BetPlacedText(int area, int amount) => Platform.Json.Invariant.Text(amount);
+
+    /// <summary>The result answer of round <paramref name="roundId"/> in the table's record, its full-form lines
+    /// and its message logged; null when it did not come (logged).</summary>
+    protected async Task<T?> RoundResultOf<T>(string roundId, Func<T, string?> message) where T : class, new()
+    {
+        Table?.LogFullResult(roundId);
+        var r = await ReadResult<T>(roundId);
+        if (r is not null) Log.Info("Result Message" + message(r));
+        return r;
+    }
+
+    /// <summary>The clean-up of round <paramref name="roundId"/>: its chips leave the table (a round opened
+    /// meanwhile keeps its own), the ring goes dark, its stakes go back to 0 and the round is over on screen.</summary>
+    protected void CleanUpRound(string roundId, bool askTimer)
+    {
+        DestroyChipsOf(roundId);
+        LightOnly(-1);
+        Table?.EndDeal(roundId);
+        GameEnded = false;
+        Table?.EndRound(roundId, askTimer);
     }
 
     /// <summary>Lights exactly ring light <paramref name="index"/> (-1: every light off).</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Timing;
@@ -29,10 +28,7 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
     // ---- run-time ----
     public CRRootObject CRData => Status;
     public CarRouletteBetResult carrouletteresultdata = new();
-    /// <summary>The stop position text (the first card) of the round being shown.</summary>
-    public string resultString = "";
-    public bool stopAtResult, FirstTime_Ani, StopTime_Ani, putbetbool, GameEnded;
-    public int userwincoins;
+    public bool stopAtResult, FirstTime_Ani, StopTime_Ani;
     public readonly List<List<System.Numerics.Vector3>> allpositions = new();
 
     public CarRouletteManager() : base("/car_roulette")
@@ -55,9 +51,8 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
 
     protected override BettingTableNames TableNames()
     {
-        var names = FormTable("car_roulette", CarRoulleteConfig.PlaceBet, CarRoulleteConfig.CarRouletteResult, CarRoulleteConfig.UserWallet);
+        var names = RingTable("car_roulette", CarRoulleteConfig.PlaceBet, CarRoulleteConfig.CarRouletteResult, CarRoulleteConfig.UserWallet);
         names.TimerAskPayload = "animal_roulette_timer";
-        names.SocketLogLine = "URL+ ";
         return names;
     }
 
@@ -69,13 +64,10 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
         _ = Table?.RefreshWallet();
     }
 
-    protected override void OnConnected(string socketId) => Log.Info("Connect : " + socketId);
-
     private CRGameData Round => CRData.game_data.Count > 0 ? CRData.game_data[0] : new CRGameData();
 
     protected override RoundView ReadStatus(string json)
     {
-        Log.Info("JSON: " + json);
         var round = base.ReadStatus(json);
         if (!round.IsOpen) Log.Info("Status" + round.Status);
         return round;
@@ -111,14 +103,16 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
 
     protected override void ShowPlaceBet() => sounds?.Play(TableSounds.PlaceBet);
 
-    protected override void OnBettingClosed() { }
-
-    protected override void OnBetPlaced(int area, int amount)
+    /// <summary>The chip bar: every chip at scale 1 with its first child (its mark) hidden, then the chosen one
+    /// at 1.2 with its mark shown.</summary>
+    protected override void clickedbutton(ChipButtonView chosen)
     {
-        putbetbool = true;
-        Log.Info("RES_Check + Bet Placed: " + NumberedCodes.Code(area));
-        base.OnBetPlaced(area, amount);
+        foreach (var v in ChipViews) if (v.Object.ChildCount > 0) v.Object.GetChild(0).SetActive(false);
+        base.clickedbutton(chosen);
+        if (chosen.Object.ChildCount > 0) chosen.Object.GetChild(0).SetActive(true);
     }
+
+    protected override string BetPlacedText(int area, int amount) => NumberedCodes.Code(area);
 
     // ---- the end of a round ----
 
@@ -189,16 +183,12 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
             sounds?.Play(TableSounds.CoinDrop);
             yield return Wait.Until(() => result.IsCompleted);
             var gather = place >= 0 && place < ringPlaces.Count ? ringPlaces[place] : null;
-            GatheringPayout.Run(this, gather, area, area is not null && carrouletteresultdata.win_amount > 0);
+            GatheringPayout.Run(this, gather, area, area is not null && carrouletteresultdata.win_amount > 0, ChipsOf(roundId));
             ClearRoundTexts(roundId, totals: true);
             yield return Wait.Seconds(3.5f);
 
-            DestroyChips();
             allpositions.Clear();
-            LightOnly(-1);
-            Table?.EndDeal(roundId);
-            Table?.EndRound(roundId);
-            GameEnded = false;
+            CleanUpRound(roundId, askTimer: false);
         }
         finally { IsEnding = false; }
     }
@@ -213,21 +203,9 @@ public sealed class CarRouletteManager : RingTableManager<CRRootObject>
     private async Task Result(string roundId)
     {
         carrouletteresultdata = new CarRouletteBetResult();
-        if (Table is not { } table) return;
-        table.LogFullResult(roundId);
-        string text;
-        try { text = await table.RequestResultText(roundId); }
-        catch (Exception e)
-        {
-            Log.Warning("result: " + e.Message);
-            return;
-        }
-        if (!IsAlive) return;
-        CarRouletteBetResult r;
-        try { r = JsonRecords.Read<CarRouletteBetResult>(text) ?? new CarRouletteBetResult(); }
-        catch (Exception e) { Log.Exception(e, "result"); return; }
+        if (Table is null) return;
+        if (await RoundResultOf<CarRouletteBetResult>(roundId, r => r.message) is not { } r) return;
         carrouletteresultdata = r;
-        Log.Info("Result Message" + r.message);
         var outcome = CarRouletteRules.Result(r.code, r.win_amount, r.diff_amount);
         if (outcome.Won) sounds?.Play(TableSounds.Win);
         else if (outcome.Lost) sounds?.Play(TableSounds.StopBet);

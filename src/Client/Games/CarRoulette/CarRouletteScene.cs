@@ -45,6 +45,19 @@ public static class CarRouletteScene
         return points;
     }
 
+    /// <summary>Each chip of the bar gets its mark as its first child: a gold bar above the chip, shown while it is chosen.</summary>
+    private static void ChosenMarks(CarRouletteManager m)
+    {
+        foreach (var b in m.buttons)
+        {
+            var mark = Platform.Ui.Widgets.Box(b.Object, "Chosen", 18, -14, 44, 7).AddComponent<Platform.Ui.Image>();
+            mark.Color = Gold;
+            mark.CornerRadius = 3;
+            mark.RaycastTarget = false;
+            mark.Object.SetActive(false);
+        }
+    }
+
     public static void Build(Scene scene) => Create();
 
     public static CarRouletteManager Create() => BettingTableKit.Build<CarRouletteManager>(CarRouletteManager.SceneKey, ChipValues,
@@ -71,7 +84,9 @@ public static class CarRouletteScene
             {
                 m.ClickedToyota, m.ClickedMahindra, m.ClickedAudi, m.ClickedBMW, m.ClickedMerc, m.ClickedPorche, m.ClickedLamborghini, m.ClickedFerrari,
             });
+            ChosenMarks(m);
             m.PlacebetAni = Banner(canvas, "PlaceBetBanner", "PLACE BET", Gold).banner;
             m.stopbetAni = Banner(canvas, "StopBetBanner", "STOP BET", new Color(1, 0.4f, 0.35f, 1)).banner;
+            m.historyprediction!.MoveToLast(); // the prediction panel lies over the banners too
         });
 }

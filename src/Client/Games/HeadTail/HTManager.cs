@@ -4,7 +4,6 @@ using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Platform.Diagnostics;
 using Platform.Drawing.World2D;
-using Platform.Json;
 using Platform.Objects;
 using Platform.Timing;
 
@@ -100,13 +99,7 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
 
     protected override void ShowPlaceBet() => StartRoutine(Banner(show, TableSounds.PlaceBet));
 
-    private IEnumerator Banner(SceneObject? banner, string effect)
-    {
-        sounds?.Play(effect);
-        banner?.SetActive(true);
-        yield return Wait.Seconds(2.1f);
-        banner?.SetActive(false);
-    }
+    private IEnumerator Banner(SceneObject? banner, string effect) => OwnBanner(banner, effect, 2.1f);
 
     // ---- the end of a round ----
 
@@ -184,17 +177,7 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
     {
         if (Table is not { } table) return;
         IsImWinOrNOt = false;
-        string text;
-        try { text = await table.RequestResultText(roundId); }
-        catch (Exception e)
-        {
-            Log.Warning("result: " + e.Message);
-            return;
-        }
-        if (!IsAlive) return;
-        HeadAndtailBetResult r;
-        try { r = JsonRecords.Read<HeadAndtailBetResult>(text) ?? new HeadAndtailBetResult(); }
-        catch (Exception e) { Log.Exception(e, "result"); return; }
+        if (await ReadResult<HeadAndtailBetResult>(roundId) is not { } r) return;
         HeadTailsdata = r;
         Log.Info("Head Tail Result " + r.message);
         var outcome = HeadTailRules.Result(r.code, r.win_amount, r.diff_amount);

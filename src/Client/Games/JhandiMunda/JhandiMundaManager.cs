@@ -2,9 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
+using Client.Core.Scripts.Managers;
 using Platform.Diagnostics;
+using Platform.Drawing;
+using Platform.Drawing.Art;
 using Platform.Drawing.World2D;
 using Platform.Json;
+using Platform.Net;
 using Platform.Objects;
 using Platform.Timing;
 using Platform.Tweening;
@@ -173,6 +177,29 @@ public sealed class JhandiMundaManager : BettingTableManager<JMRootObject>
         finally { IsDealing = false; }
     }
 
+    // ---- the bots' pictures ----
+
+    /// <summary>A bot's picture through this table's own request.</summary>
+    protected override Task<Sprite?> BotPicture(string url, string name) => GetSpriteFromURLAsync(url);
+
+    /// <summary>This table's own picture request: a GET of the address whose body becomes the picture. A
+    /// failure is logged and gives nothing (the seat keeps its picture).</summary>
+    public static async Task<Sprite?> GetSpriteFromURLAsync(string url)
+    {
+        try
+        {
+            var (status, data) = await WebRequests.GetBytesAsync(url, ImageUtil.MaxImageBytes);
+            if (status is < 200 or > 299) throw new InvalidOperationException("HTTP " + status);
+            var picture = await Task.Run(() => PictureDecoder.Decode(data));
+            return GameArt.AvatarOf(picture);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error downloading image from " + url + ": " + e.Message);
+            return null;
+        }
+    }
+
     private static float Angle() => (float)(Client.Core.Scripts.Utilities.GameBetUtil.Random.NextDouble() * 360);
 
     /// <summary>D5: the result; the dice go back to rest; the chips gather on the model and go to the player
@@ -190,7 +217,7 @@ public sealed class JhandiMundaManager : BettingTableManager<JMRootObject>
         }
         Log.Info("WINBOBJECT NAME::" + model?.Name);
         Log.Info("Finded Colider NAME::" + model?.Name);
-        GatheringPayout.Run(this, model, null, _won);
+        GatheringPayout.Run(this, model, null, _won, ChipsOf(roundId));
         Table?.EndRound(roundId);
     }
 

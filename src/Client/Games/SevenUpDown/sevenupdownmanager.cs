@@ -6,7 +6,6 @@ using Client.Games.BettingRound;
 using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Drawing.World2D;
-using Platform.Json;
 using Platform.Objects;
 using Platform.Timing;
 using Platform.Tweening;
@@ -113,13 +112,7 @@ public sealed class sevenupdownmanager : BettingTableManager<sevenupdownRootObje
 
     protected override void ShowPlaceBet() => StartRoutine(Banner(show, TableSounds.PlaceBet));
 
-    private IEnumerator Banner(SceneObject? banner, string effect)
-    {
-        sounds?.Play(effect);
-        banner?.SetActive(true);
-        yield return Wait.Seconds(1.5f);
-        banner?.SetActive(false);
-    }
+    private IEnumerator Banner(SceneObject? banner, string effect) => OwnBanner(banner, effect, 1.5f);
 
     /// <summary>The chip of a bet flies only once the server took it.</summary>
     public override SceneObject? FlyChip(int area) => null;
@@ -220,18 +213,7 @@ public sealed class sevenupdownmanager : BettingTableManager<sevenupdownRootObje
     /// <summary>The full result: its effect and toast; this round's answer decides the player's share of the payout.</summary>
     private async Task Result(string roundId)
     {
-        if (Table is not { } table) return;
-        string text;
-        try { text = await table.RequestResultText(roundId); }
-        catch (Exception e)
-        {
-            Log.Warning("result: " + e.Message);
-            return;
-        }
-        if (!IsAlive) return;
-        SevenUpDownBetResult r;
-        try { r = JsonRecords.Read<SevenUpDownBetResult>(text) ?? new SevenUpDownBetResult(); }
-        catch (Exception e) { Log.Exception(e, "result"); return; }
+        if (await ReadResult<SevenUpDownBetResult>(roundId) is not { } r) return;
         sevenupanddownresult = r;
         Log.Info("Result Message" + r.message);
         var outcome = SevenUpDownRules.Result(r.code, r.win_amount, r.diff_amount);

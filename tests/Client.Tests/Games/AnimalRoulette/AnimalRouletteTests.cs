@@ -1,9 +1,7 @@
-using System.Text.Json.Nodes;
 using Client.Core.Scripts.Utilities;
 using Client.Games.AnimalRoulette;
 using Client.Games.BettingRound;
 using Client.Tests.Support;
-using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Ui;
@@ -13,14 +11,12 @@ namespace Client.Tests.Games.AnimalRoulette;
 
 /// <summary>The animal roulette table: its ring and code maps, and a round driven like a player against the scripted stand-in.</summary>
 [Collection("Serial")]
-public sealed class AnimalRouletteTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
+public sealed class AnimalRouletteTests : RingTableSceneTest<AnimalRoulletManager>, IClassFixture<ScriptedStandIn>
 {
-    private const string Ns = "/animal_roulette";
     private const string PlaceBet = "//api/AnimalRoulette/place_bet", GetResult = "//api/AnimalRoulette/get_result";
 
-    // a failed bet writes its exception
     public AnimalRouletteTests(ScriptedStandIn server)
-        : base(server, AnimalRoulletManager.SceneKey, AnimalRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
+        : base(server, AnimalRoulletManager.SceneKey, AnimalRouletteScene.Build, 5, "animal_roulette")
     {
     }
 
@@ -56,30 +52,7 @@ public sealed class AnimalRouletteTests : BettingSceneTest, IClassFixture<Script
         if (place >= 0) Assert.Equal(winning, NumberedCodes.Code(place));
     }
 
-    private AnimalRoulletManager Open()
-    {
-        _host.Boot(AnimalRoulletManager.SceneKey);
-        var m = SceneObject.FindFirst<AnimalRoulletManager>()!;
-        _host.RunUntilReal(() => _server.EventsAsync(Ns, "animal_roulette_timer").GetAwaiter().GetResult().Count > 0, 15, "the table asks for the timer");
-        return m;
-    }
-
-    private static string Status(string id, string status, string winning = "", params string[] last) => new JsonObject
-    {
-        ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject
-        {
-            ["id"] = i.ToString(), ["name"] = "Bot" + i, ["coin"] = "2500", ["avatar"] = "",
-        }).ToArray()),
-        ["message"] = "Success",
-        ["game_data"] = new JsonArray(new JsonObject { ["id"] = id, ["room_id"] = "1", ["winning"] = winning, ["status"] = status }),
-        ["game_cards"] = new JsonArray(),
-        ["online"] = "48",
-        ["online_users"] = new JsonArray(),
-        ["last_winning"] = new JsonArray(last.Select(w => (JsonNode)new JsonObject { ["winning"] = w }).ToArray()),
-        ["code"] = 200,
-    }.ToJsonString();
-
-    private int Chips(AnimalRoulletManager m) => m.m_DummyObjects.Count(c => c.IsAlive);
+    private string Status(string id, string status, string winning = "", params string[] last) => RoundStatus(id, status, winning, [], last);
 
     [Fact]
     public void A_round_bets_on_two_animals_a_refusal_a_failure_the_ring_the_win_and_the_wallet()
@@ -150,7 +123,7 @@ public sealed class AnimalRouletteTests : BettingSceneTest, IClassFixture<Script
         Assert.All(m.stakeTexts, t => Assert.Equal("0", t.Text));
         Assert.Equal(0, m.ringLights.Count(l => l.ActiveSelf));
         Assert.Empty(m.m_DummyObjects);
-        Assert.True(_server.EventsAsync(Ns, "animal_roulette_timer").GetAwaiter().GetResult().Count >= 2, "the timer is asked again");
+        Assert.True(TimerAsks().Count >= 2, "the timer is asked again");
         var results = _server.RequestsAsync(GetResult).GetAwaiter().GetResult();
         Assert.Single(results);
         Assert.Equal("60", results[0]!["fields"]!["game_id"]!.GetValue<string>());
@@ -176,6 +149,33 @@ public sealed class AnimalRouletteTests : BettingSceneTest, IClassFixture<Script
         _host.Click(AreaButton("BearButton"));
         WaitToast(AnimalRoulletManager.NotActiveToast);
         Assert.Empty(_server.RequestsAsync(PlaceBet).GetAwaiter().GetResult());
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_round_that_opens_during_the_ring_keeps_its_crowd_chips()
+    {
+        var m = Open();
+        Push("animal_roulette_status", Status("64", "0"), () => m.online);
+        Push("animal_roulette_timer", "15", () => m.gamestart);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        _host.RunFor(0.7f);
+        var closing = m.m_DummyObjects.Where(c => c.IsAlive).ToList();
+        Assert.NotEmpty(closing);
+        Answer(GetResult, new { code = 101, message = "No bet" });
+        Push("animal_roulette_status", Status("64", "1", "3"), () => m.IsEnding);
+        _host.RunFor(3.2f);                                              // the light runs
+        Push("animal_roulette_status", Status("65", "0"), () => m.online);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        _host.RunFor(0.7f);
+        var opened = m.m_DummyObjects.Where(c => c.IsAlive && !closing.Contains(c)).ToList();
+        Assert.NotEmpty(opened);
+        _host.RunUntil(() => !m.IsEnding, 15, "round 64 ends");
+        Assert.All(closing, c => Assert.False(c.IsAlive));
+        Assert.All(opened, c => Assert.True(c.IsAlive));
+        Assert.Equal(opened, m.m_DummyObjects);
         lock (_errors) Assert.Empty(_errors);
     }
 

@@ -430,6 +430,33 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.Empty(_errors);
     }
 
+    [Fact]
+    public void The_bet_panels_opened_in_flight_lie_opaque_over_the_live_multiplier()
+    {
+        var m = Open();
+        NextRound(m, "12");
+        TakeOff(m, 5f, 12, 3f);
+        _host.RunFor(1f);
+        Assert.True(m.amount!.Object.ActiveInHierarchy);
+        _host.Click(SceneObject.FindByName("History")!.GetComponent<Button>()!);
+        _host.Step(2);
+
+        var calls = _host.Renderer.Calls.ToList();
+        var panel = UiLayout.CanvasRect(SceneObject.FindFirst<AviatorHistory>()!.bet_panels!);
+        int back = calls.FindIndex(c => c.Kind is Platform.Drawing.DrawKind.Rect or Platform.Drawing.DrawKind.RoundedRect && c.Bounds == panel);
+        Assert.True(back >= 0, "the bet panels are drawn");
+        Assert.Equal(1f, calls[back].Color.A);
+        int multiplier = calls.FindLastIndex(c => c.Kind == Platform.Drawing.DrawKind.Text && c.PlainText == m.amount.Text);
+        Assert.True(multiplier >= 0, "the multiplier is drawn");
+        Assert.True(multiplier < back, "the multiplier " + m.amount.Text + " is drawn over the bet panels");
+        // nothing under the panels is drawn after them but their own rows and titles
+        var inside = panel;
+        for (int i = back + 1; i < calls.Count; i++)
+            if (calls[i].PlainText is { } t && calls[i].Bounds.Overlaps(inside))
+                Assert.Contains(t, new[] { "ALL BETS", "MY BETS", "0" });
+        Assert.Empty(_errors);
+    }
+
     /// <summary>The countdown stops ticking with the socket open; the flight that follows sends nothing until its blast and is not taken for a silence.</summary>
     [Fact]
     public void A_countdown_that_stops_ticking_says_connecting_and_connects_again_but_a_quiet_flight_does_not()

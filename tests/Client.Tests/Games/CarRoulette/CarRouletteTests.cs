@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.CarRoulette;
 using Client.Tests.Support;
-using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Ui;
@@ -14,13 +12,12 @@ namespace Client.Tests.Games.CarRoulette;
 
 /// <summary>The car roulette table: its ring, path and code maps, and a round driven like a player against the scripted stand-in.</summary>
 [Collection("Serial")]
-public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
+public sealed class CarRouletteTests : RingTableSceneTest<CarRouletteManager>, IClassFixture<ScriptedStandIn>
 {
-    private const string Ns = "/car_roulette";
     private const string PlaceBet = "/api/CarRoulette/place_bet", GetResult = "/api/CarRoulette/get_result";
 
     public CarRouletteTests(ScriptedStandIn server)
-        : base(server, CarRouletteManager.SceneKey, CarRouletteScene.Build, 5, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
+        : base(server, CarRouletteManager.SceneKey, CarRouletteScene.Build, 5, "car_roulette")
     {
     }
 
@@ -75,37 +72,14 @@ public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedS
         Assert.Equal(175f, ManualCircularPathMovement.TurnTowards(170f, -170f, 0.25f), 3);
     }
 
-    private CarRouletteManager Open()
-    {
-        _host.Boot(CarRouletteManager.SceneKey);
-        var m = SceneObject.FindFirst<CarRouletteManager>()!;
-        _host.RunUntilReal(() => _server.EventsAsync(Ns, "car_roulette_timer").GetAwaiter().GetResult().Count > 0, 15, "the table asks for the timer");
-        return m;
-    }
-
-    private static string Status(string id, string status, string winning = "", string card = "", params string[] last) => new JsonObject
-    {
-        ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject
-        {
-            ["id"] = i.ToString(), ["name"] = "Bot" + i, ["coin"] = "2500", ["avatar"] = "",
-        }).ToArray()),
-        ["message"] = "Success",
-        ["game_data"] = new JsonArray(new JsonObject { ["id"] = id, ["room_id"] = "1", ["winning"] = winning, ["status"] = status }),
-        ["game_cards"] = card == "" ? new JsonArray() : new JsonArray(new JsonObject { ["id"] = "1", ["car_roulette_id"] = id, ["card"] = card }),
-        ["online"] = "48",
-        ["online_users"] = new JsonArray(),
-        ["last_bet"] = new JsonArray(),
-        ["last_winning"] = new JsonArray(last.Select(w => (JsonNode)new JsonObject { ["winning"] = w }).ToArray()),
-        ["code"] = 200,
-    }.ToJsonString();
-
-    private static int Chips(CarRouletteManager m) => m.m_DummyObjects.Count(c => c.IsAlive);
+    private string Status(string id, string status, string winning = "", string card = "", params string[] last) =>
+        RoundStatus(id, status, winning, card == "" ? [] : [card], last);
 
     [Fact]
     public void A_round_bets_on_two_brands_a_refusal_a_failure_the_ring_the_car_the_win_and_the_wallet()
     {
         var m = Open();
-        Assert.Equal("animal_roulette_timer", _server.EventsAsync(Ns, "car_roulette_timer").GetAwaiter().GetResult()[0]!["args"]![0]!.GetValue<string>());
+        Assert.Equal("animal_roulette_timer", TimerAsks()[0]!["args"]![0]!.GetValue<string>());
         Push("car_roulette_status", Status("90", "0", "", "", "2", "9", "7"), () => m.online);
         Assert.Equal(m.lastwinningsprite[1], m.lastwinningimagestoshow[0].Sprite);
         Assert.False(m.lastwinningimagestoshow[1].Object.ActiveSelf);
@@ -166,7 +140,68 @@ public sealed class CarRouletteTests : BettingSceneTest, IClassFixture<ScriptedS
         Assert.All(m.stakeTexts, t => Assert.Equal("0", t.Text));
         Assert.Empty(m.m_DummyObjects);
         Assert.Equal(0, m.ringLights.Count(l => l.ActiveSelf));
-        Assert.Single(_server.EventsAsync(Ns, "car_roulette_timer").GetAwaiter().GetResult());   // the server pushes the rounds
+        Assert.Single(TimerAsks());   // the server pushes the rounds
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_chosen_chip_stands_larger_with_its_mark_shown()
+    {
+        var m = Open();
+        Push("car_roulette_status", Status("93", "0"), () => m.online);
+        Push("car_roulette_timer", "15", () => m.gamestart);
+        foreach (var value in new[] { 50, 500, 10 })
+        {
+            _host.Click(Chip(m, value));
+            Assert.All(m.buttons, b =>
+            {
+                bool chosen = b.Object.Name == value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Assert.Equal(chosen ? 1.2f : 1f, b.Object.LocalScale.X, 3);
+                Assert.Equal(chosen, b.Object.GetChild(0).ActiveSelf);
+            });
+            Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), m.betamount);
+        }
+    }
+
+    [Fact]
+    public void A_round_that_opens_during_the_payout_keeps_its_chips_and_stakes()
+    {
+        var m = Open();
+        Push("car_roulette_status", Status("90", "0"), () => m.online);
+        Push("car_roulette_timer", "15", () => m.gamestart);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "490.00" });
+        _host.Click(AreaButton("AudiButton"));
+        _host.RunUntilReal(() => m.audiint == 10, 10, "round 90's bet");
+        var closing = m.m_DummyObjects.Where(c => c.IsAlive).ToList();
+        Assert.NotEmpty(closing);
+
+        // round 90 closes; round 91 opens a second later, well before the payout of 90 flies
+        Answer(GetResult, new { code = 103, message = "You lost", win_amount = 0, diff_amount = 10, wallet = "490.00" });
+        Push("car_roulette_status", Status("90", "1", "5", "5"), () => m.IsEnding);
+        _host.RunFor(1f);
+        Push("car_roulette_status", Status("91", "0"), () => m.online);
+        Push("car_roulette_timer", "14", () => m.gamestart);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "390.00" });
+        _host.Click(Chip(m, 100));
+        _host.Click(AreaButton("ToyotaButton"));
+        _host.RunUntilReal(() => m.toyotaint == 100, 10, "round 91's bet");
+        _host.RunFor(1f);
+        var opened = m.m_DummyObjects.Where(c => c.IsAlive && !closing.Contains(c)).ToList();
+        Assert.True(opened.Count > 1, "the new round's crowd and the player's chip");
+        var areas = m.m_ColliderList.Select(c => c.Object).ToList();
+
+        _host.RunUntil(() => !m.IsEnding, 15, "round 90 ends");
+        Assert.All(closing, c => Assert.False(c.IsAlive));                // 90's chips flew and went
+        Assert.All(opened, c => Assert.True(c.IsAlive));                  // 91's stay where they lie
+        Assert.All(opened, c => Assert.Contains(c.Parent, areas));
+        Assert.Equal(opened, m.m_DummyObjects);
+        Assert.Equal((100, 0), (m.toyotaint, m.audiint));
+        Assert.Equal("100", m.stakeTexts[0].Text);
+        Assert.True(m.gamestart);
         lock (_errors) Assert.Empty(_errors);
     }
 

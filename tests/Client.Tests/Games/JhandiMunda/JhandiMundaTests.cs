@@ -4,7 +4,6 @@ using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.JhandiMunda;
 using Client.Tests.Support;
-using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Ui;
@@ -14,13 +13,12 @@ namespace Client.Tests.Games.JhandiMunda;
 
 /// <summary>The jhandi munda table: its faces, landing slots and press rules, and a round driven like a player against the scripted stand-in.</summary>
 [Collection("Serial")]
-public sealed class JhandiMundaTests : BettingSceneTest, IClassFixture<ScriptedStandIn>
+public sealed class JhandiMundaTests : RingTableSceneTest<JhandiMundaManager>, IClassFixture<ScriptedStandIn>
 {
-    private const string Ns = "/jhandi_munda";
     private const string PlaceBet = "//api/JhandiMunda/place_bet", GetResult = "//api/JhandiMunda/get_result";
 
     public JhandiMundaTests(ScriptedStandIn server)
-        : base(server, JhandiMundaManager.SceneKey, JhandiMundaScene.Build, 7, line => !line.Contains("place bet", StringComparison.Ordinal), ns: Ns)
+        : base(server, JhandiMundaManager.SceneKey, JhandiMundaScene.Build, 7, "jhandi_munda")
     {
     }
 
@@ -56,29 +54,8 @@ public sealed class JhandiMundaTests : BettingSceneTest, IClassFixture<ScriptedS
     [InlineData("10", "", false)]
     public void A_chip_is_on_when_the_wallet_covers_it(string chip, string wallet, bool on) => Assert.Equal(on, JhandiMundaRules.ChipAllowed(chip, wallet));
 
-    private JhandiMundaManager Open()
-    {
-        _host.Boot(JhandiMundaManager.SceneKey);
-        var m = SceneObject.FindFirst<JhandiMundaManager>()!;
-        _host.RunUntilReal(() => _server.EventsAsync(Ns, "jhandi_munda_timer").GetAwaiter().GetResult().Count > 0, 15, "the table asks for the timer");
-        return m;
-    }
-
-    private static string Status(string id, string status, string winning = "", string cards = "") => new JsonObject
-    {
-        ["bot_user"] = new JsonArray(Enumerable.Range(1, 6).Select(i => (JsonNode)new JsonObject
-        {
-            ["id"] = i.ToString(), ["name"] = "Bot" + i, ["coin"] = "2500", ["avatar"] = "",
-        }).ToArray()),
-        ["message"] = "Success",
-        ["game_data"] = new JsonArray(new JsonObject { ["id"] = id, ["room_id"] = "1", ["winning"] = winning, ["status"] = status }),
-        ["game_cards"] = new JsonArray(cards.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select((c, i) => (JsonNode)new JsonObject { ["id"] = (i + 1).ToString(), ["jhandi_munda_id"] = id, ["card"] = c }).ToArray()),
-        ["online"] = "40",
-        ["online_users"] = new JsonArray(),
-        ["last_winning"] = new JsonArray(new JsonObject { ["winning"] = "4" }, new JsonObject { ["winning"] = "9" }, new JsonObject { ["winning"] = "6" }),
-        ["code"] = 200,
-    }.ToJsonString();
+    private string Status(string id, string status, string winning = "", string cards = "") =>
+        RoundStatus(id, status, winning, cards.Split(' ', StringSplitOptions.RemoveEmptyEntries), ["4", "9", "6"]);
 
     [Fact]
     public void A_round_bets_on_two_faces_a_refusal_a_failure_the_dice_the_win_and_the_wallet()
@@ -149,6 +126,25 @@ public sealed class JhandiMundaTests : BettingSceneTest, IClassFixture<ScriptedS
         Assert.All(m.stakeTexts, t => Assert.Equal("0", t.Text));
         Assert.All(m.faceHighlights, h => Assert.False(h.ActiveSelf));
         lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_bots_pictures_come_by_the_tables_own_request_and_a_failed_one_leaves_the_picture()
+    {
+        var picture = Convert.ToBase64String(global::Tests.Shared.BlankPng.Make(8, 8));
+        _server.PostControlAsync("answer", new JsonObject { ["path"] = "/data/post/bot1.png", ["method"] = "GET", ["bodyBase64"] = picture, ["headers"] = new JsonObject { ["content-type"] = "image/png" }, ["public"] = true }).GetAwaiter().GetResult();
+        _server.PostControlAsync("answer", new JsonObject { ["path"] = "/data/post/gone.png", ["method"] = "GET", ["status"] = 404, ["body"] = "", ["public"] = true }).GetAwaiter().GetResult();
+        var m = Open();
+        var before = m.m_Bots.Select(b => b.ProfileImage!.Sprite).ToArray();
+        BotAvatars = new[] { "bot1.png", "gone.png", "", "", "", "" };
+        Push("jhandi_munda_status", Status("50", "0"), () => m.online);
+        _host.RunUntilReal(() => m.m_Bots[0].ProfileImage!.Sprite != before[0], 10, "the first bot's picture");
+        _host.RunUntilReal(() => _errors.Count > 0, 10, "the failed picture's line");
+        Assert.Same(before[1], m.m_Bots[1].ProfileImage!.Sprite);
+        lock (_errors) Assert.Equal(new[] { "Error downloading image from " + _server.BaseUrl + "data/post/gone.png: HTTP 404" }, _errors);
+        Push("jhandi_munda_status", Status("50", "0"), () => m.m_Bots[5].BotName!.Text == "Bot6");
+        _host.RunFor(0.5f);
+        Assert.Single(_server.RequestsAsync("/data/post/gone.png").GetAwaiter().GetResult());   // asked once
     }
 
     [Fact]

@@ -32,6 +32,12 @@ public interface IContentSystem
 
     /// <summary>A decoded picture of a cached group, or null when it is not there.</summary>
     ImageData? ReadPicture(string group, string name);
+
+    /// <summary>
+    /// Decodes the pictures of a cached group on the thread pool and offers them to the window for
+    /// upload, so the screens that show them later neither decode nor upload them in a frame.
+    /// </summary>
+    Task WarmPicturesAsync(string group) => Task.CompletedTask;
 }
 
 /// <summary>The content system of the run.</summary>
@@ -136,12 +142,18 @@ public sealed class StoreContentSystem : IContentSystem
         }
     }
 
+    // Decoded pictures by group, name and hash: a screen built again shows the same picture (and the
+    // window its texture) without decoding; a file the catalogue changed has another hash.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Group, string Name, string Hash), Lazy<ImageData?>> _pictures = new();
+
     public ImageData? ReadPicture(string group, string name)
     {
         try
         {
             if (!_store.IsCached(group)) return null;
-            return PictureDecoder.Decode(_store.ReadFile(group, name));
+            var file = _store.Group(group)?.files.FirstOrDefault(f => f.name == name);
+            if (file is null) return Decode(group, name); // not in the catalogue: refused with its reason
+            return _pictures.GetOrAdd((group, name, file.sha256), _ => new Lazy<ImageData?>(() => Decode(group, name))).Value;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ContentIntegrityException or UnauthorizedAccessException or ArgumentException)
         {
@@ -149,4 +161,18 @@ public sealed class StoreContentSystem : IContentSystem
             return null;
         }
     }
+
+    public Task WarmPicturesAsync(string group) => Task.Run(() =>
+    {
+        if (!_store.IsCached(group) || _store.Group(group) is not { } g) return;
+        foreach (var f in g.files)
+            if (IsPicture(f.name) && ReadPicture(g.key, f.name) is { } picture) PictureUploads.Offer(picture);
+    });
+
+    private static bool IsPicture(string name) =>
+        name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase)
+        || name.EndsWith(".jpeg", StringComparison.OrdinalIgnoreCase);
+
+    // a file that cannot be read or decoded fails the same way each time it is asked for, until its hash changes
+    private ImageData Decode(string group, string name) => PictureDecoder.Decode(_store.ReadFile(group, name));
 }

@@ -58,7 +58,15 @@ public sealed class LoadingManager : Behaviour
             StartRoutine(Finish(StoredRoad));
             return;
         }
+        StartRoutine(WarmCode());
         StartRoutine(Boot());
+    }
+
+    // the program's code is compiled ahead from the splash's second frame on
+    private static IEnumerator WarmCode()
+    {
+        yield return Wait.NextFrame;
+        _ = SplashWarm.StartCode();
     }
 
     public const string UnreachableText = "Could not reach the server. Check your connection and start again.";
@@ -142,6 +150,7 @@ public sealed class LoadingManager : Behaviour
         }
         Log.Info("Successfully downloaded group: " + label);
         content.Release(label);
+        _ = content.WarmPicturesAsync(label);
         yield return Finish(StoredRoad);
     }
 

@@ -17,8 +17,8 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        // the pictures of the home page and the first tables are painted while the splash shows
-        _ = Platform.Drawing.Art.GameArt.WarmAsync();
+        // the pictures and the code of the home page and the first tables are made while the splash shows
+        _ = SplashWarm.StartPictures(AddressableContent.Current);
         var root = UiBuilder.CanvasRoot("Loading Canvas");
         root.AddComponent<Vorn.GuiController>();
         LobbyLook.Background(root, "login_background.png", LobbyLook.Deep, Color.FromHex("#05060F"));

@@ -21,21 +21,28 @@ public static class LobbyLook
     public static readonly Color Red = Color.FromHex("#D6336C");
     public static readonly Color Blue = Color.FromHex("#3B5BDB");
 
-    /// <summary>A full-screen background: the content group's picture when it is on the machine, else a gradient.</summary>
+    /// <summary>
+    /// A full-screen background: a gradient, the content group's picture over it when it is on the
+    /// machine, and soft lights; kept as one picture (it covers the screen several times over and
+    /// never moves).
+    /// </summary>
     public static void Background(SceneObject root, string picture, Color top, Color bottom)
     {
-        var node = UiBuilder.Node(root, "Background");
+        var layer = UiBuilder.Node(root, "Background Layer");
+        layer.UiRect.Stretch();
+        layer.AddComponent<StaticLayer>();
+        var node = UiBuilder.Node(layer, "Background");
         node.UiRect.Stretch();
         node.AddComponent<Gradient>().Set(top, bottom);
         var image = AddressableContent.Current.ReadPicture(ContentGroup, picture);
         if (image != null)
         {
-            var pic = UiBuilder.Panel(root, "Background Picture", new Color(1, 1, 1, 0.55f));
+            var pic = UiBuilder.Panel(layer, "Background Picture", new Color(1, 1, 1, 0.55f));
             pic.Sprite = new Sprite(image, picture);
             pic.Object.UiRect.Stretch();
             pic.RaycastTarget = false;
         }
-        var glow = UiBuilder.Node(root, "Glow");
+        var glow = UiBuilder.Node(layer, "Glow");
         glow.UiRect.Stretch();
         glow.AddComponent<Glow>();
     }
