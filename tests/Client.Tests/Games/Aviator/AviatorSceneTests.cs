@@ -17,6 +17,7 @@ namespace Client.Tests.Games.Aviator;
 /// The crash game driven like a player against the scripted stand-in server: the test pushes the
 /// round's events, the server's crash module settles the bets on the guest's wallet.
 /// </summary>
+// alone: the axes' crash flag, YAxisMovement.blasted, is one for the whole run
 [Collection("Serial")]
 public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
 {

@@ -10,7 +10,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.Poker;
 
 /// <summary>The poker table and its lobby driven like a player through the real input path, against the scripted stand-in.</summary>
-[Collection("Serial")]
 public sealed class PokerTableSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     const string Ns = "/poker";
