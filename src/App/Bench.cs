@@ -117,6 +117,7 @@ public static partial class Bench
                     }
                 }
                 else if (sceneKey == Client.Games.Aviator.AviatorManager.SceneKey) what = BenchAviator.Drive(run, connection, frames);
+                else if (sceneKey == Client.Games.RouletteGame.RouletteManager.SceneKey) what = BenchRoulette.Drive(run, connection, frames);
                 else
                 {
                     what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)"

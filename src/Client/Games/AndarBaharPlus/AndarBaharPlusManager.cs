@@ -86,6 +86,8 @@ public sealed class AndarBaharPlusManager : Behaviour
     private string _shownRound = "";
     /// <summary>The round each chip on the table was laid in.</summary>
     private readonly Dictionary<SceneObject, string> _chipRound = new();
+    /// <summary>The player left: answers that come later show nothing.</summary>
+    private bool _left;
 
     /// <summary>True from the close of a round until its winner display ends.</summary>
     public bool IsEnding { get; private set; }
@@ -437,13 +439,13 @@ public sealed class AndarBaharPlusManager : Behaviour
         {
             text = await _requests!.PostForm(AndarBaharConfig.AndarBaharPlusPutBet,
                 new[] { F("user_id", id), F("token", token), F("game_id", roundId), F("bet", code), F("amount", amount) });
-            if (!IsAlive) return;
+            if (!IsAlive || _left) return;
             Log.Info("RES_CHECK PutBet: " + text);
             answer = JsonRecords.ReadAnswer<JsonResponse>(text);
         }
         catch (Exception e)
         {
-            if (!IsAlive) return;
+            if (!IsAlive || _left) return;
             Log.Error("Error: " + e.Message);
             RemoveChip(chip);
             Toast(BettingTable.BetFailedToast);
@@ -486,7 +488,7 @@ public sealed class AndarBaharPlusManager : Behaviour
             text = await _requests!.PostForm(url, new[] { F("user_id", id), F("token", Configuration.GetToken()), F("game_id", roundId) });
         }
         catch (Exception e) { Log.Warning("andar bahar plus result: " + e.Message); }
-        if (!IsAlive) return;
+        if (!IsAlive || _left) return;
         CallLater(0.5f, () => _ = RefreshWallet());
         if (text is null) return;
         Log.Info("Res_Value + Result: " + text);
@@ -515,7 +517,7 @@ public sealed class AndarBaharPlusManager : Behaviour
     private async Task RefreshWallet()
     {
         await Configuration.RefreshProfileWallet();
-        if (IsAlive) ShowStoredWallet();
+        if (IsAlive && !_left) ShowStoredWallet();
     }
 
     // ---- banner, toasts, leaving ----
@@ -545,7 +547,9 @@ public sealed class AndarBaharPlusManager : Behaviour
     /// <summary>The exit button: the connection closes and the home page opens.</summary>
     public void Disconnect()
     {
+        _left = true;
         StopAllRoutines();
+        CancelCalls();
         _socket?.Dispose();
         _socket = null;
         sounds?.StopAll();

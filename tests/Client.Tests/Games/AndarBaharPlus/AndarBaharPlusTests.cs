@@ -268,7 +268,8 @@ public sealed class AndarBaharPlusSceneTests : BettingSceneTest, IClassFixture<S
         Assert.True(Lit(m, "club"));
         _host.Click(SceneObject.FindByName("Exit")!);
         _host.RunFor(6f);
-        Assert.False(m.IsAlive && m.Manager is not null);
+        Assert.Null(m.Manager);
+        Assert.Single(_server.RequestsAsync(GetResult).GetAwaiter().GetResult());   // the left round's display stopped with it
         lock (_errors) Assert.Empty(_errors);
     }
 }
