@@ -75,7 +75,7 @@ public sealed class AnimalRouletteTests : RingTableSceneTest<AnimalRoulletManage
         string[] totals = m.m_colidertext.Select(t => t.Text).ToArray();
         int crowd = Chips(m);
 
-        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "400.00" });
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "400.00" }, delaySeconds: 0.5);   // slow enough to look before it
         _host.Click(Chip(m, 100));
         _host.Click(AreaButton("TigerButton"));
         Assert.Equal(crowd, Chips(m));                                   // no chip before the answer
