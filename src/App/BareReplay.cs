@@ -15,13 +15,14 @@ namespace App;
 /// </summary>
 public sealed unsafe class BareReplay : IDisposable
 {
-    internal enum OpKind { Clip, Transform, Rect, Gradient, Rounded, RoundedLines, Lines, Line, Joint, Circle, Ring, Triangle, Fan, Sprite, Patch, Glyph, LayerBegin, LayerEnd, LayerDraw }
+    internal enum OpKind { Clip, Transform, Rect, Gradient, Rounded, RoundedLines, Lines, Line, Joint, Circle, Ring, Triangle, Fan, Sprite, Patch, Glyph, LayerBegin, LayerEnd, LayerDraw, Begin3D, Mesh, End3D }
 
     /// <summary>One raylib call with its arguments ready.</summary>
     internal readonly record struct Op(OpKind Kind, Rectangle Dest = default, RlColor Color = default, RlColor Second = default,
         float A = 0, float B = 0, float C = 0, float D = 0, Vector2 P = default, Vector2 Q = default, Vector2 R = default,
         Vector2[]? Points = null, Texture2D Texture = default, Rectangle Source = default, NPatchInfo Patch = default,
-        Font Font = default, int Codepoint = 0, Matrix3x2 Matrix = default, Rect? Clip = null, RenderTexture2D Layer = default);
+        Font Font = default, int Codepoint = 0, Matrix3x2 Matrix = default, Rect? Clip = null, RenderTexture2D Layer = default,
+        Vector3[]? Vertices = null, RlColor[]? Colors = null, Matrix4x4 View = default, Matrix4x4 Projection = default);
 
     private readonly Dictionary<ImageData, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(FontFace, int), Font> _fonts = new();
@@ -44,7 +45,35 @@ public sealed unsafe class BareReplay : IDisposable
         internal List<Op> Ops { get; } = new();
     }
 
-    public Frame Prepare(IReadOnlyList<DrawCall> calls)
+    /// <summary>A frame to replay from what a recording renderer kept: its 3D meshes (lit and placed beforehand,
+    /// drawn as plain triangles through the same camera) where the frame drew them, and its 2D calls.</summary>
+    public Frame Prepare(RecordingRenderer frame)
+    {
+        var meshes = frame.Meshes;
+        return Prepare(frame.Calls, meshes.Count == 0 ? null : ops =>
+        {
+            ops.Add(new Op(OpKind.Begin3D, View: frame.View3D, Projection: frame.Projection3D));
+            foreach (var m in meshes) ops.Add(Baked(m));
+            ops.Add(new Op(OpKind.End3D));
+        }, frame.Calls2DBefore3D);
+    }
+
+    private static Op Baked(MeshCall m)
+    {
+        var p = m.Mesh.Positions;
+        var n = m.Mesh.Normals;
+        var normalMatrix = Matrix4x4.Invert(m.World, out var inv) ? Matrix4x4.Transpose(inv) : m.World;
+        var v = new Vector3[p.Length];
+        var c = new RlColor[p.Length];
+        for (int i = 0; i < p.Length; i++)
+        {
+            v[i] = Vector3.Transform(p[i], m.World);
+            c[i] = Rl(m.Light.Shade(m.Color, Vector3.TransformNormal(n[i], normalMatrix)));
+        }
+        return new Op(OpKind.Mesh, Vertices: v, Colors: c);
+    }
+
+    private Frame Prepare(IReadOnlyList<DrawCall> calls, Action<List<Op>>? add3D, int at3D)
     {
         var f = new Frame();
         var ops = f.Ops;
@@ -52,8 +81,16 @@ public sealed unsafe class BareReplay : IDisposable
         var transform = Matrix3x2.Identity;
         int layerEnd = -1;
         RenderTexture2D layer = default;
+        void Add3D()
+        {
+            if (add3D is null) return;
+            if (transform != Matrix3x2.Identity) { transform = Matrix3x2.Identity; ops.Add(new Op(OpKind.Transform, Matrix: transform)); }
+            add3D(ops);
+            add3D = null;
+        }
         for (int at = 0; at < calls.Count; at++)
         {
+            if (at >= at3D) Add3D();
             var c = calls[at];
             if (c.Kind == DrawKind.Layer && c.LayerOwner is { } owner)
             {
@@ -87,6 +124,7 @@ public sealed unsafe class BareReplay : IDisposable
                 layerEnd = -1;
             }
         }
+        Add3D();
         return f;
     }
 
@@ -251,6 +289,22 @@ public sealed unsafe class BareReplay : IDisposable
                 case OpKind.Sprite: Raylib.DrawTexturePro(o.Texture, o.Source, o.Dest, o.P, o.A, o.Color); break;
                 case OpKind.Patch: Raylib.DrawTextureNPatch(o.Texture, o.Patch, o.Dest, o.P, o.A, o.Color); break;
                 case OpKind.Glyph: Raylib.DrawTextCodepoint(o.Font, o.Codepoint, o.P, o.A, o.Color); break;
+                case OpKind.Begin3D: RaylibRenderer.Enter3D(o.View, o.Projection); break;
+                case OpKind.Mesh:
+                {
+                    var verts = o.Vertices!;
+                    var cols = o.Colors!;
+                    Rlgl.CheckRenderBatchLimit(verts.Length);
+                    Rlgl.Begin(4);
+                    for (int j = 0; j < verts.Length; j++)
+                    {
+                        Rlgl.Color4ub(cols[j].R, cols[j].G, cols[j].B, cols[j].A);
+                        Rlgl.Vertex3f(verts[j].X, verts[j].Y, verts[j].Z);
+                    }
+                    Rlgl.End();
+                    break;
+                }
+                case OpKind.End3D: RaylibRenderer.Leave3D(); break;
                 case OpKind.LayerBegin or OpKind.LayerEnd:
                     if (pushed) { Rlgl.PopMatrix(); pushed = false; }
                     Raylib.EndScissorMode();

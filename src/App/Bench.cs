@@ -116,7 +116,16 @@ public static partial class Bench
                         return 1;
                     }
                 }
+                else if (sceneKey == Client.Games.RedAndBlack.RBManager.SceneKey)
+                {
+                    if (!BenchRedBlack.Drive(run, connection, frames, out what))
+                    {
+                        Console.Error.WriteLine("bench: no payout frame was measured");
+                        return 1;
+                    }
+                }
                 else if (sceneKey == Client.Games.Aviator.AviatorManager.SceneKey) what = BenchAviator.Drive(run, connection, frames);
+                else if (sceneKey == Client.Games.RouletteGame.RouletteManager.SceneKey) what = BenchRoulette.Drive(run, connection, frames);
                 else
                 {
                     what = sceneKey == null ? $"the demo table ({DemoTable.BenchFlights} chips always in flight)"

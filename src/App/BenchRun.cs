@@ -18,7 +18,7 @@ public sealed class BenchRun : IDisposable
     public const float Step = 1f / 60f;
 
     private readonly Stopwatch _sw = new();
-    private readonly List<IReadOnlyList<DrawCall>> _toReplay = new();
+    private readonly List<RecordingRenderer> _toReplay = new();
     private BareReplay? _bare;
     private bool _recording;
     private long _excluded;
@@ -51,6 +51,8 @@ public sealed class BenchRun : IDisposable
     public List<string> Notes { get; } = new();
     /// <summary>What the measured frames drew, counted per kind, summed.</summary>
     public Dictionary<DrawKind, long> Drawn { get; } = new();
+    /// <summary>The 3D meshes the measured frames drew, summed.</summary>
+    public long Meshes { get; set; }
 
     private void DrawFrame()
     {
@@ -63,8 +65,9 @@ public sealed class BenchRun : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         var rec = new RecordingRenderer(Size);
         DrawStage.Of(World).Draw(rec);
-        _toReplay.Add(rec.Calls);
+        _toReplay.Add(rec);
         foreach (var c in rec.Calls) Drawn[c.Kind] = Drawn.GetValueOrDefault(c.Kind) + 1;
+        Meshes += rec.Meshes.Count;
         _excluded += GC.GetAllocatedBytesForCurrentThread() - before;
         _sw.Start();
     }
@@ -123,7 +126,7 @@ public sealed class BenchRun : IDisposable
         // warm the bare loop's pictures and atlases on one frame first
         Measure();
         ReplayBare();
-        Engine.Clear(); Bare.Clear(); Bytes.Clear(); Drawn.Clear();
+        Engine.Clear(); Bare.Clear(); Bytes.Clear(); Drawn.Clear(); Meshes = 0;
         while (Engine.Count < frames)
         {
             for (int i = 0; i < block && Engine.Count < frames; i++) Measure();

@@ -44,7 +44,8 @@ public sealed class BenchRequests : IRoundRequests
 {
     public Task<string> PostJson(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
         Task.FromResult("""{"code":200,"message":"ok","bet_id":1,"wallet":"100000.00"}""");
-    public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) => PostMultipart(url, fields);
+    public Task<string> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
+        url.Contains("place_bet", StringComparison.Ordinal) ? PostJson(url, fields) : PostMultipart(url, fields);
     public Task<string> PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields) =>
         Task.FromResult(url.Contains("wallet", StringComparison.Ordinal) ? """{"code":200,"wallet":"100000.00"}""" : """{"code":102,"message":"won","win_amount":190}""");
 }

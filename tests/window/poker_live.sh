@@ -2,8 +2,9 @@
 # Poker against the live stand-in server in the real window, as a new player: guest sign-in, the
 # Poker tile, the lobby, the first table; a hand played by checking and calling (C) to its end, then
 # hands folded (F), leaving to the home page; then a second start shows the same wallet on the home
-# page as the server's wallet answer. Screenshots in artifacts/poker-live/ (play-NN.png every second
-# of the hands).
+# page as the server's wallet answer. Each step waits for what it needs on screen (up to a bound of
+# frames), not for a count of frames, so a loaded machine only makes it slower. Screenshots in
+# artifacts/poker-live/ (play-NN.png every second of the hands, winner.png at the first hand's end).
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 shots="$root/artifacts/poker-live"
@@ -13,36 +14,36 @@ rm -f "$shots"/*.png
 start_live_standin 3 4
 trap 'kill "$server" 2>/dev/null; cp "$slog" "$shots/server.log" 2>/dev/null; rm -rf "$work"' EXIT
 {
-  echo "wait 240"
-  echo "expect SIGN IN"
+  echo "waitfor 900 SIGN IN"
   echo "click Guest Button"
-  echo "wait 240"
   echo "dismiss 300 Welcome Close Button"   # the welcome pop-up and the reward calendar of the run
   echo "dismiss 120 Daily Rewards Close Button"
-  echo "expect Poker"
+  echo "waitfor 900 Poker"
   echo "click Tab 2"
   echo "wait 30"
   echo "click poker"
-  echo "wait 200"
+  echo "waitfor 900 Bet starts from"
   echo "expect Poker Tables"
-  echo "expect Bet starts from"
   echo "screenshot $shots/lobby.png"
   echo "click Play"
-  echo "wait 900"
-  echo "expect Total Bet"
+  echo "waitfor 2400 Total Bet"
   echo "screenshot $shots/dealt.png"
-  # a key every quarter of a second, so a turn is met however short the loaded machine makes it
-  # (a key with no panel open does nothing)
-  for i in $(seq -w 1 24); do for k in 1 2 3 4; do echo "press C"; echo "wait 15"; done; echo "screenshot $shots/play-$i.png"; done
-  # folding needs a bet to face: F folds at the call panel, C checks past a check panel until a bet comes
-  for i in $(seq -w 25 60); do for k in 1 2; do echo "press F"; echo "wait 15"; echo "press C"; echo "wait 15"; done; echo "screenshot $shots/play-$i.png"; done
+  # a hand played by checking and calling: a key every quarter of a second (a key with no panel open
+  # does nothing), then the hand's end is waited for, however long the loaded machine makes it
+  for i in $(seq -w 1 12); do for k in 1 2 3 4; do echo "press C"; echo "wait 15"; done; echo "screenshot $shots/play-$i.png"; done
+  echo "waitfor 3600 WINNER"
+  echo "screenshot $shots/winner.png"
+  # folding needs a bet to face: F folds at the call panel, C checks past a check panel until a bet comes;
+  # then the fold button is waited for (a hand already folded has none until the next deal)
+  for i in $(seq -w 13 30); do for k in 1 2; do echo "press F"; echo "wait 15"; echo "press C"; echo "wait 15"; done; echo "screenshot $shots/play-$i.png"; done
+  echo "dismiss 2400 Fold"
+  echo "waitfor 3600 WINNER"
   echo "click Leave"
-  echo "wait 240"
-  echo "expect ID :"
+  echo "waitfor 900 ID :"
   echo "screenshot $shots/home.png"
   echo "print play done"
 } > "$work/play.txt"
-out=$(timeout 300 dotnet "$app" --size 1280x720 --frames 6300 --script "$work/play.txt" 2>&1)
+out=$(timeout 300 dotnet "$app" --size 1280x720 --script "$work/play.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }

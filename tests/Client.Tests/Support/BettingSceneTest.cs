@@ -55,7 +55,7 @@ public abstract class BettingSceneTest : IDisposable
     }
 
     /// <summary>The stand-in's next answer on a path.</summary>
-    protected void Answer(string path, object body, int status = 200) => _server.SetAnswerAsync(path, body, status).GetAwaiter().GetResult();
+    protected void Answer(string path, object body, int status = 200, double delaySeconds = 0) => _server.SetAnswerAsync(path, body, status, delaySeconds).GetAwaiter().GetResult();
 
     protected bool Toasted(string text) => Toast.Of(_host.World).Current?.Text == text || Toast.Of(_host.World).Waiting.Any(t => t.Text == text);
 

@@ -96,6 +96,11 @@ public class World3DTests
         Assert.Equal(expected.X, text.Bounds.X + text.Bounds.Width / 2, 1);
         Assert.True(expected.X < 640 && expected.Y > 0);
         Assert.False(rec.HasText("unseen"));
+        // what drawing it again needs: the mesh, its light, the camera's matrices, and that the 3D came first
+        Assert.Same(Mesh3D.Sphere, ball.Mesh);
+        Assert.Equal(Light3D.Default, ball.Light);
+        var cam = World3DList.Of(host.World).MainCamera!;
+        Assert.Equal((cam.View, cam.Projection, 0), (rec.View3D, rec.Projection3D, rec.Calls2DBefore3D));
     }
 
     [Fact]

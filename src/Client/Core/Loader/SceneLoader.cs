@@ -53,7 +53,11 @@ public class SceneLoader : Behaviour
 {
     public const string LoadFailedToast = "Could not open this screen. Please try again.";
 
-    public static SceneLoader? Instance { get; private set; }
+    /// <summary>The run's loader: the live one of the running world, kept among its services (a second host's world has its own).</summary>
+    public static SceneLoader? Instance => LiveIn(World.Current);
+
+    private static SceneLoader? LiveIn(World world) =>
+        world.Services.Find<SceneLoader>() is { IsAlive: true } l && l.Object.IsAlive ? l : null;
 
     public PopUpTemplate? LoadGroupPrefab;
     public float loadProgress;
@@ -75,12 +79,12 @@ public class SceneLoader : Behaviour
         InternetMonitor.OnInternetLost += HandleInternetLost;
         InternetMonitor.OnInternetRestored += HandleInternetRestored;
         _subscribed = true;
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
+        if (LiveIn(World) is { } other && other != this)
         {
             Object.Destroy();
             return;
         }
-        Instance = this;
+        World.Services.Set(this);
         Object.KeepAcrossScenes();
         // the run's one connectivity watch lives beside the loader, so it outlives scene changes too
         Object.GetOrAddComponent<InternetMonitor>();
@@ -95,7 +99,6 @@ public class SceneLoader : Behaviour
             _subscribed = false;
         }
         if (asyncLoad is { IsDone: false }) asyncLoad.AllowActivation = true;
-        if (Instance == this) Instance = null;
     }
 
     // ------------------------------------------------------------------ connectivity

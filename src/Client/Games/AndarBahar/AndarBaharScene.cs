@@ -49,13 +49,12 @@ public static class AndarBaharScene
         (SpriteRenderer image, TextMesh stake) Side(string name, string title, Vector3 at)
         {
             var (a, _) = Area(world, name, at, AreaSize, Color.White);
-            var box = a.Object.AddComponent<BoxCollider2D>();
-            box.Size = AreaSize - new Vector2(40, 50);
-            box.Offset = new Vector2(0, -5);
+            // chips land between the title with the crowd's total and the player's stake
+            var box = ChipField(a.Object, -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -47, 28);
             Text(a.Object, "Title", new Vector3(0, 72, 0), title, 26, Color.White).Bold = true;
-            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(0, 42, 0), "0", 18, new Color(1, 0.9f, 0.5f, 1)));
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, 42, 0), "0", 18, new Color(1, 0.9f, 0.5f, 1), 130));
             m.m_ColliderList.Add(box);
-            return (a, Text(a.Object, "Stake", new Vector3(0, -74, 0), "0", 18, StakeGreen));
+            return (a, AreaLabel(a.Object, "Stake", new Vector3(0, -60, 0), "0", 18, StakeGreen, 130));
         }
         (m.andar, m.andaramount) = Side("Andar", "ANDAR", AndarAt);
         (m.bahar, m.baharamount) = Side("Bahar", "BAHAR", BaharAt);
@@ -79,6 +78,7 @@ public static class AndarBaharScene
         AreaButton(canvas, "AndarButton", AndarAt, AreaSize, m.ClickedAndar);
         AreaButton(canvas, "BaharButton", BaharAt, AreaSize, m.ClickedBahar);
         ChipBar(canvas, m, ChipValues);
+        ToastBand(canvas);
         BetBanner(canvas, m);
         Connecting(canvas, m);
         TwoSidePanel(canvas, m, "ANDAR", "BAHAR");

@@ -9,23 +9,11 @@ namespace Client.Games.AnimalRoulette;
 public static class AnimalRouletteRules
 {
     public static readonly string[] Animals = { "TIGER", "SNAKE", "SHARK", "WOLF", "CHEETAH", "BEAR", "WHALE", "LION" };
-    public const int Places = 8;
+    public const int Places = RingTableRules.Places;
     /// <summary>Seconds per light step, and the pause once the light stands on the winner.</summary>
     public const float StepSeconds = 0.1f, StopSeconds = 0.6f;
 
-    public static BettingRoundRules Cycle() => new()
-    {
-        RoundIdKey = AnimalRoulletConfig.RoundIdKey,
-        AreaCount = Places,
-        CrowdDelay = 0f,
-        TimerOpensChips = true,
-        BannerOnOpenStatus = false,
-        HasMainCard = false,
-        StripOnEveryStatus = false,
-        Reveal = RevealTrigger.ClosedStatus,
-        RebuildOnResume = true,
-        PressRule = (_, _, _, _) => BetCheck.Accepted,
-    };
+    public static BettingRoundRules Cycle() => RingTableRules.Cycle(AnimalRoulletConfig.RoundIdKey, rebuildOnResume: true);
 
     /// <summary>The place of a winning text ("1" is 0), or -1 when it names no animal.</summary>
     public static int PlaceOf(string? winning) => NumberedCodes.IndexOf(winning, Places);

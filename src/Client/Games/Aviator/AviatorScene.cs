@@ -181,9 +181,11 @@ public static class AviatorScene
             l.Wrap = false;
             return o;
         });
+
+        BuildBetPanels(canvas, histories!);
     }
 
-    /// <summary>The strip of recent crashes under the header and the two bet panels (hidden until asked for).</summary>
+    /// <summary>The strip of recent crashes under the header.</summary>
     private static AviatorHistory BuildHistories(SceneObject canvas, AviatorManager m)
     {
         var holder = Box(canvas, "Histories", 0, 0, 1280, 720);
@@ -200,9 +202,16 @@ public static class AviatorScene
         }
         h.m_buttons_history = new List<Sprite> { GameArt.Chip(10), GameArt.Chip(50), GameArt.Chip(100) };
 
-        var panel = Box(holder, "BetPanels", 200, 120, 880, 360);
+        return h;
+    }
+
+    /// <summary>The two bet panels the history button opens: opaque, and built after the rest of the canvas so
+    /// that they lie over the multiplier, the waiting picture and the slots (hidden until asked for).</summary>
+    private static void BuildBetPanels(SceneObject canvas, AviatorHistory h)
+    {
+        var panel = Box(canvas, "BetPanels", 200, 120, 880, 360);
         var back = panel.AddComponent<Image>();
-        back.Color = new Color(0.06f, 0.06f, 0.1f, 0.97f);
+        back.Color = new Color(0.06f, 0.06f, 0.1f, 1f);
         back.CornerRadius = 18;
         SceneObject Column(string name, string title, float x)
         {
@@ -226,7 +235,6 @@ public static class AviatorScene
         h.my_history_row = RowTemplate("MyBetRow");
         panel.SetActive(false);
         h.bet_panels = panel;
-        return h;
     }
 
     private static Template RowTemplate(string name) => new(name, () =>

@@ -26,8 +26,8 @@ public static class BaccaratScene
         ("PlayerArea", "PLAYER", "1 : 1", new(-330, -40, 0), new(300, 170), new Color(0.75f, 0.82f, 1, 1)),
         ("BankerArea", "BANKER", "0.95 : 1", new(330, -40, 0), new(300, 170), new Color(1, 0.75f, 0.75f, 1)),
         ("TieArea", "TIE", "8 : 1", new(0, -40, 0), new(220, 170), new Color(0.8f, 1, 0.8f, 1)),
-        ("PlayerPairArea", "P PAIR", "11 : 1", new(-220, -180, 0), new(300, 70), new Color(0.75f, 0.82f, 1, 1)),
-        ("BankerPairArea", "B PAIR", "11 : 1", new(220, -180, 0), new(300, 70), new Color(1, 0.75f, 0.75f, 1)),
+        ("PlayerPairArea", "P PAIR", "11 : 1", new(-220, -165, 0), new(300, 70), new Color(0.75f, 0.82f, 1, 1)),
+        ("BankerPairArea", "B PAIR", "11 : 1", new(220, -165, 0), new(300, 70), new Color(1, 0.75f, 0.75f, 1)),
     };
     /// <summary>The card places by dealing index.</summary>
     public static readonly Vector3[] CardPlaces =
@@ -54,12 +54,16 @@ public static class BaccaratScene
             var (name, title, odds, at, size, tint) = Areas[i];
             bool small = size.Y < 100;
             var (a, line) = Area(world, name, at, size, tint);
-            var box = new SceneObject("Zone", a.Object).AddComponent<BoxCollider2D>();
-            box.Size = size - new Vector2(50, small ? 30 : 70);
-            Text(a.Object, "Title", new Vector3(0, small ? 12 : 62, 0), title, small ? 18 : 24, Color.White).Bold = true;
-            Text(a.Object, "Odds", new Vector3(0, small ? -10 : 38, 0), odds, 13, new Color(1, 1, 1, 0.7f));
-            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(small ? -100 : 0, small ? 0 : -50, 0), "0", 16, Gold));
-            stakes.Add(Text(a.Object, "Stake", new Vector3(small ? 100 : 0, small ? 0 : -70, 0), "0", 16, StakeGreen));
+            // chips land between the title with its odds and the totals; a pair's strip is too low for a field
+            // of its own, so its labels stand on their plates over the chips
+            var zone = new SceneObject("Zone", a.Object);
+            var box = small ? ChipField(zone, -size.X / 2 + 12, size.X / 2 - 12, -size.Y / 2 + 16, size.Y / 2 - 8)
+                : ChipField(zone, -size.X / 2 + 12, size.X / 2 - 12, -28, 30);
+            if (small) AreaLabel(a.Object, "Title", new Vector3(0, 14, 0), title, 18, Color.White, 96).Bold = true;
+            else Text(a.Object, "Title", new Vector3(0, 62, 0), title, 24, Color.White).Bold = true;
+            AreaLabel(a.Object, "Odds", new Vector3(0, small ? -8 : 40, 0), odds, 13, new Color(1, 1, 1, 0.7f), 76);
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(small ? -96 : 0, small ? 3 : -40, 0), "0", 16, Gold, small ? 80 : 120));
+            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(small ? 96 : 0, small ? 3 : -57, 0), "0", 16, StakeGreen, small ? 80 : 120));
             m.m_ColliderList.Add(box);
             if (i < 3)
             {
@@ -79,6 +83,7 @@ public static class BaccaratScene
         for (int i = 0; i < Areas.Length; i++)
             AreaButton(canvas, Areas[i].name.Replace("Area", "Button"), Areas[i].at, Areas[i].size, presses[i]);
         ChipBar(canvas, m, ChipValues);
+        ToastBand(canvas);
         BetBanner(canvas, m);
         Connecting(canvas, m);
         TwoSidePanel(canvas, m, "PLAYER", "BANKER");

@@ -70,7 +70,16 @@ public static class BettingTableKit
         return faces;
     }
 
-    /// <summary>A betting area's panel on the felt with its hidden highlight outline; the game adds its texts and collider.</summary>
+    /// <summary>The drawing orders on the felt: the chips lie on the areas (the player's own over the crowd's),
+    /// an area's labels on their plates over every chip.</summary>
+    public const int ChipOrder = 4, PlayerChipOrder = 5, LabelPlateOrder = 18, LabelOrder = 20;
+    /// <summary>The largest chip lying on an area (a table's landed chip scale times its chip's 100).</summary>
+    public const float LandedChip = 34;
+    /// <summary>The plate under an area's label.</summary>
+    public static readonly Color LabelPlate = new(0.05f, 0.06f, 0.1f, 1);
+
+    /// <summary>A betting area's panel on the felt with its hidden highlight outline; the game adds its texts
+    /// (<see cref="AreaLabel"/>) and its chip field (<see cref="ChipField"/>).</summary>
     public static (SpriteRenderer panel, SceneObject highlight) Area(SceneObject world, string name, Vector3 at, Vector2 size, Color tint)
     {
         var a = Sprite(world, name, at, GameArt.Panel(true), size, 0);
@@ -81,6 +90,27 @@ public static class BettingTableKit
         line.Color = new Color(1, 0.9f, 0.2f, 0.9f);
         line.Object.SetActive(false);
         return (a, line.Object);
+    }
+
+    /// <summary>A label of a betting area that no chip hides (its odds, the crowd's total, the player's stake):
+    /// drawn over the chips, on an opaque plate <paramref name="width"/> wide.</summary>
+    public static TextMesh AreaLabel(SceneObject area, string name, Vector3 at, string text, float size, Color color, float width)
+    {
+        var plate = Sprite(area, name + "Plate", at, GameArt.Plate, new Vector2(width, MathF.Round(size * 1.45f)), LabelPlateOrder, LabelPlate);
+        plate.Sliced = true;
+        return Text(area, name, at, text, size, color, LabelOrder);
+    }
+
+    /// <summary>Where chips land on an area: the collider of the field from <paramref name="left"/> to
+    /// <paramref name="right"/> and from <paramref name="bottom"/> up to <paramref name="top"/> (the area's own
+    /// units), kept a chip's half inside every edge so that a landed chip lies wholly in the field. A game
+    /// leaves its labels out of the field; on a small area they stand on their plates over the chips.</summary>
+    public static BoxCollider2D ChipField(SceneObject area, float left, float right, float bottom, float top)
+    {
+        var box = area.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(Math.Max(0, right - left - LandedChip), Math.Max(0, top - bottom - LandedChip));
+        box.Offset = new Vector2((left + right) / 2, (bottom + top) / 2);
+        return box;
     }
 
     /// <summary>The seats around a betting table: six bots ("Bot0".."Bot5", three each side, each with a "chip"
@@ -128,7 +158,7 @@ public static class BettingTableKit
                 var r = o.AddComponent<SpriteRenderer>();
                 r.Sprite = GameArt.Chip(value);
                 r.Size = new Vector2(100, 100);
-                r.SortingOrder = 4;
+                r.SortingOrder = ChipOrder;
                 return o;
             }));
         }
@@ -200,7 +230,8 @@ public static class BettingTableKit
             ring.CircleMask = true;
             ring.RaycastTarget = false;
             ring.Object.SetActive(false);
-            var chip = Box(bar, values[i].ToString(CultureInfo.InvariantCulture), x, 8, 80, 80);
+            // placed by its centre, so that the chosen chip grows inside its ring
+            var chip = CentredBox(bar, values[i].ToString(CultureInfo.InvariantCulture), x + 40, 48, 80, 80);
             chip.AddComponent<Image>().Sprite = GameArt.Chip(values[i]);
             var b = chip.AddComponent<Button>();
             b.Interactable = false;
@@ -209,10 +240,19 @@ public static class BettingTableKit
         }
     }
 
-    /// <summary>A hidden banner across the middle of the table, its text in <paramref name="color"/>.</summary>
+    /// <summary>Where the table's toasts show: a band of their own between the areas and the chip bar, so that a
+    /// message never covers a chip or an area the player presses next.</summary>
+    public static void ToastBand(SceneObject canvas, float y = 560, float height = 56)
+    {
+        Box(canvas, "ToastBand", 240, y, 800, height).AddComponent<Platform.Ui.ToastBand>();
+    }
+
+    /// <summary>A hidden banner across the middle of the table, its text in <paramref name="color"/>; one banner
+    /// of a table shows at a time (<see cref="TableBanner"/>).</summary>
     public static (SceneObject banner, Label text) Banner(SceneObject canvas, string name, string text, Color color, float y = 290)
     {
         var banner = Box(canvas, name, 440, y, 400, 96);
+        banner.AddComponent<TableBanner>();
         var back = banner.AddComponent<Image>();
         back.Color = new Color(0.05f, 0.05f, 0.1f, 0.88f);
         back.CornerRadius = 18;
@@ -241,7 +281,7 @@ public static class BettingTableKit
     {
         var panel = Box(canvas, "Prediction", 340, y, 600, height);
         var back = panel.AddComponent<Image>();
-        back.Color = new Color(0.06f, 0.08f, 0.12f, 0.96f);
+        back.Color = new Color(0.06f, 0.08f, 0.12f, 1);
         back.CornerRadius = 20;
         Label(panel, "Title", 0, 14, 600, 36, "LAST 20 ROUNDS", 26, HAlign.Center, bold: true);
         for (int i = 0; i < 20; i++)

@@ -584,7 +584,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         var pool = pools[Math.Clamp(num, 0, pools.Count - 1)];
         var chip = GameBetUtil.PlayerChip(pool, userprofile, m_ColliderList[area], m_DummyObjects);
         var r = chip.GetComponent<SpriteRenderer>();
-        if (r is not null) r.SortingOrder = 5;
+        if (r is not null) r.SortingOrder = BettingTableKit.PlayerChipOrder;
         return chip;
     }
 

@@ -59,13 +59,12 @@ public static class RingTableKit
         {
             var p = places[i];
             var (a, line) = Area(world, p.Name, AreaAt(i), AreaSize, Palette.Tint(p.Colour, 0.55f));
-            var box = new SceneObject("Zone", a.Object).AddComponent<BoxCollider2D>();
-            box.Size = AreaSize - new Vector2(36, 90);
-            box.Offset = new Vector2(0, -25);
+            // chips land between the odds under the picture and the totals
+            var box = ChipField(new SceneObject("Zone", a.Object), -AreaSize.X / 2 + 12, AreaSize.X / 2 - 12, -27, -2);
             Sprite(a.Object, "Picture", new Vector3(0, 48, 0), Badge(p), new Vector2(62, 62), 1);
-            Text(a.Object, "Odds", new Vector3(0, 8, 0), p.Odds, 14, Color.White).Bold = true;
-            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(0, -48, 0), "0", 15, Gold));
-            m.stakeTexts.Add(Text(a.Object, "Stake", new Vector3(0, -68, 0), "0", 15, StakeGreen));
+            AreaLabel(a.Object, "Odds", new Vector3(0, 8, 0), p.Odds, 14, Color.White, 56).Bold = true;
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, -38, 0), "0", 15, Gold, 84));
+            m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -58, 0), "0", 15, StakeGreen, 84));
             m.m_ColliderList.Add(box);
             m.highlights.Add(line);
         }
@@ -83,6 +82,7 @@ public static class RingTableKit
         for (int i = 0; i < places.Count; i++)
             AreaButton(canvas, places[i].Name + "Button", AreaAt(i), AreaSize, presses[i]);
         ChipBar(canvas, m, chipValues);
+        ToastBand(canvas);
         BetBanner(canvas, m);
         Connecting(canvas, m);
         PredictionPanel(canvas, m, 130, 440, 360);

@@ -9,24 +9,12 @@ namespace Client.Games.CarRoulette;
 public static class CarRouletteRules
 {
     public static readonly string[] Brands = { "TOYOTA", "MAHINDRA", "AUDI", "BMW", "MERC", "PORSCHE", "LAMBO", "FERRARI" };
-    public const int Places = 8;
+    public const int Places = RingTableRules.Places;
     /// <summary>The light's full turns before it may stop, and its seconds a step.</summary>
     public const int Turns = 3;
     public const float StepSeconds = 0.05f;
 
-    public static BettingRoundRules Cycle() => new()
-    {
-        RoundIdKey = CarRoulleteConfig.RoundIdKey,
-        AreaCount = Places,
-        CrowdDelay = 0f,
-        TimerOpensChips = true,
-        BannerOnOpenStatus = false,
-        HasMainCard = false,
-        StripOnEveryStatus = false,
-        Reveal = RevealTrigger.ClosedStatus,
-        RebuildOnResume = false,
-        PressRule = (_, _, _, _) => BetCheck.Accepted,
-    };
+    public static BettingRoundRules Cycle() => RingTableRules.Cycle(CarRoulleteConfig.RoundIdKey, rebuildOnResume: false);
 
     /// <summary>The place of a brand code or a ring position ("1" is 0), or -1 when it names none.</summary>
     public static int PlaceOf(string? code) => NumberedCodes.IndexOf(code, Places);

@@ -87,5 +87,6 @@ public static class CarRouletteScene
             ChosenMarks(m);
             m.PlacebetAni = Banner(canvas, "PlaceBetBanner", "PLACE BET", Gold).banner;
             m.stopbetAni = Banner(canvas, "StopBetBanner", "STOP BET", new Color(1, 0.4f, 0.35f, 1)).banner;
+            m.historyprediction!.MoveToLast(); // the prediction panel lies over the banners too
         });
 }

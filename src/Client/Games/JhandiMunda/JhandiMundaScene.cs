@@ -51,13 +51,12 @@ public static class JhandiMundaScene
         for (int i = 0; i < JhandiMundaRules.FaceCount; i++)
         {
             var (a, line) = Area(world, Titles[i] + "Area", AreaAt(i), AreaSize, new Color(0.85f, 0.8f, 1, 1));
-            var box = new SceneObject("Zone", a.Object).AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(130, 90);
-            box.Offset = new Vector2(43, 5);
+            // chips land right of the face's picture and title, above the totals
+            var box = ChipField(new SceneObject("Zone", a.Object), -38, AreaSize.X / 2 - 12, -37, AreaSize.Y / 2 - 8);
             Sprite(a.Object, "Picture", new Vector3(-78, 22, 0), faces[i], new Vector2(64, 64), 1);
             Text(a.Object, "Title", new Vector3(-78, -25, 0), Titles[i], 14, Color.White).Bold = true;
-            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(-40, -56, 0), "0", 15, Gold));
-            m.stakeTexts.Add(Text(a.Object, "Stake", new Vector3(60, -56, 0), "0", 15, StakeGreen));
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(-40, -48, 0), "0", 15, Gold, 84));
+            m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(60, -48, 0), "0", 15, StakeGreen, 84));
             var slots = new List<SceneObject>();
             for (int s = 0; s < JhandiMundaRules.Dice; s++)
                 slots.Add(new SceneObject("Slot" + (s + 1), a.Object) { LocalPosition = SlotAt(s) });
@@ -76,6 +75,7 @@ public static class JhandiMundaScene
         for (int i = 0; i < presses.Length; i++)
             AreaButton(canvas, Titles[i][0] + Titles[i][1..].ToLowerInvariant() + "Button", AreaAt(i), AreaSize, presses[i]);
         ChipBar(canvas, m, ChipValues);
+        ToastBand(canvas);
         BetBanner(canvas, m);
         Connecting(canvas, m);
         PredictionPanel(canvas, m, 130, 440, 360);

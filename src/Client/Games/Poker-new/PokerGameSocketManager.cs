@@ -351,6 +351,10 @@ public sealed class PokerGameSocketManager : Behaviour
             foreach (var u in s.game_users)
                 foreach (var seat in profiles.Where(p => p.turn.id.Length > 0 && p.turn.id == u.user_id))
                 {
+                    // a player who folded comes back with no cards: the seat keeps what it showed
+                    // (the player's own hand, or nothing) rather than two blank faces
+                    if (FindSpriteByName(u.card1) == null || FindSpriteByName(u.card2) == null)
+                        continue;
                     SetCard(seat.turn.card1, u.card1);
                     SetCard(seat.turn.card2, u.card2);
                     ShowCard(seat.turn.card1);

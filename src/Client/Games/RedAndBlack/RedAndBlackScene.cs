@@ -50,13 +50,13 @@ public static class RedAndBlackScene
         {
             bool small = size.X < 200;
             var (a, line) = Area(world, name, at, size, tint);
-            var box = new SceneObject("Zone", a.Object).AddComponent<BoxCollider2D>();
-            box.Size = size - new Vector2(40, 60);
-            box.Offset = new Vector2(0, -5);
+            // chips land between the title with its odds and the totals, which stand side by side at the foot
+            float foot = small ? -33 : -43, side = small ? 34 : 100;
+            var box = ChipField(new SceneObject("Zone", a.Object), -size.X / 2 + 12, size.X / 2 - 12, foot + 11, small ? 8 : 12);
             Text(a.Object, "Title", new Vector3(0, small ? 38 : 48, 0), title, small ? 17 : 28, Color.White).Bold = true;
-            Text(a.Object, "Odds", new Vector3(0, small ? 18 : 22, 0), odds, 13, new Color(1, 1, 1, 0.75f));
-            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(0, small ? -22 : -26, 0), "0", 15, Gold));
-            stakes.Add(Text(a.Object, "Stake", new Vector3(0, small ? -42 : -48, 0), "0", 15, StakeGreen));
+            AreaLabel(a.Object, "Odds", new Vector3(0, small ? 18 : 22, 0), odds, 13, new Color(1, 1, 1, 0.75f), 72);
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(-side, foot, 0), "0", 15, Gold, small ? 64 : 120));
+            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(side, foot, 0), "0", 15, StakeGreen, small ? 64 : 120));
             m.m_ColliderList.Add(box);
             images.Add(line);
         }
@@ -75,6 +75,7 @@ public static class RedAndBlackScene
         for (int i = 0; i < Areas.Length; i++)
             AreaButton(canvas, Areas[i].name.Replace("Area", "Button"), Areas[i].at, Areas[i].size, presses[i]);
         ChipBar(canvas, m, ChipValues);
+        ToastBand(canvas);
         BetBanner(canvas, m);
         Connecting(canvas, m);
         TwoSidePanel(canvas, m, "RED", "BLACK");

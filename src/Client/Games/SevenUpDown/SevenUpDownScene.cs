@@ -49,13 +49,12 @@ public static class SevenUpDownScene
         foreach (var (name, title, odds, at, size, tint) in areas)
         {
             var (a, line) = Area(world, name, at, size, tint);
-            var box = a.Object.AddComponent<BoxCollider2D>();
-            box.Size = size - new Vector2(50, 80);
-            box.Offset = new Vector2(0, -5);
+            // chips land between the title with its odds and the totals
+            var box = ChipField(a.Object, -size.X / 2 + 12, size.X / 2 - 12, -36, 33);
             Text(a.Object, "Title", new Vector3(0, 70, 0), title, 26, Color.White).Bold = true;
-            Text(a.Object, "Odds", new Vector3(0, 44, 0), odds, 14, new Color(1, 1, 1, 0.7f));
-            m.m_colidertext.Add(Text(a.Object, "Total", new Vector3(0, -56, 0), "0", 18, Gold));
-            stakes.Add(Text(a.Object, "Stake", new Vector3(0, -80, 0), "0", 18, StakeGreen));
+            AreaLabel(a.Object, "Odds", new Vector3(0, 44, 0), odds, 14, new Color(1, 1, 1, 0.7f), 70);
+            m.m_colidertext.Add(AreaLabel(a.Object, "Total", new Vector3(0, -49, 0), "0", 18, Gold, 130));
+            stakes.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -71, 0), "0", 18, StakeGreen, 130));
             m.m_ColliderList.Add(box);
             lines.Add(line);
         }
@@ -75,6 +74,7 @@ public static class SevenUpDownScene
         AreaButton(canvas, "SevenButton", SevenAt, SevenSize, m.ClickedTie);
         AreaButton(canvas, "UpButton", UpAt, AreaSize, m.ClickedSevenUp);
         ChipBar(canvas, m, ChipValues);
+        ToastBand(canvas);
         m.show = Banner(canvas, "PlaceBetBanner", "PLACE BET", Gold).banner;
         m.stop = Banner(canvas, "StopBetBanner", "STOP BET", new Color(1, 0.4f, 0.35f, 1)).banner;
         Connecting(canvas, m);

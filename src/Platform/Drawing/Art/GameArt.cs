@@ -104,6 +104,18 @@ public static class GameArt
         return img;
     });
 
+    /// <summary>A plain white plate with rounded corners, cut into nine so that it keeps its corners at any
+    /// size (a label's backing), to be tinted.</summary>
+    public static Sprite Plate => PlateSprite.Value;
+
+    private static readonly Lazy<Sprite> PlateSprite = new(() =>
+    {
+        var p = Painter.Create(32, 32, out var img);
+        p.Fill(Shape.RoundRect(new Rect(1, 1, 30, 30), 7), Color.White, 1.5f);
+        img.Touch();
+        return new Sprite(img, "plate_white") { Border = new System.Numerics.Vector4(8, 8, 8, 8) };
+    });
+
     /// <summary>A jhandi munda die showing <paramref name="face"/>: 1 heart, 2 spade, 3 diamond, 4 club, 5 face, 6 flag.</summary>
     public static Sprite DieFace(int face, int size = 96) =>
         Cached($"die_face_{Math.Clamp(face, 1, 6)}_{size}", () => TableArt.DrawDieFace(Math.Clamp(face, 1, 6), size));

@@ -13,6 +13,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer3D
     {
         if (_in3D) return;
         _in3D = true;
+        Enter3D(view, projection);
+    }
+
+    /// <summary>Raylib's state for lit, depth-tested triangles through a camera's matrices (the bench's bare loop uses it too).</summary>
+    public static void Enter3D(Matrix4x4 view, Matrix4x4 projection)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -51,6 +57,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer3D
     {
         if (!_in3D) return;
         _in3D = false;
+        Leave3D();
+    }
+
+    /// <summary>Back to the canvas's 2D state after <see cref="Enter3D"/>.</summary>
+    public static void Leave3D()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);

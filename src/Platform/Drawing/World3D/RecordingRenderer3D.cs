@@ -15,17 +15,21 @@ public sealed class MeshCall
     private readonly Vector2 _canvas;
     private Rect? _bounds;
 
-    internal MeshCall(Mesh3D mesh, Matrix4x4 world, Color color, string name, Matrix4x4 viewProjection, Vector2 canvas)
+    internal MeshCall(Mesh3D mesh, Matrix4x4 world, Color color, Light3D light, string name, Matrix4x4 viewProjection, Vector2 canvas)
     {
         _mesh = mesh;
         World = world;
         Color = color;
+        Light = light;
         Name = name;
         _viewProjection = viewProjection;
         _canvas = canvas;
     }
 
     public MeshShape Shape => _mesh.Shape;
+    /// <summary>The mesh itself and the light it was drawn in (to draw it again as it was).</summary>
+    public Mesh3D Mesh => _mesh;
+    public Light3D Light { get; }
     public string Name { get; }
     public Matrix4x4 World { get; }
     public Color Color { get; }
@@ -60,6 +64,10 @@ public sealed partial class RecordingRenderer : IRenderer3D
 
     /// <summary>The meshes drawn in the frame being drawn, or in the last finished one between frames.</summary>
     public IReadOnlyList<MeshCall> Meshes => _meshes;
+    /// <summary>The camera's matrices of the frame's 3D part, and how many 2D calls came before it.</summary>
+    public Matrix4x4 View3D { get; private set; }
+    public Matrix4x4 Projection3D { get; private set; }
+    public int Calls2DBefore3D { get; private set; }
     public IEnumerable<MeshCall> FindMesh(string name) => _meshes.Where(m => m.Name == name);
 
     public void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -67,11 +75,12 @@ public sealed partial class RecordingRenderer : IRenderer3D
         if (_in3D) return;
         _in3D = true;
         _viewProjection = view * projection;
+        (View3D, Projection3D, Calls2DBefore3D) = (view, projection, Calls.Count);
     }
 
     public void DrawMesh(Mesh3D mesh, Matrix4x4 world, Color color, Light3D light, string name)
     {
-        if (_in3D && Faded(color).A > 0.001f) _meshes.Add(new MeshCall(mesh, world, color, name, _viewProjection, CanvasSize));
+        if (_in3D && Faded(color).A > 0.001f) _meshes.Add(new MeshCall(mesh, world, color, light, name, _viewProjection, CanvasSize));
     }
 
     public void End3D() => _in3D = false;

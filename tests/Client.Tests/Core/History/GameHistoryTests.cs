@@ -91,7 +91,7 @@ public sealed class GameHistoryTests : IClassFixture<ScriptedStandIn>, IAsyncLif
         return road;
     }
 
-    private static GameHistory Browser() => SceneObject.FindFirst<GameHistory>(includeHidden: true)!;
+    private static GameHistory Browser(RoadHost road) => road.Component<GameHistory>();
 
     /// <summary>A tab of the browser (the home page's tiles carry the same names).</summary>
     private static SceneObject Tab(GameHistory h, string key) => h.m_allChild.Single(t => t.Name == key);
@@ -113,7 +113,7 @@ public sealed class GameHistoryTests : IClassFixture<ScriptedStandIn>, IAsyncLif
         });
         await _server.SetAnswerAsync("/api/User/poker_gamelog_history", new { code = 200, message = "No data", Pokerlog = Array.Empty<object>() });
         using var road = await Open();
-        var h = Browser();
+        var h = Browser(road);
         road.Until(() => h.myhistoryobjects.Count == 3, "the crash game's rows");
         Assert.Equal(("Aviator", "Bet"), (h.GameTitle!.Text, h.bettext!.Text));
         Assert.Equal(["1", "100", "160.00 (0.00)", "05-Mar-24\n02:07 PM"], Rows(h)[0]);
@@ -144,7 +144,7 @@ public sealed class GameHistoryTests : IClassFixture<ScriptedStandIn>, IAsyncLif
         await _server.SetAnswerAsync("/api/User/wallet_history_color_prediction", new { code = 200, MinRedeem = "100", message = "Success", GameLog = new[] { new { amount = "30", user_amount = "57.00", comission_amount = "3.00", added_date = "2024-03-05 14:07:00" } } });
         await _server.SetAnswerAsync("/api/User/wallet_history_color_prediction_3_min", new { code = 406, message = "No data" });
         using var road = await Open();
-        var h = Browser();
+        var h = Browser(road);
         road.Until(() => h.chosen == "Aviator", "the crash game's tab");
         road.Host.Click(Tab(h, HistoryTabs.VerticalColour));               // before the slow answer came
         road.Until(() => h.myhistoryobjects.Count == 1, "the colour rows");

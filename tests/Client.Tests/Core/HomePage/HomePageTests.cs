@@ -46,8 +46,11 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
 
     private const string PopUpUtilBackdrop = Client.Core.Scripts.Utilities.PopUpUtil.BackdropName;
 
+    /// <summary>The tiles no game switch shows or hides (practice rummy, andar bahar plus).</summary>
+    private static readonly string[] Unswitched = GameTiles.All.Where(GameTiles.Unswitched).Select(t => t.Switch).ToArray();
+
     private static List<string> Shown(RoadHost road) =>
-        road.Component<Profile>().allgames.Where(t => t.ActiveInHierarchy && t.Name != GameTiles.PracticeRummy).Select(t => t.Name).ToList(); // no switch hides practice rummy
+        road.Component<Profile>().allgames.Where(t => t.ActiveInHierarchy && !Unswitched.Contains(t.Name)).Select(t => t.Name).ToList();
 
     [Fact]
     public async Task The_refresh_stores_the_session_and_the_header_shows_it_as_stored()
@@ -87,6 +90,7 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
         Assert.Empty(Shown(road));
         road.Click("Tab 2");
         Assert.Equal(["teen_patti", "poker"], Shown(road));
+        Assert.True(road.Find(GameTiles.AndarBaharPlus).ActiveInHierarchy);   // whatever the switches say
         Assert.Equal(4, profile.gridlayoutgroup!.Columns);
         Assert.True(road.Find("Games 2").GetComponent<Image>()!.Enabled);
         Assert.False(road.Find("Games 0").GetComponent<Image>()!.Enabled);
@@ -96,7 +100,7 @@ public sealed class HomePageTests : IClassFixture<ScriptedStandIn>, IAsyncLifeti
     public async Task All_games_scrolls_by_wheel_drag_and_tab_to_its_last_tile_which_opens_its_game()
     {
         using var road = await HomePage(switches: Switches(GameTiles.All.Select(t => t.Switch).ToArray()));
-        road.Until(() => Shown(road).Count == GameTiles.All.Count - 1, "every tile"); // and practice rummy
+        road.Until(() => Shown(road).Count == GameTiles.All.Count - Unswitched.Length, "every tile"); // and the unswitched ones
         var view = road.Find("Games View");
         var last = road.Find("Lottery");
         var first = road.Find("point_rummy");

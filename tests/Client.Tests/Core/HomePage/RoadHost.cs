@@ -94,10 +94,18 @@ public sealed class RoadHost : IDisposable
 
     public bool Logged(string line) => LogLines.Contains(line);
 
-    public SceneObject Find(string name) =>
-        SceneObject.FindByName(name, includeHidden: true) ?? throw new InvalidOperationException("no object " + name);
+    // the road may have been made in an awaited helper, whose flow no longer has its world: look in it
+    public SceneObject Find(string name)
+    {
+        Host.World.MakeCurrent();
+        return SceneObject.FindByName(name, includeHidden: true) ?? throw new InvalidOperationException("no object " + name);
+    }
 
-    public T Component<T>() where T : class => SceneObject.FindFirst<T>(includeHidden: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
+    public T Component<T>() where T : class
+    {
+        Host.World.MakeCurrent();
+        return SceneObject.FindFirst<T>(includeHidden: true) ?? throw new InvalidOperationException("no " + typeof(T).Name);
+    }
 
     public void Click(string name) => Host.Click(Find(name));
 

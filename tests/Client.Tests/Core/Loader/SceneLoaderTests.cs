@@ -248,6 +248,22 @@ public sealed class SceneLoaderTests : ToolkitScene
     }
 
     [Fact]
+    public void Another_hosts_world_has_no_loader_of_its_own_and_leaves_this_one_alone()
+    {
+        Boot(withWindow: false);
+        using (var other = new Platform.Hosts.HeadlessHost())
+        {
+            Assert.Null(SceneLoader.Instance); // a table going home from there loads nothing here
+            var own = new SceneObject(other.World, "SceneLoader").AddComponent<SceneLoader>();
+            other.Step();
+            Assert.True(own.Object.IsAlive);
+            Assert.Same(own, SceneLoader.Instance);
+        }
+        Host.World.MakeCurrent();
+        Assert.Same(Loader, SceneLoader.Instance);
+    }
+
+    [Fact]
     public void A_second_loader_removes_itself_and_a_gone_loader_stops_listening()
     {
         Boot(withWindow: false);

@@ -1,9 +1,7 @@
-using System.Text.Json.Nodes;
 using Client.Core.Scripts.Utilities;
 using Client.Games.AnimalRoulette;
 using Client.Games.BettingRound;
 using Client.Tests.Support;
-using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Ui;
@@ -77,7 +75,7 @@ public sealed class AnimalRouletteTests : RingTableSceneTest<AnimalRoulletManage
         string[] totals = m.m_colidertext.Select(t => t.Text).ToArray();
         int crowd = Chips(m);
 
-        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "400.00" });
+        Answer(PlaceBet, new { code = 200, message = "ok", wallet = "400.00" }, delaySeconds: 0.5);   // slow enough to look before it
         _host.Click(Chip(m, 100));
         _host.Click(AreaButton("TigerButton"));
         Assert.Equal(crowd, Chips(m));                                   // no chip before the answer
@@ -151,6 +149,33 @@ public sealed class AnimalRouletteTests : RingTableSceneTest<AnimalRoulletManage
         _host.Click(AreaButton("BearButton"));
         WaitToast(AnimalRoulletManager.NotActiveToast);
         Assert.Empty(_server.RequestsAsync(PlaceBet).GetAwaiter().GetResult());
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_round_that_opens_during_the_ring_keeps_its_crowd_chips()
+    {
+        var m = Open();
+        Push("animal_roulette_status", Status("64", "0"), () => m.online);
+        Push("animal_roulette_timer", "15", () => m.gamestart);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        _host.RunFor(0.7f);
+        var closing = m.m_DummyObjects.Where(c => c.IsAlive).ToList();
+        Assert.NotEmpty(closing);
+        Answer(GetResult, new { code = 101, message = "No bet" });
+        Push("animal_roulette_status", Status("64", "1", "3"), () => m.IsEnding);
+        _host.RunFor(3.2f);                                              // the light runs
+        Push("animal_roulette_status", Status("65", "0"), () => m.online);
+        _host.RunFor(1f);
+        GameBetUtil.StopBet();
+        _host.RunFor(0.7f);
+        var opened = m.m_DummyObjects.Where(c => c.IsAlive && !closing.Contains(c)).ToList();
+        Assert.NotEmpty(opened);
+        _host.RunUntil(() => !m.IsEnding, 15, "round 64 ends");
+        Assert.All(closing, c => Assert.False(c.IsAlive));
+        Assert.All(opened, c => Assert.True(c.IsAlive));
+        Assert.Equal(opened, m.m_DummyObjects);
         lock (_errors) Assert.Empty(_errors);
     }
 

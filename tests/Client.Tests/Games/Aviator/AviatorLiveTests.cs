@@ -13,6 +13,7 @@ using Tests.Shared;
 namespace Client.Tests.Games.Aviator;
 
 /// <summary>Rounds of the crash game against the live stand-in server: its own countdown, flights and crashes.</summary>
+// alone: the axes' crash flag, YAxisMovement.blasted, is one for the whole run
 [Collection("Serial")]
 public sealed class AviatorLiveTests : IClassFixture<LiveStandIn>, IDisposable
 {

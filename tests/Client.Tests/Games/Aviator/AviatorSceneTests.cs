@@ -17,6 +17,7 @@ namespace Client.Tests.Games.Aviator;
 /// The crash game driven like a player against the scripted stand-in server: the test pushes the
 /// round's events, the server's crash module settles the bets on the guest's wallet.
 /// </summary>
+// alone: the axes' crash flag, YAxisMovement.blasted, is one for the whole run
 [Collection("Serial")]
 public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
@@ -426,6 +427,33 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         _host.Step(2);
         Assert.False(YAxisMovement.blasted);
         Assert.Equal(["2.0x"], Labels(y.yaxisobjs));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_bet_panels_opened_in_flight_lie_opaque_over_the_live_multiplier()
+    {
+        var m = Open();
+        NextRound(m, "12");
+        TakeOff(m, 5f, 12, 3f);
+        _host.RunFor(1f);
+        Assert.True(m.amount!.Object.ActiveInHierarchy);
+        _host.Click(SceneObject.FindByName("History")!.GetComponent<Button>()!);
+        _host.Step(2);
+
+        var calls = _host.Renderer.Calls.ToList();
+        var panel = UiLayout.CanvasRect(SceneObject.FindFirst<AviatorHistory>()!.bet_panels!);
+        int back = calls.FindIndex(c => c.Kind is Platform.Drawing.DrawKind.Rect or Platform.Drawing.DrawKind.RoundedRect && c.Bounds == panel);
+        Assert.True(back >= 0, "the bet panels are drawn");
+        Assert.Equal(1f, calls[back].Color.A);
+        int multiplier = calls.FindLastIndex(c => c.Kind == Platform.Drawing.DrawKind.Text && c.PlainText == m.amount.Text);
+        Assert.True(multiplier >= 0, "the multiplier is drawn");
+        Assert.True(multiplier < back, "the multiplier " + m.amount.Text + " is drawn over the bet panels");
+        // nothing under the panels is drawn after them but their own rows and titles
+        var inside = panel;
+        for (int i = back + 1; i < calls.Count; i++)
+            if (calls[i].PlainText is { } t && calls[i].Bounds.Overlaps(inside))
+                Assert.Contains(t, new[] { "ALL BETS", "MY BETS", "0" });
         Assert.Empty(_errors);
     }
 

@@ -13,7 +13,6 @@ namespace Client.Tests.Games.CP_Verticle;
 /// The portrait colour game driven like a player against the scripted stand-in server: the test pushes
 /// the rounds' statuses and timers, the server's colour module settles the bets on the guest's wallet.
 /// </summary>
-[Collection("Serial")]
 public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     private readonly ScriptedStandIn _server;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.CarRoulette;
 using Client.Tests.Support;
-using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Ui;

@@ -125,6 +125,33 @@ public sealed class DragonTigerSceneTests : BettingSceneTest, IClassFixture<Scri
     }
 
     [Fact]
+    public void The_next_round_s_place_bet_banner_puts_the_tie_banner_away()
+    {
+        var m = Open();
+        Push("dragon_tiger_status", Status("20", "0"), () => m.online);
+        Push("dragon_tiger_timer", "15", () => m.gamestart);
+        Answer("/api/DragonTiger/get_result", new { code = 101, message = "You have not placed any bet in this round" });
+        Push("dragon_tiger_status", Status("20", "1", "2", new[] { "BP7", "rp7" }), () => m.IsEnding);
+        _host.RunUntil(() => m.tieWin!.ActiveSelf, 10, "the tie banner");
+
+        // a quick server: the next round opens while the tie is still shown
+        Push("dragon_tiger_status", Status("21", "0"), () => m.online);
+        Push("dragon_tiger_timer", "19", () => m.show!.ActiveSelf);
+        _host.Step(2);
+        Assert.False(m.tieWin!.ActiveSelf);
+        var calls = _host.Renderer.Calls.ToList();
+        var place = UiLayout.CanvasRect(m.show!);
+        int back = calls.FindIndex(c => c.Kind == Platform.Drawing.DrawKind.RoundedRect && c.Bounds == place);
+        var over = calls.Skip(back + 1).Where(c => c.Kind == Platform.Drawing.DrawKind.Text && c.IsVisible && c.Bounds.Overlaps(place)).Select(c => c.PlainText).ToList();
+        Assert.Equal(new[] { "PLACE BET" }, over);
+
+        // the old round's end goes on underneath and never brings its banner back
+        _host.RunUntil(() => !m.IsEnding, 10, "the old round's end");
+        Assert.False(m.tieWin.ActiveSelf || m.dragonwin!.ActiveSelf || m.tigerwin!.ActiveSelf);
+        lock (_errors) Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void The_revealed_cards_read_the_right_way_round()
     {
         var m = Open();

@@ -4,7 +4,6 @@ using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.JhandiMunda;
 using Client.Tests.Support;
-using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
 using Platform.Ui;

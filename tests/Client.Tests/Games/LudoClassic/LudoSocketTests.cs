@@ -14,7 +14,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.LudoClassic;
 
 /// <summary>The ludo scene against the stand-in's scripted table server on the default namespace.</summary>
-[Collection("Serial")]
 public sealed class LudoSocketTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     readonly ScriptedStandIn server;

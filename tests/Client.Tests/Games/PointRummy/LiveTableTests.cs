@@ -13,7 +13,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.PointRummy;
 
 /// <summary>A whole deal against the live stand-in server and its bots, played through the table scene.</summary>
-[Collection("Serial")]
 public sealed class LiveTableTests : IClassFixture<LiveStandIn>, IDisposable
 {
     readonly StandInSession _session;

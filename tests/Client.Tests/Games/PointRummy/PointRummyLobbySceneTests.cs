@@ -8,6 +8,7 @@ using Platform.Ui;
 namespace Client.Tests.Games.PointRummy;
 
 /// <summary>The points lobby scene clicked through like a player, the web API faked.</summary>
+// alone: the lobby's choice is RummyScriptable.Shared, one for the whole run
 [Collection("Serial")]
 public sealed class PointRummyLobbySceneTests : IDisposable
 {

@@ -16,7 +16,6 @@ namespace Client.Tests.Games.PointRummy;
 /// the test scripts every answer of "/rummy" and the status path, plays through the real input path
 /// and reads back what the server received.
 /// </summary>
-[Collection("Serial")]
 public sealed class ScriptedTableTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     const string Ns = "/rummy";

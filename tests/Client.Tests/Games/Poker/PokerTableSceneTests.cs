@@ -10,7 +10,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.Poker;
 
 /// <summary>The poker table and its lobby driven like a player through the real input path, against the scripted stand-in.</summary>
-[Collection("Serial")]
 public sealed class PokerTableSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     const string Ns = "/poker";
@@ -327,6 +326,9 @@ public sealed class PokerTableSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         Assert.True(Shown(winner.winner.Object));
         Assert.Equal(("rpk", "blk"), (winner.turn.card1!.Object.Name, winner.turn.card2!.Object.Name));
         Assert.True(Dealt(winner.turn.card1));
+        // the player's own entry names no cards (as after a fold): the own hand stays as it was, not blank
+        Assert.Equal(("rpa", "bla"), (_table.mycard1!.Object.Name, _table.mycard2!.Object.Name));
+        Assert.NotNull(_table.mycard1.Sprite);
         Trigger(over);                                   // the same finished hand again
         Host.RunFor(2.1f);
         Assert.False(Shown(winner.winner.Object));

@@ -18,7 +18,6 @@ namespace Client.Tests.Games.Shared;
 /// arrives as one object of its fields in order, and each status or result request in its own body kind
 /// (the stand-in refuses the other form, so a table that sends it never gets an answer).
 /// </summary>
-[Collection("Serial")]
 public sealed class TableWireTests : IClassFixture<ScriptedStandIn>, IDisposable
 {
     readonly ScriptedStandIn _server;

@@ -10,7 +10,6 @@ using Platform.Ui;
 namespace Client.Tests.Games.TeenPatti;
 
 /// <summary>The teen patti table's small components: the chip pool, a chip, the deal, the turn signal, a growing card.</summary>
-[Collection("Serial")]
 public sealed class TeenPattiAnimTests : IDisposable
 {
     readonly HeadlessHost _host = new();

@@ -10,7 +10,6 @@ using Platform.Ui;
 namespace Client.Tests.Games.TeenPatti;
 
 /// <summary>The teen patti table driven like a player through the real input path, the server faked at the socket.</summary>
-[Collection("Serial")]
 public sealed class TeenPattiTableSceneTests : IDisposable
 {
     readonly HeadlessHost _host = new();

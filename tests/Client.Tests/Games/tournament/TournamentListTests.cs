@@ -9,7 +9,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.tournament;
 
 /// <summary>The tournament list: the status button table, times and labels, and the screen against the scripted stand-in.</summary>
-[Collection("Serial")]
 public sealed class TournamentListTests : IClassFixture<ScriptedStandIn>
 {
     const string ListPath = "/api/rummy-tournament";

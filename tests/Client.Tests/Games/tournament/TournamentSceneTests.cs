@@ -7,7 +7,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.tournament;
 
 /// <summary>The tournament table scene against the scripted stand-in.</summary>
-[Collection("Serial")]
 public sealed class TournamentSceneTests : IClassFixture<ScriptedStandIn>
 {
     readonly ScriptedStandIn _server;

@@ -25,6 +25,7 @@ const BOT_SEATS = 6;
 //   winningExtra?(round) -> extra fields of a last_winning entry,
 //   historyKey?: the key of the player's game history (the name with "_" for spaces by default),
 //   statusEveryTick?: the status is pushed with every tick too (a client that takes statuses only once betting opened),
+//   poorCode?: the code of a bet the wallet cannot cover (402 by default; a client that shows only 406's message gets 406),
 // }
 function bettingTable(ctx, game) {
   const ns = ctx.io.of(game.namespace);
@@ -149,7 +150,7 @@ function bettingTable(ctx, game) {
     if (!game.sides.includes(side)) return answer(406, 'Invalid bet');
     const amount = Number(f.amount);
     if (!Number.isFinite(amount) || amount <= 0 || Math.round(amount * 100) !== amount * 100) return answer(406, 'Invalid amount');
-    if (!ctx.accounts.debit(user, amount, game.name + ' bet, round ' + r.id)) return answer(402, 'Insufficient balance');
+    if (!ctx.accounts.debit(user, amount, game.name + ' bet, round ' + r.id)) return answer(game.poorCode || 402, 'Insufficient balance');
     const bet = { id: r.bets.length + 1 + Number(r.id) * 1000, user, side, amount };
     r.bets.push(bet);
     return ok('Bet placed successfully', { bet_id: bet.id, wallet: money(user.wallet) });

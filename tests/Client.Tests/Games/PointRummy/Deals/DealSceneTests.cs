@@ -7,7 +7,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.PointRummy.Deals;
 
 /// <summary>The deals lobby and table scenes, and the pool table's restart countdown, against the scripted stand-in.</summary>
-[Collection("Serial")]
 public sealed class DealSceneTests : IClassFixture<ScriptedStandIn>
 {
     const string DealStatus = "/api/RummyDeal/status";
@@ -99,7 +98,6 @@ public sealed class DealSceneTests : IClassFixture<ScriptedStandIn>
 }
 
 /// <summary>A pool table whose socket drops during the restart countdown: nothing goes out until it is back.</summary>
-[Collection("Serial")]
 public sealed class PoolCountdownDropTests
 {
     [Fact]

@@ -13,6 +13,7 @@ using Tests.Shared;
 namespace Client.Tests.Games.PointRummy;
 
 /// <summary>A private table made in the lobby and joined by its code, against the live stand-in server.</summary>
+// alone: the lobby's choice is RummyScriptable.Shared, one for the whole run
 [Collection("Serial")]
 public sealed class LivePrivateTableTests : IClassFixture<LiveStandIn>, IDisposable
 {

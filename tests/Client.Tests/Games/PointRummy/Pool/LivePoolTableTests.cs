@@ -13,7 +13,6 @@ using Tests.Shared;
 namespace Client.Tests.Games.PointRummy.Pool;
 
 /// <summary>Deals of a pool match against the live stand-in server and its bots, played through the pool scene.</summary>
-[Collection("Serial")]
 public sealed class LivePoolTableTests : IClassFixture<LiveStandIn>, IDisposable
 {
     readonly LiveStandIn _server;

@@ -24,6 +24,7 @@ public static class ClientScenes
         (Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratManager.SceneKey, Games_.Baccarat.BaccaratScene.Build),
         (Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RBManager.SceneKey, Games_.RedAndBlack.RedAndBlackScene.Build),
         (Games_.JackpotTeenPatti.JPTSocketManager.SceneKey, Games_.JackpotTeenPatti.JPTSocketManager.SceneKey, Games_.JackpotTeenPatti.JackpotTeenPattiScene.Build),
+        (Games_.AndarBaharPlus.AndarBaharPlusManager.SceneKey, Games_.AndarBaharPlus.AndarBaharPlusManager.SceneKey, Games_.AndarBaharPlus.AndarBaharPlusScene.Build),
         (Games_.Aviator.AviatorManager.SceneKey, Games_.Aviator.AviatorManager.SceneKey, Games_.Aviator.AviatorScene.Build),
         (Games_.PointRummy.PoolRummyScene.Key, Games_.PointRummy.PoolRummyScene.Key, Games_.PointRummy.PoolRummyScene.Build),
         (Games_.PointRummy.DealRummyScene.Key, Games_.PointRummy.DealRummyScene.Key, Games_.PointRummy.DealRummyScene.Build),

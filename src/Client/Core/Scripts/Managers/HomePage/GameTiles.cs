@@ -13,6 +13,8 @@ public static class GameTiles
 
     /// <summary>The practice table's tile: free, and no game switch hides it.</summary>
     public const string PracticeRummy = "practice_rummy";
+    /// <summary>Andar bahar plus has no game switch: its tile is shown whatever the switches say.</summary>
+    public const string AndarBaharPlus = "andar_bahar_plus";
     public static readonly string[] TabTitles = ["All Games", "Rummy", "Card Games", "Roulette", "Coin & Dice", "Slots & Crash"];
 
     public static readonly IReadOnlyList<GameTile> All =
@@ -29,6 +31,7 @@ public static class GameTiles
         new("bacarate", "Baccarat", 2, "Baccarat", "#364FC7"),
         new("red_vs_black", "Red vs Black", 2, "RedBlack", "#A61E4D"),
         new("jackpot_teen_patti", "Jackpot Teen Patti", 2, "JackpotTeenPatti", "#D9480F"),
+        new(AndarBaharPlus, "Andar Bahar Plus", 2, "AndarBaharPlus", "#B35C00"),
         new("roulette", "Roulette", 3, "Roulette", "#087F5B"),
         new("roulette", "2D Roulette", 3, "Roulette2D", "#2F9E44"),
         new("animal_roulette", "Animal Roulette", 3, "AnimalRoulette", "#5C940D"),
@@ -42,6 +45,9 @@ public static class GameTiles
         new("Aviator", "Aviator", 5, "Aviator", "#E03131"),
         new("Lottery", "Lucky Slots", 5, "Slot", "#F59F00"),
     ];
+
+    /// <summary>A tile that no game switch shows or hides.</summary>
+    public static bool Unswitched(GameTile t) => t.Switch is PracticeRummy or AndarBaharPlus;
 
     /// <summary>The scene key a tile key opens ("point", "pool", "deal", "teenpatti" and the tournament's have scenes of other names).</summary>
     public static string SceneOf(string key) => key switch

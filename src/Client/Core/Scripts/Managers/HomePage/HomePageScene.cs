@@ -166,7 +166,7 @@ public static class HomePageScene
                 else if (!MultiGameLobby.TryOpen(root, t.Key)) download.CheckAndDownload(t.Key, loader);
             });
             profile.allgames.Add(tile);
-            if (t.Switch != GameTiles.PracticeRummy) profile.allhistory.Add(tile);
+            if (!GameTiles.Unswitched(t)) profile.allhistory.Add(tile);
             var list = t.Tab switch
             {
                 1 => profile.rummygames,
