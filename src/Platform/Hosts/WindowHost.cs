@@ -108,7 +108,8 @@ public sealed class WindowHost : IDisposable
         if (!_open) throw new InvalidOperationException("open the window first");
         int? limit = _options.Frames;
         var frameClock = new System.Diagnostics.Stopwatch();
-        while (!Raylib.WindowShouldClose())
+        var exit = ProgramExit.Of(World);
+        while (!Raylib.WindowShouldClose() && !exit.Requested)
         {
             bool last = limit is { } n && FramesRun + 1 >= n;
             if (last && _options.ScreenshotPath != null) _pendingShot = _options.ScreenshotPath;

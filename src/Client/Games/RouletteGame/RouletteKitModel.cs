@@ -101,6 +101,9 @@ public sealed class RouletteKitModel
         return true;
     }
 
+    /// <summary>The stake shown goes to 0 (a room change); the piles stay as they are.</summary>
+    public void ResetTotalBet() => totalBet = 0;
+
     /// <summary>Every chip of the round goes back: balance, stake, piles, footprints, bet list and marks.</summary>
     public void Clear()
     {

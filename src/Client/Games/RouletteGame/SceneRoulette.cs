@@ -65,6 +65,12 @@ public sealed class SceneRoulette : Behaviour
         BetsEnabled = false;
     }
 
+    /// <summary>The answer of the quit question: 0 quits the program, any other value does nothing.</summary>
+    public void MessageQuitResult(int value)
+    {
+        if (value == 0) Platform.Hosts.ProgramExit.Of(World).Request();
+    }
+
     /// <summary>The menu closed: chips go on again unless the wheel is spinning.</summary>
     public void ReleaseBets()
     {

@@ -135,4 +135,44 @@ public sealed class RouletteKitPartsTests : IDisposable
         group.DeselectTabs();
         Assert.Equal((false, false, (TabButton?)null), (a.window.ActiveSelf, b.window.ActiveSelf, group.tab));
     }
+
+    [Fact]
+    public void The_quit_answer_and_the_rooms_quit_change_the_scene_keep_their_object_and_drop_their_listeners()
+    {
+        // the quit question: 0 quits the program, another answer does not; the quit button quits
+        var exit = ProgramExit.Of(_host.World);
+        var table = Make<SceneRoulette>();
+        table.MessageQuitResult(1);
+        Assert.False(exit.Requested);
+        table.MessageQuitResult(0);
+        Assert.True(exit.Requested);
+        using (var other = new HeadlessHost())
+        {
+            var quit = new SceneObject(other.World, "Quit").AddComponent<Quit>();
+            other.Step();
+            quit.QuitGame();
+            Assert.True(ProgramExit.Of(other.World).Requested);
+        }
+
+        // a room change: the stake shown goes to 0 and the scene of that build index opens; a kept
+        // object survives it; a destroyed room button takes its listeners with it
+        _host.Register("First", _ => { });
+        _host.Register("Second", _ => new SceneObject("second's own"));
+        table.Kit.ApplyBet(table.Kit.Spaces.First().Name, 50f);
+        Assert.Equal(50f, table.Kit.totalBet);
+        var kept = Make<DontDestructableObj>();
+        var button = new SceneObject(_host.World, "Room").AddComponent<Button>();
+        var room = button.Object.AddComponent<RoomButton>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Make<RoomManager>().GoToScene(1);
+        Assert.Equal(0f, table.Kit.totalBet);
+        _host.RunUntil(() => _host.World.Scenes.Active.Name == "Second", 10, "the second room");
+        Assert.True(kept.Object.IsAlive);
+        Assert.NotNull(SceneObject.FindByName("second's own"));
+        button.Object.Destroy();
+        _host.Step();
+        button.OnClick.Invoke();
+        Assert.Equal(0, clicks);
+    }
 }

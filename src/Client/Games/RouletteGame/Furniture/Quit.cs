@@ -12,6 +12,9 @@ public sealed class Quit : Behaviour
     /// <summary>What opens and closes <see cref="toggledObj"/> (the round client's exit and back to the game).</summary>
     public Action? open, close;
 
+    /// <summary>Quits the program.</summary>
+    public void QuitGame() => Platform.Hosts.ProgramExit.Of(World).Request();
+
     protected override void OnFrame()
     {
         if (!UiSystem.Of(World).Frame.WasPressed(scapeInput) || toggledObj is null) return;
