@@ -45,6 +45,7 @@ expect 2D Roulette
 click 460,278
 wait 300
 expect REPEAT
+waitfor 1800 PLACE BET
 click 786,311
 click 771,463
 wait 30
@@ -84,7 +85,7 @@ wait 240
 expect All Games
 print roulette done
 SCRIPT
-out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2400 --time-scale 2 --script "$work/road.txt" 2>&1)
+out=$(timeout 150 dotnet "$app" --size 1280x720 --time-scale 2 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'roulette done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
