@@ -71,6 +71,7 @@ fresh_round() {
   echo "wait 20"
   echo "screenshot $shots/auto-spin.png"
   echo "waitfor 20000 Hold for AutoSpin"   # auto spin ends as its last spin starts
+  echo "wait 300"                           # (the banner of its round goes)
   echo "waitfor 2400 Place BET"             # and that spin has landed when the next round opens
   echo "wait 60"
   echo "expect Hold for AutoSpin"
@@ -104,7 +105,7 @@ rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
 echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
-bets=$(grep -c 'Bet placed successfully' "$shots/play.log")
+bets=$(grep -c '"message":"Bet placed successfully"' "$shots/play.log")
 [ "$bets" -eq 7 ] || { echo "$bets bets were placed, not 2 and 5 auto spins"; exit 1; }
 grep -q "slot round [0-9]*: $line_win" "$slog" && grep -q "slot round [0-9]*: $big_win" "$slog" \
   || { echo "the set grids were not drawn"; exit 1; }
