@@ -2,9 +2,8 @@
 # Ludo in the window the way a new player meets it: guest play, the home page's ludo tile, the splash,
 # the dashboard; the CLASSIC tutorial stepped to its end, which starts a 2-seat CLASSIC game for chips
 # (a few turns, then leaving it); 4-seat DICE and NUMBER games after their tutorials,
-# each played by keys (the player's own turns left to run out at the end, when the table plays them) to
-# its result board, and the NUMBER board caught on the player's turn with its tokens ringed; then home
-# again. The clock runs ten times faster
+# each played by keys to its result board (a turn of the player's waits for the player), the NUMBER
+# board caught on the player's turn with its tokens ringed; then home again. The clock runs ten times faster
 # (--time-scale); the player's turns go by keys (Space rolls, 1 to 4 move a token). The pictures are
 # in artifacts/ludo/.
 set -uo pipefail
@@ -119,9 +118,9 @@ SCRIPT
   cat <<SCRIPT
 screenshot $shots/dice.png
 SCRIPT
-  play 45
+  play 300
   cat <<SCRIPT
-waitfor 20000 CONTINUE
+waitfor 1200 CONTINUE
 screenshot $shots/dice_result.png
 click Continue
 wait 120
@@ -148,9 +147,9 @@ wait 240
 dismiss 1200 Seat0/TurnArrow
 screenshot $shots/number_rings.png
 SCRIPT
-  play 45
+  play 300
   cat <<SCRIPT
-waitfor 20000 CONTINUE
+waitfor 1200 CONTINUE
 screenshot $shots/number_result.png
 click Continue
 wait 120
