@@ -163,7 +163,7 @@ SCRIPT
 out=$(timeout 600 dotnet "$app" --size 1280x720 --time-scale 10 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | grep -v '^\[info\]' | tail -n 20; echo "the run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'ludo done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
+grep -q 'ludo done' <<<"$out" || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
 for p in dashboard tutorial classic tiebreak dice dice_result number number_rings number_result; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }

@@ -104,7 +104,7 @@ out=$(timeout 600 dotnet "$app" --size 1280x720 --script "$work/play.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'play done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
 bets=$(grep -c '"message":"Bet placed successfully"' "$shots/play.log")
 [ "$bets" -eq 7 ] || { echo "$bets bets were placed, not 2 and 5 auto spins"; exit 1; }
 grep -q "slot round [0-9]*: $line_win" "$slog" && grep -q "slot round [0-9]*: $big_win" "$slog" \
