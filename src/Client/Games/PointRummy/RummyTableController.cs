@@ -411,26 +411,17 @@ public class RummyTableController : Behaviour, IRummyTableView
             return;
         s.picture = pic;
         s.avatar.Sprite = GameArt.Avatar(user.name ?? "?");
-        if (pic.Length > 0)
-            _ = DownloadImage(s, pic);
+        SeatPictureOf(seat, s, pic);
     }
 
-    /// <summary>The seat's picture from the web API's picture folder; a failure leaves the picture as it was.</summary>
-    async Task DownloadImage(RummySeatView seat, string picture)
+    /// <summary>
+    /// A seat's new picture name, its initials shown meanwhile: the picture comes from the web API's
+    /// picture folder (none for an empty name); a failure leaves the initials.
+    /// </summary>
+    protected virtual void SeatPictureOf(int seat, RummySeatView view, string picture)
     {
-        try
-        {
-            var image = await Platform.Net.WebRequests.GetImageAsync(Configuration.ProfileImage + picture);
-            if (image == null)
-                Platform.Diagnostics.Log.Warning("Error: no picture " + picture);
-            if (image == null || !IsAlive || seat.picture != picture)
-                return;
-            seat.avatar.Sprite = new Sprite(image, picture);
-        }
-        catch (Exception e)
-        {
-            Platform.Diagnostics.Log.Error("Error: " + e.Message);
-        }
+        if (picture.Length > 0)
+            _ = SeatPicture.Download(picture, view.avatar, () => IsAlive && view.picture == picture);
     }
 
     public void HideSeat(int seat)
