@@ -34,7 +34,9 @@ click Join
 waitfor 1800 Round will start in
 wait 60
 screenshot $shots/seated.png
-waitfor 3600 Drop
+# the round starts when the tournament does: up to some 80 s after the seat is taken, however fast
+# the way to the table was
+waitfor 9000 Drop
 wait 120
 screenshot $shots/dealt.png
 click Drop
