@@ -415,6 +415,15 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         banner?.SetActive(false);
     }
 
+    /// <summary>The round's winners blink: the wallet is refreshed, the highlight effect plays, and the lights
+    /// blink four times (<see cref="TableBlink.Lights"/>).</summary>
+    protected IEnumerator BlinkWinners(IReadOnlyList<SceneObject?> lights, bool restAfterLast = true)
+    {
+        _ = Table?.RefreshWallet();
+        sounds?.Play(TableSounds.HighlightWin);
+        yield return TableBlink.Lights(lights, restAfterLast: restAfterLast);
+    }
+
     /// <summary>The "PLACE BET" banner with its effect.</summary>
     protected virtual void ShowPlaceBet()
     {
