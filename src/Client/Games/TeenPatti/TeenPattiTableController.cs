@@ -94,7 +94,14 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
 
     public void After(float seconds, Action action) => CallLater(seconds, action);
     public void Toast(string text) => Platform.Ui.Toast.Show(text);
-    public void PlaySound(string name) => sounds?.Play(name);
+    /// <summary>The last effect the table asked for (played only while the stored "sound" is "on").</summary>
+    public string lastSound { get; private set; } = "";
+
+    public void PlaySound(string name)
+    {
+        lastSound = name;
+        sounds?.Play(name);
+    }
     public void StopSounds() => sounds?.StopAll();
 
     public void LoadScene(string key)
