@@ -43,7 +43,10 @@ public sealed class ChaalSlider : TurnBar
     protected override void EachFrame(float delta)
     {
         if (enabled && !_wasEnabled)
+        {
             check = true;
+            _table.View.CoinReady(seat);
+        }
         _wasEnabled = enabled;
         if (!enabled || !check || !_table.gamestart || !_table.firstbetcoin)
             return;
