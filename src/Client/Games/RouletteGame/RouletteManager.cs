@@ -136,7 +136,7 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     protected override void ShowPlaceBet()
     {
         if (roul is not null) StartRoutine(roul.EnableBets());
-        if (roul?.resultText is { } r) r.Text = "";
+        if (roul?.resultText is { } r) { r.Text = ""; r.Object.Parent?.SetActive(false); } // no number, no box
         Log.Info("RES_Check + Start Roulette Game");
         canbet = true;
         timeshow = true;
