@@ -138,7 +138,7 @@ public abstract class Behaviour
         if (active && !IsWoken)
         {
             IsWoken = true;
-            Call(OnWake, nameof(OnWake));
+            try { OnWake(); } catch (Exception e) { Failed(e, nameof(OnWake)); }
             if (!IsAlive) return;
             active = _object.ActiveInHierarchy;
         }
@@ -146,7 +146,7 @@ public abstract class Behaviour
         if (live && !IsLive)
         {
             IsLive = true;
-            Call(OnEnabled, nameof(OnEnabled));
+            try { OnEnabled(); } catch (Exception e) { Failed(e, nameof(OnEnabled)); }
             if (!IsStarted && IsLive) World.QueueStart(this);
         }
         else if (!live && IsLive)
@@ -160,14 +160,14 @@ public abstract class Behaviour
     {
         if (!IsLive) return;
         IsLive = false;
-        Call(OnDisabled, nameof(OnDisabled));
+        try { OnDisabled(); } catch (Exception e) { Failed(e, nameof(OnDisabled)); }
     }
 
     internal void RunStart()
     {
         if (!IsAlive || !IsLive || IsStarted) return;
         IsStarted = true;
-        Call(OnStarted, nameof(OnStarted));
+        try { OnStarted(); } catch (Exception e) { Failed(e, nameof(OnStarted)); }
     }
 
     internal void DestroyNowInternal()

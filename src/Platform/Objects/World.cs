@@ -80,6 +80,8 @@ public sealed class World
     internal readonly List<SceneObject> AllObjects = new();
     // The behaviours as a moment pass began (a behaviour added during it waits for the next pass).
     private readonly Snapshots<Behaviour> _snapshots = new();
+    internal readonly Snapshots<Behaviour> ComponentSnapshots = new();
+    internal readonly Snapshots<SceneObject> ChildSnapshots = new();
     private int _suspend;
 
     /// <summary>
