@@ -159,6 +159,13 @@ public class ChipAndCardFlightTests
         Assert.Empty(t.Dummy);
     }
 
+    private static long Bytes(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void A_payout_launches_its_chips_without_garbage_and_every_chip_goes_back_to_its_pool()
     {
@@ -173,11 +180,9 @@ public class ChipAndCardFlightTests
 
         t.Throw(80);
         t.Host.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Pay();
-        t.Host.Step(3);                                    // the launch and the first frames of the flight
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.InRange(bytes, 0, 1024);                    // a tween and closures a chip made about 25 KB here
+        long steady = Bytes(() => t.Host.Step(3));         // what three frames of this table cost anyway
+        long launch = Bytes(() => { t.Pay(); t.Host.Step(3); });   // the launch and the first frames of the flight
+        Assert.InRange(launch - steady, 0, 1024);          // a tween and closures a chip and leg made about 55 KB here
 
         t.Host.RunFor(2.5f);
         Assert.Empty(t.Dummy);
