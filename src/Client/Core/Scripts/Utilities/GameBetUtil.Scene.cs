@@ -32,9 +32,9 @@ public static partial class GameBetUtil
 
     private static void FlyOnto(SceneObject chip, BoxCollider2D area, float duration = 0.8f)
     {
-        chip.LocalScale = initialScale;
         var flight = ChipFlight.Of(chip);
         flight.Fly(area.Object, GetRandomPositionInCollider(area), duration);
+        chip.LocalScale = initialScale;                    // in the area's own scale
         flight.ThenScale(targetScale, 0.2f);
     }
 
