@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # The game history browser against the live stand-in server in the real window, as a new player:
-# guest sign-in; crash flights with a bet of 10 on each (auto bet); a round of the colour wheel (10 on green, violet and red: every digit pays
-# one of them); a round of the portrait colour game at its one-minute length (100 on green, violet
-# and red); a points rummy deal, dropped; an andar bahar round (50 on each side); then the home
-# page's history button, and each of those games' tabs shows today's rows (the vertical game's
-# one-minute list through its length panel). Every step waits for what it needs on screen. Screenshots
-# in artifacts/history-live/: the flight with its axes (flight-NN.png, a few frames apart), the wheel landing, the portrait panels, each history tab.
+# guest sign-in; crash flights with 10 on each (auto bet); a round of the colour wheel (10 on green,
+# violet and red: every digit pays one of them); a round of the portrait colour game at its
+# one-minute length (100 on green, violet and red); a points rummy deal, dropped; an andar bahar
+# round (50 on each side); then the home page's history button, where each of those games' tabs
+# shows today's rows (the portrait game's one-minute list through the length panel). Every step
+# waits for what it needs on screen. Screenshots in artifacts/history-live/: the flight with its
+# axes (flight-N.png, a few frames apart), the wheel landing, the portrait panels, each history tab.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 shots="$root/artifacts/history-live"
@@ -122,12 +123,12 @@ today=$(LC_ALL=C date +%d-%b-%y)
   echo "click Length 1 Min"
   echo "waitfor 600 $today"
   echo "screenshot $shots/history-portrait.png"
-  echo "wheel Games -3"
+  echo "wheel History Card/Games -3"
   echo "wait 30"
   echo "click Games/Content/point_rummy"
   echo "waitfor 600 $today"
   echo "screenshot $shots/history-rummy.png"
-  echo "wheel Games -10"
+  echo "wheel History Card/Games -10"
   echo "wait 30"
   echo "click Games/Content/andar_bahar"
   echo "waitfor 600 $today"

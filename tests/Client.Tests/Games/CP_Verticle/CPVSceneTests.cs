@@ -229,6 +229,21 @@ public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
     }
 
     [Fact]
+    public void The_sound_and_music_switches_show_only_the_icon_of_their_state()
+    {
+        Prefs.SetString("sound", "on");
+        Prefs.SetString("music", "off");
+        var m = Open();
+        Assert.True(m.soundToggle!.Checkmark!.Object.ActiveSelf);
+        Assert.False(m.soundToggle.OffMark!.Object.ActiveSelf);
+        Assert.False(m.musicToggle!.Checkmark!.Object.ActiveSelf);
+        Assert.True(m.musicToggle.OffMark!.Object.ActiveSelf);
+        Click("Sound");
+        Assert.False(m.soundToggle.Checkmark.Object.ActiveSelf);
+        Assert.True(m.soundToggle.OffMark.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void A_resume_in_the_same_round_restores_the_totals_and_a_bet_row_shows_its_own_round()
     {
         var m = Open();
