@@ -67,8 +67,10 @@ public static class ColorPredictionScene
             };
             var size = AreaSize(kind);
             var (a, line) = Area(world, "Area" + kind, AreaAt(kind), size, tint);
-            // chips land over the whole panel; the odds and the stake stand on their plates over them
-            var box = ChipField(a.Object, -size.X / 2 + 12, size.X / 2 - 12, -size.Y / 2 + 16, size.Y / 2 - 8);
+            // chips land under the title (a chip's white face would hide a digit); the odds and the stake
+            // stand on their plates over them
+            var box = kind < 10 ? ChipField(a.Object, -size.X / 2 + 12, size.X / 2 - 12, -size.Y / 2 + 16, 8)
+                : ChipField(a.Object, -size.X / 2 + 12, size.X / 2 - 12, -21, 13);
             var oddsColour = new Color(1, 1, 1, 0.75f);
             if (kind < 10)
             {
@@ -78,7 +80,7 @@ public static class ColorPredictionScene
             }
             else
             {
-                Text(a.Object, "Title", new Vector3(0, 14, 0), title, 20, Color.White).Bold = true;
+                Text(a.Object, "Title", new Vector3(0, 22, 0), title, 20, Color.White).Bold = true;
                 AreaLabel(a.Object, "Odds", new Vector3(-40, -8, 0), odds, 13, oddsColour, 40);
                 m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(24, -8, 0), "0", 14, StakeGreen, 76));
             }
