@@ -13,7 +13,7 @@ namespace App;
 
 /// <summary>
 /// The App's measuring and making switches:
-/// <c>--bench [--scene NAME] [--frames N]</c> times a scene of the registry (the demo table at the
+/// <c>--bench [--scene NAME] [--frames N] [--stages]</c> times a scene of the registry (the demo table at the
 /// bench's load when none is named: 300 sprites, 150 texts, 40 chips in flight) beside a bare raylib
 /// loop replaying what each measured frame drew through the same off-screen canvas, and prints both
 /// with their ratio and the bytes a frame allocates (it reports; it gates nothing);
@@ -32,7 +32,7 @@ public static partial class Bench
         }
         if (args.Contains("--bench"))
         {
-            code = RunSceneBench(ValueAfter(args, "--scene"), frames > 0 ? frames : 600);
+            code = RunSceneBench(ValueAfter(args, "--scene"), frames > 0 ? frames : 600, args.Contains("--stages"));
             return true;
         }
         return false;
@@ -67,7 +67,7 @@ public static partial class Bench
     /// opening (the build and the worst of the next two seconds of frames), then steady frames timed
     /// beside the bare loop replaying what each of them drew. 2 for a name the registry does not hold.
     /// </summary>
-    private static int RunSceneBench(string? sceneKey, int frames)
+    private static int RunSceneBench(string? sceneKey, int frames, bool stages = false)
     {
         bool quiet = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
@@ -93,9 +93,10 @@ public static partial class Bench
                 double built = sw.Elapsed.TotalMilliseconds;
                 double worst = 0;
                 int worstAt = 0;
+                var opening = stages ? new OpeningStages(run) : null;
                 for (int i = 0; i < 120; i++)
                 {
-                    double t = run.Timed();
+                    double t = opening?.Timed(i + 1) ?? run.Timed();
                     if (t > worst) { worst = t; worstAt = i + 1; }
                 }
 
@@ -139,6 +140,7 @@ public static partial class Bench
                 var bytes = run.Bytes.Order().ToArray();
                 Console.WriteLine($"allocated per frame (engine): median {At(bytes, 0.5)} B, p99 {At(bytes, 0.99)} B, mean {run.Bytes.Average():0} B");
                 foreach (var note in run.Notes) Console.WriteLine(note);
+                opening?.Print();
                 return 0;
             }
             finally { Raylib.CloseWindow(); }

@@ -187,10 +187,16 @@ public static class WebRequests
     /// <summary>
     /// Sends a request and reads its answer as text. An answer larger than <paramref name="maxAnswerBytes"/>
     /// (<see cref="MaxAnswerBytes"/> unless given), announced or not, is refused with
-    /// <see cref="WebSizeLimitException"/> without being read further.
+    /// <see cref="WebSizeLimitException"/> without being read further. The request is begun on the
+    /// thread pool: the first one to a host builds its connection, and none of that (nor its compiling)
+    /// runs on the caller's thread, the window's loop.
     /// </summary>
-    public static async Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,
-        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default, long? maxAnswerBytes = null)
+    public static Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default, long? maxAnswerBytes = null) =>
+        Task.Run(() => Send(method, url, content, headers, cancel, maxAnswerBytes), CancellationToken.None);
+
+    private static async Task<WebResponse> Send(HttpMethod method, string url, HttpContent? content,
+        IEnumerable<KeyValuePair<string, string>>? headers, CancellationToken cancel, long? maxAnswerBytes)
     {
         long cap = maxAnswerBytes ?? MaxAnswerBytes;
         using var request = Build(method, url, content, headers);
