@@ -62,7 +62,8 @@ public static class CodeWarm
     /// <summary>How deep the calls of a value-type instantiation are followed (its own calls are instantiated too).</summary>
     private const int CallDepth = 3;
 
-    private static void Prepare(MethodBase method)
+    /// <summary>Compiles one method now, with the generic calls for value types below it (see the type's summary).</summary>
+    public static void Prepare(MethodBase method)
     {
         PrepareOne(method);
         var next = new List<MethodBase> { method };

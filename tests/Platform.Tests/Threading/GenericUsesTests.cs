@@ -38,3 +38,30 @@ public class GenericUsesTests
             System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle, GenericUses.Instantiation(m));
     }
 }
+
+public class CodeWarmTests
+{
+    private struct Cell { public int X; }
+    private struct Spot { public int X; }
+
+    // two bodies alike but for their types: one is warmed, the other is the control
+    private static int Cells() { var l = new List<Cell>(4) { new() { X = 1 } }; return l[0].X + l.Count; }
+    private static int Spots() { var l = new List<Spot>(4) { new() { X = 1 } }; return l[0].X + l.Count; }
+
+    private static long CompiledBy(Func<int> call)
+    {
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        call();
+        return System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+
+    [Fact]
+    public void A_warmed_method_and_its_value_type_generic_calls_compile_nothing_when_first_called()
+    {
+        var warmed = typeof(CodeWarmTests).GetMethod(nameof(Cells), BindingFlags.NonPublic | BindingFlags.Static)!;
+        Task.Run(() => CodeWarm.Prepare(warmed)).Wait(); // on another thread, as the warm does
+
+        Assert.True(CompiledBy(Spots) > 1, "the control compiles itself and List<Spot> at its first call");
+        Assert.Equal(0, CompiledBy(Cells));
+    }
+}
