@@ -72,7 +72,16 @@ public static class CodeWarm
             var calls = new List<MethodBase>();
             foreach (var m in next)
                 foreach (var called in GenericUses.Of(m))
-                    if (Seen.TryAdd(called, 0)) { PrepareOne(called); calls.Add(called); }
+                {
+                    if (!Seen.TryAdd(called, 0)) continue;
+                    PrepareOne(called);
+                    calls.Add(called);
+                    // a value-type instantiation made here is called through its interfaces and
+                    // overrides later (an iterator's MoveNext): all of its own methods go with it
+                    if (called is ConstructorInfo && called.DeclaringType is { } made)
+                        foreach (var own in made.GetMethods(Declared))
+                            if (!own.IsAbstract && !own.ContainsGenericParameters && Seen.TryAdd(own, 0)) { PrepareOne(own); calls.Add(own); }
+                }
             next = calls;
         }
     }
