@@ -2,11 +2,13 @@
 # The profile road against the live stand-in server in the real window, as a new player would take it.
 # A guest is sent to the register pop-up by the PROFILE button, registers (the OTP is read from the
 # server's log and typed with real key presses), and lands on the home page. The second start edits
-# the name and e-mail, picks an avatar, fills the bank form (passbook picture picked from a folder)
-# and the KYC form, opens the crypto tab, collects the day's reward, opens a notification and its
-# picture, raises a support ticket with a screenshot, switches the music off and on, and opens the
-# invitation panel. A third start shows the saved name, e-mail mask and picture again, as the server
-# keeps them. Each step waits for its text on screen; screenshots in artifacts/profile-live/.
+# the name and e-mail, picks an avatar, changes the password, fills the bank form (passbook picture
+# picked from a folder) and the KYC form, opens the crypto tab, collects the day's reward, opens a
+# notification and its picture, raises a support ticket with a screenshot, switches the music off and
+# on, and opens the invitation panel. A third start shows the saved name, e-mail mask, bank and KYC
+# details again, as the server keeps them; the server serves the chosen avatar, the new password signs
+# in, and nothing secret the player typed is in the client's log. Each step waits for its text on
+# screen; screenshots in artifacts/profile-live/.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v xdotool >/dev/null || { echo "xdotool is not installed"; exit 1; }
@@ -20,6 +22,7 @@ trap 'kill "$server" 2>/dev/null; [ -n "$app_pid" ] && kill "$app_pid" 2>/dev/nu
 
 mobile="9$(printf '%09d' $(( (RANDOM * 32768 + RANDOM) % 1000000000 )))"
 password="Secret123"
+new_password="Secret456"
 # pictures the player picks: a passbook, two KYC cards and a ticket screenshot
 pics="$work/pictures"
 mkdir -p "$pics"
@@ -139,6 +142,19 @@ wait 20
 screenshot $shots/avatars.png
 click Confirm Avatar Button
 waitfor 600 Profile Updated Successfully
+wait 240
+click Profile Button
+waitfor 300 MY PROFILE
+wait 40
+click Password Tab
+waitfor 120 CHANGE PASSWORD
+click Old Password Input
+type $password
+click New Password Input
+type $new_password
+screenshot $shots/password.png
+click Change Password Button
+waitfor 600 Password changed successfully
 wait 240
 click Profile Button
 waitfor 300 MY PROFILE
@@ -280,7 +296,17 @@ pic=$(node -e 'const p=require(process.argv[1]);process.stdout.write(p.strings.p
 [ -n "$pic" ] && [ "$pic" != "avatar_1.png" ] || { echo "the chosen avatar was not kept (profile_pic '$pic')"; exit 1; }
 curl -sf "$base/data/post/$pic" | head -c 8 | od -An -c | grep -q 'P   N   G' || { echo "the server does not serve the saved picture $pic"; exit 1; }
 
-for p in guest signup profile avatars bank crypto kyc rewards notifications notification-picture ticket-form tickets settings-music-off settings invite profile-again bank-again kyc-again; do
+# nothing the player typed that is secret or a document number is in the client's log in clear
+[ -s "$CLIENT_DATA_DIR/client.log" ] || { echo "the client wrote no log"; exit 1; }
+for secret in "$password" "$new_password" "$otp" 123456789012 ABCDE1234F SBIN0001234; do
+  ! cat "$CLIENT_DATA_DIR"/client.log* | grep -qF -- "$secret" || { cat "$CLIENT_DATA_DIR"/client.log* | grep -F -- "$secret" | head -n 3; echo "the client's log holds $secret in clear"; exit 1; }
+done
+# the new password is the account's now (a sign-in opens a new session, so this comes last)
+token_header=$(grep -oE '[0-9a-f]{128}' "$root/src/Platform/Settings/AppSettings.cs" | head -n 1)
+login=$(curl -sf -H "Token: $token_header" -F "mobile=$mobile" -F "password=$new_password" "$base/api/User/login")
+echo "$login" | grep -q '"code": *200' || { echo "$login"; echo "the changed password does not sign in"; exit 1; }
+
+for p in guest signup profile avatars password bank crypto kyc rewards notifications notification-picture ticket-form tickets settings-music-off settings invite profile-again bank-again kyc-again; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" >/dev/null || { echo "the $p picture is blank"; exit 1; }
 done
