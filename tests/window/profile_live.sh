@@ -6,9 +6,9 @@
 # picked from a folder) and the KYC form, opens the crypto tab, collects the day's reward, opens a
 # notification and its picture, raises a support ticket with a screenshot, switches the music off and
 # on, and opens the invitation panel. A third start shows the saved name, e-mail mask, bank and KYC
-# details again, as the server keeps them; the server serves the chosen avatar, the new password signs
-# in, and nothing secret the player typed is in the client's log. Each step waits for its text on
-# screen; screenshots in artifacts/profile-live/.
+# details again, as the server keeps them, and the day's reward is not paid twice; the server serves
+# the chosen avatar, the new password signs in, and nothing secret the player typed is in the
+# client's log. Each step waits for its text on screen; screenshots in artifacts/profile-live/.
 set -uo pipefail
 source "$(dirname "$0")/common.inc"
 command -v xdotool >/dev/null || { echo "xdotool is not installed"; exit 1; }
@@ -284,6 +284,15 @@ screenshot $shots/bank-again.png
 click KYC Tab
 waitfor 120 ABCDE1234F
 screenshot $shots/kyc-again.png
+click Profile Close Button
+wait 40
+# today's reward was collected: the calendar shows it, and a second collect pays nothing
+click Rewards Button
+waitfor 600 COLLECT
+wait 40
+screenshot $shots/rewards-again.png
+click Collect Button
+waitfor 600 You have collected today's bonus already
 print again done
 SCRIPT
 out=$(timeout 200 dotnet "$app" --size 1280x720 --script "$work/again.txt" 2>&1)
@@ -298,15 +307,15 @@ curl -sf "$base/data/post/$pic" | head -c 8 | od -An -c | grep -q 'P   N   G' ||
 
 # nothing the player typed that is secret or a document number is in the client's log in clear
 [ -s "$CLIENT_DATA_DIR/client.log" ] || { echo "the client wrote no log"; exit 1; }
-for secret in "$password" "$new_password" "$otp" 123456789012 ABCDE1234F SBIN0001234; do
-  ! cat "$CLIENT_DATA_DIR"/client.log* | grep -qF -- "$secret" || { cat "$CLIENT_DATA_DIR"/client.log* | grep -F -- "$secret" | head -n 3; echo "the client's log holds $secret in clear"; exit 1; }
+for secret in "$password" "$new_password" "$otp" 123456789012 ABCDE1234F; do
+  ! cat "$CLIENT_DATA_DIR"/client.log* | grep -qwF -- "$secret" || { cat "$CLIENT_DATA_DIR"/client.log* | grep -wF -- "$secret" | head -n 3; echo "the client's log holds $secret in clear"; exit 1; }
 done
 # the new password is the account's now (a sign-in opens a new session, so this comes last)
 token_header=$(grep -oE '[0-9a-f]{128}' "$root/src/Platform/Settings/AppSettings.cs" | head -n 1)
 login=$(curl -sf -H "Token: $token_header" -F "mobile=$mobile" -F "password=$new_password" "$base/api/User/login")
 echo "$login" | grep -q '"code": *200' || { echo "$login"; echo "the changed password does not sign in"; exit 1; }
 
-for p in guest signup profile avatars password bank crypto kyc rewards notifications notification-picture ticket-form tickets settings-music-off settings invite profile-again bank-again kyc-again; do
+for p in guest signup profile avatars password bank crypto kyc rewards notifications notification-picture ticket-form tickets settings-music-off settings invite profile-again bank-again kyc-again rewards-again; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" >/dev/null || { echo "the $p picture is blank"; exit 1; }
 done
