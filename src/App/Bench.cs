@@ -104,25 +104,9 @@ public static partial class Bench
                 }
 
                 string what;
-                if (sceneKey == Client.Games.AndarBahar.AndarBaharManager.SceneKey)
+                if (sceneKey != null && BenchPayouts.ByScene.TryGetValue(sceneKey, out var payout))
                 {
-                    if (!BenchAndarBahar.Drive(run, connection, frames, out what))
-                    {
-                        Console.Error.WriteLine("bench: no payout frame was measured");
-                        return 1;
-                    }
-                }
-                else if (sceneKey == Client.Games.AnimalRoulette.AnimalRoulletManager.SceneKey)
-                {
-                    if (!BenchAnimalRoulette.Drive(run, connection, frames, out what))
-                    {
-                        Console.Error.WriteLine("bench: no payout frame was measured");
-                        return 1;
-                    }
-                }
-                else if (sceneKey == Client.Games.RedAndBlack.RBManager.SceneKey)
-                {
-                    if (!BenchRedBlack.Drive(run, connection, frames, out what))
+                    if (!payout.Drive(run, connection, frames, out what))
                     {
                         Console.Error.WriteLine("bench: no payout frame was measured");
                         return 1;
