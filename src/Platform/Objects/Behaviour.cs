@@ -95,10 +95,19 @@ public abstract class Behaviour
     }
 
     // The moments run inside the guard; the line's "Type.Moment" name is only made when one throws.
+    // A moment run outside the loop's frame (a tree built or shown between frames) still runs with the
+    // world's loop as its context, so what it awaits resumes on the loop, never beside a running frame.
     internal void Call(Action moment, string name)
     {
+        var context = World.Context;
+        var before = SynchronizationContext.Current;
+        if (!ReferenceEquals(before, context)) SynchronizationContext.SetSynchronizationContext(context);
         try { moment(); }
         catch (Exception e) { Failed(e, name); }
+        finally
+        {
+            if (!ReferenceEquals(before, context)) SynchronizationContext.SetSynchronizationContext(before);
+        }
     }
 
     private void Failed(Exception e, string moment) => Log.Exception(e, GetType().Name + "." + moment);

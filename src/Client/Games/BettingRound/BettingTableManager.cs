@@ -415,6 +415,15 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         banner?.SetActive(false);
     }
 
+    /// <summary>The round's winners blink: the wallet is refreshed, the highlight effect plays, and the lights
+    /// blink four times (<see cref="TableBlink.Lights"/>).</summary>
+    protected IEnumerator BlinkWinners(IReadOnlyList<SceneObject?> lights, bool restAfterLast = true)
+    {
+        _ = Table?.RefreshWallet();
+        sounds?.Play(TableSounds.HighlightWin);
+        yield return TableBlink.Lights(lights, restAfterLast: restAfterLast);
+    }
+
     /// <summary>The "PLACE BET" banner with its effect.</summary>
     protected virtual void ShowPlaceBet()
     {
@@ -623,8 +632,8 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     /// <summary>The result answer of round <paramref name="roundId"/> read into the table's own record, for a
     /// table that reads its own result; null when the request failed, the answer could not be read or the
-    /// table closed meanwhile (each logged).</summary>
-    protected async Task<T?> ReadResult<T>(string roundId) where T : class, new()
+    /// table closed meanwhile (each logged). <paramref name="answered"/> sees the answer's text before it is read.</summary>
+    protected internal async Task<T?> ReadResult<T>(string roundId, Action<string>? answered = null) where T : class, new()
     {
         if (Table is not { } table) return null;
         string text;
@@ -635,6 +644,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             return null;
         }
         if (!IsAlive) return null;
+        answered?.Invoke(text);
         try { return JsonRecords.Read<T>(text) ?? new T(); }
         catch (Exception e)
         {
