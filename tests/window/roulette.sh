@@ -29,7 +29,8 @@ done
 [ -n "$port" ] || { echo "the stand-in server did not start"; cat "$slog"; exit 1; }
 export CLIENT_WEB_BASE="http://127.0.0.1:$port/" CLIENT_SOCKET_BASE="http://127.0.0.1:$port" CLIENT_CONTENT_BASE="http://127.0.0.1:$port/content/"
 
-# the tiles of the Roulette tab: Roulette at 460,278, 2D Roulette at 673,278; on the 3D cloth 17 lies at
+# the cloth takes chips a moment after its PLACE BET banner shows (a tap before that does nothing), so
+# the taps come half a second after it; the tiles of the Roulette tab: Roulette at 460,278, 2D Roulette at 673,278; on the 3D cloth 17 lies at
 # 786,311 and red at 771,463 (the cloth view); on the flat board 17 is at 893,256
 cat > "$work/road.txt" <<SCRIPT
 wait 240
@@ -46,6 +47,7 @@ click 460,278
 wait 300
 expect REPEAT
 waitfor 1800 PLACE BET
+wait 30
 click 786,311
 click 771,463
 wait 30

@@ -8,25 +8,8 @@ shots="$root/artifacts/rummy"
 mkdir -p "$shots" "$CLIENT_DATA_DIR"
 rm -f "$shots"/*.png
 
-if [ ! -d "$root/tests/server/node_modules" ]; then
-  (cd "$root/tests/server" && npm ci --no-audit --no-fund --loglevel=error) || { echo "npm ci failed"; exit 1; }
-fi
-slog="$work/server.log"
-keyfile="$work/control.key"
-(cd "$root/tests/server" && STANDIN_PORT=0 STANDIN_MODE=scripted STANDIN_CONTROL_KEY_FILE="$keyfile" exec node server.js >"$slog" 2>&1 < /dev/null) &
-server=$!
+start_scripted_standin
 trap 'kill "$server" 2>/dev/null; rm -rf "$work"' EXIT
-port=""
-for _ in $(seq 1 100); do
-  port=$(sed -nE 's#.*listening on http://127\.0\.0\.1:([0-9]+)/.*#\1#p' "$slog" | head -n 1)
-  [ -n "$port" ] && break
-  sleep 0.1
-done
-[ -n "$port" ] || { echo "the stand-in server did not start"; cat "$slog"; exit 1; }
-base="http://127.0.0.1:$port"
-export CLIENT_WEB_BASE="$base/" CLIENT_SOCKET_BASE="$base" CLIENT_CONTENT_BASE="$base/content/"
-key=$(cat "$keyfile")
-control() { curl -sf -X POST -H 'Content-Type: application/json' -H "X-Control-Key: $key" --data "$2" "$base/__control/$1" >/dev/null || { echo "control $1 failed"; exit 1; }; }
 reply() { control socket-answer "{\"namespace\":\"/rummy\",\"event\":\"$1\",\"emit\":[{\"event\":\"$1\",\"payload\":$(printf '%s' "$2" | node -e 'process.stdout.write(JSON.stringify(require("fs").readFileSync(0,"utf8")))')}]}"; }
 status() {
   control answer "{\"path\":\"/api/rummy/status\",\"body\":{\"code\":200,\"message\":\"ok\",\"active_game_id\":\"55\",\"game_status\":1,\"chaal\":\"$1\",\"joker\":\"rs7\",\"declare\":false,\"declare_user_id\":\"\",\"table_detail\":{\"boot_value\":\"4.00\"},\"table_users\":[{\"user_id\":\"7\",\"name\":\"Asha\",\"wallet\":\"500.00\"},{\"user_id\":\"8\",\"name\":\"Ravi\",\"wallet\":\"740.00\"}],\"game_users\":[{\"user_id\":\"7\",\"packed\":\"0\"},{\"user_id\":\"8\",\"packed\":\"0\"}],\"drop_card\":[{\"card\":\"BL9\"}]}}"

@@ -48,8 +48,8 @@ see="795,550"; pack="385,676"; stake="505,676"; show="770,676"; accept="550,320"
   echo "click Private Tab"
   echo "wait 10"
   echo "click Play"
-  echo "wait 600"
-  echo "expect Table ID"
+  # a turn left to run out takes the player off the table: play starts as soon as the table is there
+  echo "waitfor 600 Table ID"
   echo "screenshot $shots/seated.png"
   # each second: See, a question asked of the player accepted, then the stake or Show / Side show,
   # whichever the turn panel takes first (one action a turn): the stake first every other second

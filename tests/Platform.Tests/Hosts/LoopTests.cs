@@ -49,6 +49,44 @@ public class LoopTests : IDisposable
         Assert.NotEqual(a.WorkThread, a.ResumedThread);
     }
 
+    private sealed class EnableAwaiter : Behaviour
+    {
+        public readonly ManualResetEventSlim Gate = new();
+        public int ResumedThread, ResumedFrame = -1;
+        public bool ResumedInFrame;
+
+        protected override async void OnEnabled()
+        {
+            await Task.Run(() => Gate.Wait());
+            ResumedThread = Environment.CurrentManagedThreadId;
+            ResumedFrame = World.Clock.FrameCount;
+            ResumedInFrame = SynchronizationContext.Current is LoopContext;
+        }
+    }
+
+    [Fact]
+    public void AnAwaitInAMomentRunBetweenFramesStillResumesInsideAFrameOfTheLoop()
+    {
+        // A panel shown between frames (a tree built by the host, a test calling SetActive): what its
+        // enable awaits must come back through the loop, not on the worker beside the next frame.
+        using var host = new HeadlessHost();
+        host.Step(2);
+        var testContext = SynchronizationContext.Current;
+        Assert.IsNotType<LoopContext>(testContext);
+        var o = new SceneObject("panel");
+        o.SetActive(false);
+        var a = o.AddComponent<EnableAwaiter>();
+        o.SetActive(true);
+        a.Gate.Set();
+        SpinWait.SpinUntil(() => host.World.Context.PendingCount > 0, 5000);
+        Assert.Equal(-1, a.ResumedFrame);
+        host.Step();
+        Assert.Equal(3, a.ResumedFrame);
+        Assert.True(a.ResumedInFrame);
+        Assert.Equal(Environment.CurrentManagedThreadId, a.ResumedThread);
+        Assert.Same(testContext, SynchronizationContext.Current);
+    }
+
     [Fact]
     public void CallbacksQueuedFromAWorkerRunInOrderOnTheLoopThread()
     {

@@ -223,8 +223,9 @@ module.exports = function teenpatti(ctx) {
 
   function sideShow(t, p, target) {
     const g = t.game;
-    if (!p.seen || !target || target.packed || target === p || !target.seen || unpacked(g).length < 3 || g.pending) return false;
-    const amount = 2 * g.stake;
+    // blind or seen, either side: the table offers a side show to any player with three or more left
+    if (!target || target.packed || target === p || unpacked(g).length < 3 || g.pending) return false;
+    const amount = (p.seen ? 2 : 1) * g.stake;
     if (!debit(p.seat, amount, 'teen patti side show')) return false;
     g.pot += amount;
     addLog(g, p, 'slide_show', amount, false, false);
@@ -235,6 +236,19 @@ module.exports = function teenpatti(ctx) {
       ctx.timer.after(1.5, () => { if (t.game === g && g.pending && g.pending.to === target) resolveSide(t, accept); });
     }
     return true;
+  }
+
+  // The player a side show is asked of: the one named, or, when that one has packed, the nearest player
+  // before it still in the hand (the client names the player before it in the hand's order).
+  function askedOf(g, asker, id) {
+    const i = g.players.findIndex((x) => x.seat.user.id === id);
+    if (i < 0) return null;
+    for (let k = 0; k < g.players.length; k++) {
+      const x = g.players[(i - k + g.players.length) % g.players.length];
+      if (x === asker) return null;
+      if (!x.packed) return x;
+    }
+    return null;
   }
 
   function resolveSide(t, accept) {
@@ -520,7 +534,7 @@ module.exports = function teenpatti(ctx) {
 
     on('slide-show', (user, data) => {
       const t = mine(user), p = playerOf(t, user);
-      const target = t && t.game && t.game.players.find((x) => x.seat.user.id === String(data.prev_user_id || ''));
+      const target = t && t.game && askedOf(t.game, p, String(data.prev_user_id || ''));
       if (!myTurn(t, p) || !sideShow(t, p, target)) return reply(socket, 'slide-show', { code: 406, message: 'Side show is not possible' });
       reply(socket, 'slide-show', { code: 200, message: 'Success' });
       trigger(t);

@@ -136,6 +136,27 @@ test('a side show to a human waits for the answer; accepted, the weaker hand pac
   function seatIds(x) { return x.seats.filter(Boolean).map((z) => z.user.id); }
 });
 
+test('a blind player may ask for a side show: it costs the blind stake, and a packed neighbour passes it to the player before', async () => {
+  const { user, reply, table, send, sit } = setup({ seed: 5 });
+  const u = user();
+  const s = sit(u);
+  send(s, 'start-game', u);
+  const g = table().game;
+  assert.ok(g.players.length >= 4, 'bots fill the hand (this seed seats five)');
+  const i = g.players.findIndex((p) => p.seat.user.id === u.id);
+  const me = g.players[i];
+  const before = g.players[(i - 1 + g.players.length) % g.players.length];
+  const second = g.players[(i - 2 + g.players.length) % g.players.length];
+  before.packed = true;
+  g.turn = i;
+  const wallet = u.wallet;
+  send(s, 'slide-show', u, { prev_user_id: before.seat.user.id });
+  assert.equal(reply(s, 'slide-show').code, 200, 'blind, the player is not refused');
+  assert.equal(me.seen, false);
+  assert.equal(u.wallet, wallet - g.stake, 'a blind side show costs the blind stake');
+  assert.equal(g.pending.to, second, 'asked of the nearest player before still in the hand');
+});
+
 test('a turn that runs out packs the player; leaving mid-hand packs and frees the seat', async () => {
   const { user, reply, status, table, send, sit, until } = setup();
   const u = user();

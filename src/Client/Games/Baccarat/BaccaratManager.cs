@@ -17,14 +17,13 @@ namespace Client.Games.Baccarat;
 /// <summary>
 /// The baccarat table on "/baccarat": five areas (player, banker, tie, player pair, banker pair), the
 /// deal of the finished round, the winner's blink, the result and this table's own payout. The rest is
-/// the betting table's (<see cref="BettingTableManager"/>); <see cref="BaccaratScene"/> builds it.
+/// the card table's (<see cref="CardTableManager{TStatus}"/>); <see cref="BaccaratScene"/> builds it.
 /// </summary>
-public sealed class BaccaratManager : BettingTableManager<BacRoot>
+public sealed class BaccaratManager : CardTableManager<BacRoot>
 {
     public const string SceneKey = "Baccarat";
 
     // ---- scene-set ----
-    public List<Sprite> allcards = new();
     public List<SpriteRenderer> main_cards = new();
     public Sprite? back_card;
     public List<SceneObject> highlights = new();
@@ -88,11 +87,7 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
                 break;
             case RoundStep.Reveal:
                 cards.Clear();
-                foreach (var gc in baccarat_data.game_cards)
-                {
-                    var key = (gc.card ?? "").ToLowerInvariant();
-                    cards.AddRange(allcards.Where(s => string.Equals(s.Name.ToLowerInvariant(), key, StringComparison.Ordinal)));
-                }
+                foreach (var gc in baccarat_data.game_cards) cards.AddRange(FacesOf(gc.card));
                 if (onlineuser is not null) onlineuser.Enabled = false;
                 if (timertext is not null) timertext.Text = "0";
                 break;
@@ -139,20 +134,12 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
 
             // B2: the winner blinks, the cards turn back, the result, the strip
             yield return Wait.Seconds(2.5f);
-            _ = Table?.RefreshWallet();
-            sounds?.Play(TableSounds.HighlightWin);
             var (main, pp, bp) = BaccaratRules.Highlights(winning, playerPair, bankerPair);
-            var blinking = new List<SceneObject>();
+            var blinking = new List<SceneObject?>();
             if (main >= 0 && main < highlights.Count) blinking.Add(highlights[main]);
             if (pp && highlights2.Count > 0) blinking.Add(highlights2[0]);
             if (bp && highlights2.Count > 1) blinking.Add(highlights2[1]);
-            for (int k = 0; k < 4; k++)
-            {
-                foreach (var o in blinking) o.SetActive(true);
-                yield return Wait.Seconds(0.5f);
-                foreach (var o in blinking) o.SetActive(false);
-                yield return Wait.Seconds(0.5f);
-            }
+            yield return BlinkWinners(blinking);
             for (int i = 0; i < main_cards.Count; i++)
             {
                 var r = main_cards[i];
@@ -164,25 +151,13 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
                     r.Object.SetActive(true);
                 }
             }
-            StartRoutine(Result(roundId, main));
+            StartRoutine(AfterResult(roundId, won => Payout(main, won)));
             ClearRoundTexts(roundId, totals: true);
             yield return Wait.Seconds(2f);
             Table?.EndRound(roundId);
             DrawStrip();
         }
         finally { IsDealing = false; }
-    }
-
-    private bool? _won;
-
-    private IEnumerator Result(string roundId, int winning)
-    {
-        if (Table is null) yield break;
-        _won = null;
-        var request = Table.RequestResult(fullForm: true, roundId);
-        yield return Wait.Until(() => request.IsCompleted);
-        // a failed request or any other code pays out without the player, so no chip stays behind
-        Payout(winning, _won == true);
     }
 
     /// <summary>This table's payout: every chip gathers at the winner's point, drops into its area and goes to the player or a bot.</summary>
@@ -195,12 +170,6 @@ public sealed class BaccaratManager : BettingTableManager<BacRoot>
         }
         var area = GatheringPayout.WinningArea(this, highlights[winning]) ?? m_ColliderList[winning];
         GatheringPayout.Run(this, cariconsforcoins[winning], area, playerWon && area is not null);
-    }
-
-    public override void ShowResult(RoundResult result)
-    {
-        base.ShowResult(result);
-        _won = result.Won;
     }
 
     // ---- chips and bets ----

@@ -182,6 +182,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             var pool = holder.AddComponent<ObjectPoolUtil>();
             pool.InitializePool(t, 10);
             foreach (var o in pool.pool) o.SetParent(holder, keepWorld: false);
+            pool.Returned += ForgetChip;
             pools.Add(pool);
         }
         for (int i = 0; i < buttons.Count; i++)
@@ -268,6 +269,13 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         if (Cycle is not { HasRound: true } c || c.Round.Id == next.Id || !c.Takes(next)) return;
         foreach (var chip in m_DummyObjects)
             if (chip is not null && chip.IsAlive) _chipRound.TryAdd(chip, c.Round.Id);
+    }
+
+    /// <summary>A chip went back to its pool: it is no longer on the table, nor any round's.</summary>
+    private void ForgetChip(SceneObject chip)
+    {
+        m_DummyObjects.Remove(chip);
+        _chipRound.Remove(chip);
     }
 
     /// <summary>Round <paramref name="roundId"/>'s chips on the table: those claimed for it when the next
@@ -413,6 +421,15 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         banner?.SetActive(true);
         yield return Wait.Seconds(seconds);
         banner?.SetActive(false);
+    }
+
+    /// <summary>The round's winners blink: the wallet is refreshed, the highlight effect plays, and the lights
+    /// blink four times (<see cref="TableBlink.Lights"/>).</summary>
+    protected IEnumerator BlinkWinners(IReadOnlyList<SceneObject?> lights, bool restAfterLast = true)
+    {
+        _ = Table?.RefreshWallet();
+        sounds?.Play(TableSounds.HighlightWin);
+        yield return TableBlink.Lights(lights, restAfterLast: restAfterLast);
     }
 
     /// <summary>The "PLACE BET" banner with its effect.</summary>
@@ -623,8 +640,8 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
 
     /// <summary>The result answer of round <paramref name="roundId"/> read into the table's own record, for a
     /// table that reads its own result; null when the request failed, the answer could not be read or the
-    /// table closed meanwhile (each logged).</summary>
-    protected async Task<T?> ReadResult<T>(string roundId) where T : class, new()
+    /// table closed meanwhile (each logged). <paramref name="answered"/> sees the answer's text before it is read.</summary>
+    protected internal async Task<T?> ReadResult<T>(string roundId, Action<string>? answered = null) where T : class, new()
     {
         if (Table is not { } table) return null;
         string text;
@@ -635,6 +652,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             return null;
         }
         if (!IsAlive) return null;
+        answered?.Invoke(text);
         try { return JsonRecords.Read<T>(text) ?? new T(); }
         catch (Exception e)
         {

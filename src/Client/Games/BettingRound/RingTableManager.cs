@@ -143,16 +143,7 @@ public abstract class RingTableManager<TStatus> : BettingTableManager<TStatus> w
     }
 
     /// <summary>The winner's blink: shown 0.5, hidden 0.5, four times.</summary>
-    protected static IEnumerator Blink(SceneObject? highlight)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            highlight?.SetActive(true);
-            yield return Wait.Seconds(0.5f);
-            highlight?.SetActive(false);
-            yield return Wait.Seconds(0.5f);
-        }
-    }
+    protected static IEnumerator Blink(SceneObject? highlight) => TableBlink.Lights(new[] { highlight });
 
     /// <summary>This table reads its own result (see its end of a round).</summary>
     public override void ShowResult(RoundResult result) { }

@@ -17,14 +17,13 @@ namespace Client.Games.DragonTiger;
 /// <summary>
 /// The dragon tiger table on "/dragon_tiger": three areas (dragon, tiger, tie), the end of a round (stop
 /// banner, the two cards turned, the winner, the result and the payout) and the three-way prediction
-/// panel. The rest is the betting table's (<see cref="BettingTableManager"/>); <see cref="DragonTigerScene"/> builds it.
+/// panel. The rest is the card table's (<see cref="CardTableManager{TStatus}"/>); <see cref="DragonTigerScene"/> builds it.
 /// </summary>
-public sealed class DragonTigerManager : BettingTableManager<DTSocketResponse>
+public sealed class DragonTigerManager : CardTableManager<DTSocketResponse>
 {
     public const string SceneKey = "DragonTiger";
 
     // ---- scene-set ----
-    public List<Sprite> allcards = new();
     public Sprite? backcard;
     public SceneObject? Dragoncard, TigerCard;
     public SceneObject? dragonwin, tigerwin, tieWin;
@@ -183,7 +182,7 @@ public sealed class DragonTigerManager : BettingTableManager<DTSocketResponse>
             };
             sounds?.Play(effect);
             banner?.SetActive(true);
-            if (line is not null) StartRoutine(Blink(line));
+            if (line is not null) StartRoutine(TableBlink.Lights(new[] { line }, times: 6, seconds: 0.4f));
             yield return Wait.Seconds(2.5f);
 
             // E4: the strip, the result, the cards turn back
@@ -219,17 +218,6 @@ public sealed class DragonTigerManager : BettingTableManager<DTSocketResponse>
         if (r is null) return;
         card.LocalScale = Vector3.One;
         StartRoutine(CardUtil.AnimateFlipCard(card, r, face ?? r.Sprite, 0.8f, scale, finalY));
-    }
-
-    private IEnumerator Blink(SceneObject line)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            line.SetActive(true);
-            yield return Wait.Seconds(0.4f);
-            line.SetActive(false);
-            yield return Wait.Seconds(0.4f);
-        }
     }
 
     private IEnumerator Result(string roundId, string winning, int firstStake, int secondStake)

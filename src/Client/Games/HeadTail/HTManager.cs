@@ -141,13 +141,7 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
     private IEnumerator Blink(string roundId, SceneObject? side)
     {
         _ = Table?.RequestResult(fullForm: false, roundId);
-        for (int i = 0; i < 3; i++)
-        {
-            side?.SetActive(true);
-            yield return Wait.Seconds(0.5f);
-            side?.SetActive(false);
-            yield return Wait.Seconds(0.5f);
-        }
+        yield return TableBlink.Lights(new[] { side }, times: 3);
     }
 
     /// <summary>H4 and H5: the result of this round decides the player's share of the payout flight; the stakes

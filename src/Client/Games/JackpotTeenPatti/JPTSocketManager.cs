@@ -17,14 +17,13 @@ namespace Client.Games.JackpotTeenPatti;
 /// betting round: statuses count only once betting opened here, no chips on the table, no crowd of
 /// bets or bots, no payout flight and no resume; the crowd totals grow by random steps on each status of
 /// the round. At the close the cards turn, the rank blinks, the result comes and the cards turn back.
-/// The rest is the betting table's (<see cref="BettingTableManager"/>); <see cref="JackpotTeenPattiScene"/> builds it.
+/// The rest is the card table's (<see cref="CardTableManager{TStatus}"/>); <see cref="JackpotTeenPattiScene"/> builds it.
 /// </summary>
-public sealed class JPTSocketManager : BettingTableManager<jktRoot>
+public sealed class JPTSocketManager : CardTableManager<jktRoot>
 {
     public const string SceneKey = "JackpotTeenPatti";
 
     // ---- scene-set ----
-    public List<Sprite> allcards = new();
     public List<SpriteRenderer> cardsRotateList = new();
     public Sprite? back_Card;
     /// <summary>One blinking object per rank area.</summary>
@@ -89,14 +88,11 @@ public sealed class JPTSocketManager : BettingTableManager<jktRoot>
             case RoundStep.ReadCards:
                 cardsSpriteList.Clear();
                 foreach (var gc in game_data.game_cards)
-                {
-                    var key = (gc.card ?? "").ToLowerInvariant();
-                    foreach (var s in allcards.Where(s => string.Equals(s.Name, key, StringComparison.OrdinalIgnoreCase)))
+                    foreach (var s in FacesOf(gc.card))
                     {
                         Log.Info("RES_CHECK Card: " + s.Name);
                         cardsSpriteList.Add(s);
                     }
-                }
                 break;
             case RoundStep.Reveal:
                 if (action.Text is not null) Toast(action.Text);
@@ -171,12 +167,8 @@ public sealed class JPTSocketManager : BettingTableManager<jktRoot>
         IsEnding = true;
         try
         {
-            ChipsOff();
-            sounds?.Play(TableSounds.StopBet);
             if (timertext is not null) timertext.Text = "0";
-            SetBanner("STOP BET", true);
-            yield return Wait.Seconds(2f);
-            SetBanner("STOP BET", false);
+            yield return StopBanner();
 
             for (int i = 0; i < dealt.Count; i++) Log.Info("My Card " + (dealt[i] ?? "").ToLowerInvariant());
             for (int i = 0; i < cardsRotateList.Count && i < faces.Count; i++)
@@ -187,38 +179,20 @@ public sealed class JPTSocketManager : BettingTableManager<jktRoot>
 
             // the rank blinks four times, then the result and the texts; the cards turn back 2 s later
             yield return Wait.Seconds(2.5f);
-            _ = Table?.RefreshWallet();
-            sounds?.Play(TableSounds.HighlightWin);
             int area = JackpotTeenPattiRules.Area(winning);
             if (area < 0) Log.Warning("jackpot teen patti: winning " + winning + " names no rank");
-            var light = area >= 0 && area < highlights.Count ? highlights[area] : null;
-            for (int k = 0; k < 4; k++)
-            {
-                light?.SetActive(true);
-                yield return Wait.Seconds(0.5f);
-                light?.SetActive(false);
-                yield return Wait.Seconds(0.5f);
-            }
-            StartRoutine(Result(roundId));
+            yield return BlinkWinners(new[] { area >= 0 && area < highlights.Count ? highlights[area] : null });
+            StartRoutine(AfterResult(roundId, _ => DrawLabels()));
             ClearRoundTexts(roundId, totals: true);
             cardsSpriteList.Clear();
             yield return Wait.Seconds(2f);
-            foreach (var r in cardsRotateList)
-                if (r.Sprite != back_Card) StartRoutine(CardUtil.AnimateFlipCard(r.Object, r, back_Card, 0.3f, 1f, 0f));
+            TurnBack(cardsRotateList, back_Card, 0.3f);
             Table?.EndRound(roundId);
             DrawLabels();
             putbetanim?.SetActive(true);
             GameEnded = false;
         }
         finally { IsEnding = false; }
-    }
-
-    private IEnumerator Result(string roundId)
-    {
-        if (Table is null) yield break;
-        var request = Table.RequestResult(fullForm: true, roundId);
-        yield return Wait.Until(() => request.IsCompleted);
-        DrawLabels();
     }
 
     /// <summary>The exit button: every routine stops, the connection closes, the home page opens.</summary>

@@ -158,16 +158,7 @@ public sealed class JhandiMundaManager : BettingTableManager<JMRootObject>
             yield return Wait.Seconds(1f);
 
             // D4: the thrown faces blink (a face thrown twice is collected twice and blinks as one)
-            var blinking = winners.Where(f => f - 1 < faceHighlights.Count).Select(f => faceHighlights[f - 1]).ToList();
-            _ = Table?.RefreshWallet();
-            sounds?.Play(TableSounds.HighlightWin);
-            for (int k = 0; k < 4; k++)
-            {
-                foreach (var o in blinking) o.SetActive(true);
-                yield return Wait.Seconds(0.5f);
-                foreach (var o in blinking) o.SetActive(false);
-                yield return Wait.Seconds(0.5f);
-            }
+            yield return BlinkWinners(winners.Where(f => f - 1 < faceHighlights.Count).Select(f => (SceneObject?)faceHighlights[f - 1]).ToList());
             totalcoinsleft = 0;
             StartRoutine(Result(roundId));
             ClearRoundTexts(roundId, totals: true);

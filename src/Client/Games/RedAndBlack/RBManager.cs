@@ -13,17 +13,16 @@ namespace Client.Games.RedAndBlack;
 /// The red and black table on "/red_black": one three-card hand a round; the player bets on the
 /// winning colour and on the winning hand's rank (seven areas). The finished round's cards turn, the
 /// colour and the rank blink, the result pays through the gathering payout, and 8 seconds after the
-/// stop banner every chip still on the table goes. The rest is the betting table's
-/// (<see cref="BettingTableManager"/>); <see cref="RedAndBlackScene"/> builds it.
+/// stop banner every chip still on the table goes. The rest is the card table's
+/// (<see cref="CardTableManager{TStatus}"/>); <see cref="RedAndBlackScene"/> builds it.
 /// </summary>
-public sealed class RBManager : BettingTableManager<RBRootObject>
+public sealed class RBManager : CardTableManager<RBRootObject>
 {
     public const string SceneKey = "RedBlack";
     /// <summary>Seconds from the turn of the cards to the clean-up of every chip.</summary>
     public const float CleanUpSeconds = 8f;
 
     // ---- scene-set ----
-    public List<Sprite> allcards = new();
     public List<SpriteRenderer> cardsRotateList = new();
     public Sprite? back_card;
     /// <summary>Indexed by winning ("1" red, "2" black); entry 0 is not read. Their parents share names with the areas' collider parents.</summary>
@@ -84,10 +83,9 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
                 cards.Clear();
                 foreach (var gc in RBdata.game_cards)
                 {
-                    var key = (gc.card ?? "").ToLowerInvariant();
                     int before = cards.Count;
-                    cards.AddRange(allcards.Where(s => string.Equals(s.Name, key, StringComparison.OrdinalIgnoreCase)));
-                    if (cards.Count == before) Log.Info("RES_CHECK Card not found: " + key);
+                    cards.AddRange(FacesOf(gc.card));
+                    if (cards.Count == before) Log.Info("RES_CHECK Card not found: " + (gc.card ?? "").ToLowerInvariant());
                 }
                 break;
             case RoundStep.Reveal:
@@ -112,12 +110,7 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
         IsDealing = true;
         try
         {
-            // the stop banner
-            ChipsOff();
-            sounds?.Play(TableSounds.StopBet);
-            SetBanner("STOP BET", true);
-            yield return Wait.Seconds(2f);
-            SetBanner("STOP BET", false);
+            yield return StopBanner();
 
             // the hand turns face up, all cards together; the clean-up is timed from here
             for (int i = 0; i < dealt.Count && i < cardsRotateList.Count && i < faces.Count; i++)
@@ -130,21 +123,11 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
 
             // the winners blink
             yield return Wait.Seconds(2.5f);
-            _ = Table?.RefreshWallet();
-            sounds?.Play(TableSounds.HighlightWin);
-            var blinking = BlinkingImages(winning, winningRule);
-            for (int k = 0; k < 4; k++)
-            {
-                foreach (var o in blinking) o.SetActive(true);
-                yield return Wait.Seconds(0.5f);
-                foreach (var o in blinking) o.SetActive(false);
-                if (k < 3) yield return Wait.Seconds(0.5f);
-            }
+            yield return BlinkWinners(BlinkingImages(winning, winningRule), restAfterLast: false);
 
             // the cards turn back, the result, the texts
-            foreach (var r in cardsRotateList)
-                if (r.Sprite != back_card) StartRoutine(CardUtil.AnimateFlipCard(r.Object, r, back_card, 0.5f, 1f, 0f));
-            StartRoutine(Result(roundId, winning, winningRule));
+            TurnBack(cardsRotateList, back_card, 0.5f);
+            StartRoutine(AfterResult(roundId, won => Payout(winning, winningRule, won)));
             ClearRoundTexts(roundId, totals: true);
             yield return Wait.Seconds(2f);
             Table?.EndRound(roundId);
@@ -154,10 +137,10 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
     }
 
     /// <summary>The colour image and the rank image of the round; a winner naming neither is logged and blinks nothing.</summary>
-    private List<SceneObject> BlinkingImages(string winning, string winningRule)
+    private List<SceneObject?> BlinkingImages(string winning, string winningRule)
     {
         var images = AreaImages;
-        var list = new List<SceneObject>();
+        var list = new List<SceneObject?>();
         int colour = RedAndBlackRules.ColourArea(winning), rank = RedAndBlackRules.RankArea(winningRule);
         if (colour < 0) Log.Warning("red and black: winning " + winning + " names no colour");
         else if (images[colour] is { } c) list.Add(c);
@@ -172,17 +155,6 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
         DestroyChips();
     }
 
-    private bool? _won;
-
-    private IEnumerator Result(string roundId, string winning, string winningRule)
-    {
-        if (Table is null) yield break;
-        _won = null;
-        var request = Table.RequestResult(fullForm: true, roundId);
-        yield return Wait.Until(() => request.IsCompleted);
-        Payout(winning, winningRule, _won == true);
-    }
-
     /// <summary>The chips gather on the rank's area, drop into the colour's area and go to the player or a bot.</summary>
     private void Payout(string winning, string winningRule, bool playerWon)
     {
@@ -193,12 +165,6 @@ public sealed class RBManager : BettingTableManager<RBRootObject>
         if (rank < 0) Log.Info("red and black: winning_rule " + winningRule + " names no rank; the chips do not gather");
         var gather = rank >= 0 && rank < m_ColliderList.Count ? m_ColliderList[rank].Object : null;
         GatheringPayout.Run(this, gather, area, playerWon && area is not null);
-    }
-
-    public override void ShowResult(RoundResult result)
-    {
-        base.ShowResult(result);
-        _won = result.Won;
     }
 
     // ---- bets ----

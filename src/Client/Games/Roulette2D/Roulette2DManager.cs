@@ -213,24 +213,14 @@ public sealed class Roulette2DManager : BettingTableManager<RouletteRootObject>
 
     private async Task Result(string roundId)
     {
-        if (Table is not { } table) return;
-        Log.Info("Login");
-        Log.Info("RES_Check + API-Call + Roluette Result");
-        string text;
-        try { text = await table.RequestResultText(roundId); }
-        catch (Exception e) { Log.Warning("result: " + e.Message); return; }
-        if (!IsAlive) return;
-        Log.Info("Res_Value + Result: " + text);
-        RouletteBetResult r;
-        try { r = JsonRecords.Read<RouletteBetResult>(text) ?? new RouletteBetResult(); }
-        catch (Exception e) { Log.Exception(e, "result"); return; }
+        if (await RouletteTables.ReadResult(this, roundId) is not { } r) return;
         Result2D = r;
-        if (r.code == RoundResult.WinCode || (r.code == RoundResult.LossCode && r.win_amount > 0))
+        if (RouletteTables.Won(r))
         {
             sounds?.Play(TableSounds.Win);
             Toast("congratulation!! You Won " + Invariant.FloatText(r.win_amount));
         }
-        else if (r.code == RoundResult.LossCode)
+        else if (RouletteTables.Lost(r))
         {
             sounds?.Play(TableSounds.Lose);
             Toast("Better Luck Next Time, You Lost " + Invariant.FloatText(r.diff_amount));

@@ -235,6 +235,7 @@ public static class Roulette3DScene
         var result = Box(canvas, "Result", 24, 84, 84, 84);
         Panel(result, new Color(0, 0, 0, 0.55f), 12);
         roul.resultText = Label(result, "Text", 0, 0, 84, 84, "", 40, HAlign.Center, bold: true);
+        result.SetActive(false); // shown with the first number
         var history = Box(canvas, "History", 120, 84, 460, 30);
         for (int i = 0; i < SceneRoulette.HistoryShown; i++)
         {

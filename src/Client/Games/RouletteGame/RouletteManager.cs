@@ -136,7 +136,7 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     protected override void ShowPlaceBet()
     {
         if (roul is not null) StartRoutine(roul.EnableBets());
-        if (roul?.resultText is { } r) r.Text = "";
+        if (roul?.resultText is { } r) { r.Text = ""; r.Object.Parent?.SetActive(false); } // no number, no box
         Log.Info("RES_Check + Start Roulette Game");
         canbet = true;
         timeshow = true;
@@ -258,19 +258,10 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     /// <summary>The player's result of the round: its pop-up and toast; then the round's total goes back to 0.</summary>
     private async Task Result(string roundId)
     {
-        if (Table is not { } table) return;
-        Log.Info("Login");
-        Log.Info("RES_Check + API-Call + Roluette Result");
-        string text;
-        try { text = await table.RequestResultText(roundId); }
-        catch (Exception e) { Log.Warning("result: " + e.Message); return; }
-        if (!IsAlive) return;
-        Log.Info("Res_Value + Result: " + text);
-        try { rouletteResult = JsonRecords.Read<RouletteBetResult>(text) ?? new RouletteBetResult(); }
-        catch (Exception e) { Log.Exception(e, "result"); return; }
-        var r = rouletteResult;
+        if (await RouletteTables.ReadResult(this, roundId) is not { } r) return;
+        rouletteResult = r;
         string won = Invariant.FloatText(r.win_amount);
-        if (r.code == RoundResult.WinCode || (r.code == RoundResult.LossCode && r.win_amount > 0))
+        if (RouletteTables.Won(r))
         {
             sounds?.Play(TableSounds.Win);
             Toast("congratulation!! You Won " + won);
@@ -284,7 +275,7 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
                 CallLater(4f, () => { WinPopup.SetActive(false); WinPopup.LocalScale = Vector3.Zero; }, unscaled: true);
             }
         }
-        else if (r.code == RoundResult.LossCode)
+        else if (RouletteTables.Lost(r))
         {
             if (winresulttext is not null) winresulttext.Text = "-" + total_bet.ToString(CultureInfo.InvariantCulture);
             sounds?.Play(TableSounds.Win);

@@ -1,5 +1,6 @@
 using Client.Games.BettingRound;
 using Client.Games.Shared;
+using Platform.Diagnostics;
 
 namespace Client.Games.RouletteGame;
 
@@ -40,6 +41,21 @@ public static class RouletteTables
         RefusalToast = _ => true,
         ResultBody = RequestBody.UrlEncoded,
     };
+
+    /// <summary>The player's result of round <paramref name="roundId"/> as both tables ask for it and log it;
+    /// null when there is no table yet, the request failed, the answer could not be read or the table closed
+    /// meanwhile.</summary>
+    public static async Task<RouletteBetResult?> ReadResult(BettingTableManager table, string roundId)
+    {
+        if (table.Table is null) return null;
+        Log.Info("Login");
+        Log.Info("RES_Check + API-Call + Roluette Result");
+        return await table.ReadResult<RouletteBetResult>(roundId, text => Log.Info("Res_Value + Result: " + text));
+    }
+
+    /// <summary>A win: the win code, or the loss code with something won back.</summary>
+    public static bool Won(RouletteBetResult r) => r.code == RoundResult.WinCode || (r.code == RoundResult.LossCode && r.win_amount > 0);
+    public static bool Lost(RouletteBetResult r) => !Won(r) && r.code == RoundResult.LossCode;
 
     /// <summary>A press's check before anything is sent, as the player is told it; null when the bet may go.</summary>
     public const string LimitToast = "Bet more than 3000 cannot be placed on a single number";

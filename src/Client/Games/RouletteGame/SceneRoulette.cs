@@ -196,6 +196,7 @@ public sealed class SceneRoulette : Behaviour
         var colour = RouletteNumbers.ColourOf(result) switch { NumberColour.Red => Red, NumberColour.Green => Green, _ => White };
         foreach (var t in new[] { resultText, resultText2 })
             if (t is not null) { t.Text = text; t.Color = colour; }
+        resultText?.Object.Parent?.SetActive(true);
         DrawHistory();
         OnResultShown?.Invoke(text);
         UpdateLocalPlayerText();

@@ -8,15 +8,16 @@ namespace Client.Games.TeenPatti;
 /// The turn bar of one seat at the teen patti table, on the shared turn bar. What it adds: the fill
 /// eases towards the countdown and changes colour as the turn runs out; the seat throws its coin into
 /// the pot once the hand's first stake is down; on the player's own seat the bar opens the turn panel
-/// with the chaal sound, plays the timer sound once late in the turn, and closes the panel when it
-/// stops.
+/// with the chaal sound, plays the timer sound once from 15 seconds used, leaves the table when its
+/// turn is about to run out, and closes the panel when it stops. The table sets <see cref="TurnBar.timer"/>
+/// from the server's countdown.
 /// </summary>
 public sealed class ChaalSlider : TurnBar
 {
     public const float lerpSpeed = 3f;
 
     readonly TeenPattiSocketManager _table;
-    bool _wasEnabled;
+    bool _wasEnabled, _timedOut;
 
     public ChaalSlider(TeenPattiSocketManager table, int seat) : base(seat) => _table = table;
 
@@ -42,7 +43,10 @@ public sealed class ChaalSlider : TurnBar
     protected override void EachFrame(float delta)
     {
         if (enabled && !_wasEnabled)
+        {
             check = true;
+            _table.View.CoinReady(seat);
+        }
         _wasEnabled = enabled;
         if (!enabled || !check || !_table.gamestart || !_table.firstbetcoin)
             return;
@@ -67,8 +71,10 @@ public sealed class ChaalSlider : TurnBar
             starttimeraudio = true;
             _table.View.PlaySound(TeenPattiSounds.Tick);
         }
-        if (Mine && timer >= 29)
+        // The player's own turn about to run out leaves the table, once a turn.
+        if (Mine && timer >= 29 && !_timedOut)
         {
+            _timedOut = true;
             timer = 0;
             _table.leave();
         }
@@ -80,6 +86,7 @@ public sealed class ChaalSlider : TurnBar
         if (starttimeraudio)
             _table.View.StopSounds();
         starttimeraudio = false;
+        _timedOut = false;
         if (Mine)
             _table.stopcanvas();
         fill = 0;

@@ -73,6 +73,8 @@ public interface ITeenPattiTableView
     void ChipToPot(int seat, string label, bool mine) { }
     /// <summary>A seat's turn bar throws its coin into the pot; the player's coin panel shrinks after it.</summary>
     void CoinFromBar(int seat, bool mine) { }
+    /// <summary>The seat may throw its coin again (the seat was taken): the player's coin panel is open.</summary>
+    void CoinReady(int seat) { }
     /// <summary>The chips on the table fly to the winner's seat and go.</summary>
     void ChipsToWinner(int seat) { }
     /// <summary>Every chip of the hand goes to the winner's seat, one after the other, then away; gives the seconds it takes.</summary>

@@ -315,9 +315,17 @@ public sealed class TeenPattiSocketManager : IDisposable
     {
         var text = payload.Trim().Trim('"');
         View.SocketTimerText("socket timer: " + text);
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t))
-            chaaltimer = t;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t))
+            return;
+        chaaltimer = t;
+        // The running bar's timer is the turn's time used by the server's count; the bar never counts by itself.
+        foreach (var bar in profiles)
+            if (bar.enabled && bar.ischaal)
+                bar.timer = TimeUsed(t, bar.totalTime);
     }
+
+    /// <summary>The seconds of a turn used when the server counts <paramref name="secondsLeft"/>: total − left within 0..total.</summary>
+    public static float TimeUsed(int secondsLeft, float total = TurnBar.totalTimeDefault) => Math.Clamp(total - secondsLeft, 0f, total);
 
     public void OnLeaveTable(string payload) => GoHome();
 

@@ -40,6 +40,11 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
     /// <summary>The deal of a new hand, from the pot to each seat.</summary>
     public PattiAnimScript cardsanim = null!;
     public VibrationController? vibrator;
+    /// <summary>The deck of the deal and its growth as it settles.</summary>
+    public SceneObject maincard = null!;
+    public MainCardAnim maincardAnim = null!;
+    /// <summary>Where a seat's thrown coin ends, in the pot.</summary>
+    public SceneObject potMouth = null!;
     readonly string?[] _pictures = new string?[TeenPattiSocketManager.SeatCount];
     readonly Dictionary<int, Platform.Timing.DelayedCall> _moveOff = new();
     readonly Random _spread = new(7);
@@ -94,7 +99,14 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
 
     public void After(float seconds, Action action) => CallLater(seconds, action);
     public void Toast(string text) => Platform.Ui.Toast.Show(text);
-    public void PlaySound(string name) => sounds?.Play(name);
+    /// <summary>The last effect the table asked for (played only while the stored "sound" is "on").</summary>
+    public string lastSound { get; private set; } = "";
+
+    public void PlaySound(string name)
+    {
+        lastSound = name;
+        sounds?.Play(name);
+    }
     public void StopSounds() => sounds?.StopAll();
 
     public void LoadScene(string key)
@@ -274,6 +286,8 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         text.RaycastTarget = false;
         text.Object.UiRect.Stretch();
         chip.Object.AddComponent<CoinAmount>().coinamount = label;
+        // a second after the stake the amount goes into the pot's total
+        text.Object.AddComponent<TextAnimToCoin>().targetPosition = maintabletext.Object;
         var anim = chip.Object.AddComponent<Coinanim>();
         anim.pool = chipPool;
         anim.coin = true;
@@ -285,6 +299,10 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
         coinslist.Add(chip);
     }
 
+    /// <summary>
+    /// The seat's coin goes into the pot, shrinking to nothing over a second, and is gone once it has
+    /// drifted into the pot; the player's coin comes off the coin panel, which closes after it.
+    /// </summary>
     public void CoinFromBar(int seat, bool mine)
     {
         CallLater(0.2f, () =>
@@ -292,9 +310,36 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             var coin = UiBuilder.Panel(chipLayer, "Bar Coin", Color.White);
             coin.Sprite = GameArt.Chip(1);
             coin.RaycastTarget = false;
-            coin.Object.UiRect.At(0, 0, 30, 30);
-            Flight.Start(coin.Object, SeatCentre(seat), TeenPattiTableScene.PotPlace, 1f, destroy: true, shrink: true);
+            coin.Object.UiRect.At(0, 0, BarCoinSize, BarCoinSize);
+            var panel = mine && seat < seats.Count ? seats[seat].coinpanel : null;
+            var from = panel != null
+                ? seats[seat].root.UiRect.AnchoredPosition + TeenPattiTableScene.CoinPanelPlace - new Vector2(BarCoinSize / 2)
+                : SeatCentre(seat);
+            Flight.Start(coin.Object, from, TeenPattiTableScene.PotPlace - new Vector2(BarCoinSize / 2), 1f, destroy: false, shrink: true);
+            coin.Object.AddComponent<ChaalAnimScript>().pool = potMouth;
+            if (panel != null)
+                CallLater(0.3f, () => ShrinkCoinPanel(panel));
         });
+    }
+
+    public const float BarCoinSize = 30;
+    /// <summary>The scale the player's coin panel closes to, and how long it takes.</summary>
+    public const float CoinPanelClosed = 0.01f, CoinPanelSeconds = 0.4f;
+
+    static void ShrinkCoinPanel(SceneObject panel)
+    {
+        if (!panel.IsAlive)
+            return;
+        var from = panel.LocalScale.X;
+        Platform.Tweening.Tweens.Value(from, CoinPanelClosed, CoinPanelSeconds, v => { if (panel.IsAlive) panel.LocalScale = new Vector3(v, v, 1); }, panel)
+            .WithEase(Platform.Tweening.Ease.Linear);
+    }
+
+    /// <summary>The seat's coin is ready again: the player's coin panel opens to its full size.</summary>
+    public void CoinReady(int seat)
+    {
+        if (seat < seats.Count && seats[seat].coinpanel is { } panel)
+            panel.LocalScale = Vector3.One;
     }
 
     public void ChipsToWinner(int seat)
@@ -359,11 +404,20 @@ public sealed class TeenPattiTableController : Behaviour, ITeenPattiTableView
             cardsanim.endPositions.Add(end);
         }
         cardsanim.tpSocket = connection;
+        // the deck comes down from under the pot to the deal's start, growing
+        maincard.UiRect.AnchoredPosition = TeenPattiTableScene.DealPlace - new Vector2(0, DeckDrop);
+        maincard.LocalScale = new Vector3(DeckStartScale, DeckStartScale, 1);
+        maincard.SetActive(true);
+        maincardAnim.targetPosition = TeenPattiTableScene.DealPlace;
+        maincardAnim.Enabled = true;
         cardsanim.Object.SetActive(true);
         if (cardsanim.IsStarted)
             cardsanim.StartRoutine(cardsanim.MoveAllCards());
         // else its start runs the deal
     }
+
+    /// <summary>The deck's scale as it leaves the pot, and how far it comes down to the deal's start.</summary>
+    public const float DeckStartScale = 0.6f, DeckDrop = 8;
 
     public void TurnPanel(bool open)
     {

@@ -17,6 +17,8 @@ public sealed class TeenPattiSeatView : TableSeatView
     public SceneObject cardArea = null!;
     public readonly List<Image> cards = new();
     public Label waiting = null!, packed = null!, seen = null!, move = null!, winner = null!;
+    /// <summary>The player's coin, beside the picture, that the seat throws into the pot (the player's seat only).</summary>
+    public SceneObject? coinpanel;
 }
 
 /// <summary>
@@ -45,6 +47,9 @@ public static class TeenPattiTableScene
 
     /// <summary>Where the pot lies.</summary>
     public static readonly Vector2 PotPlace = new(640, 300);
+
+    /// <summary>The centre of the deck the cards are dealt from, under the pot's amount.</summary>
+    public static readonly Vector2 DealPlace = new(640, 318);
 
     /// <summary>Where the chips of the pot land, around the pot.</summary>
     static readonly Vector2[] PoolPlaces =
@@ -107,10 +112,20 @@ public static class TeenPattiTableScene
             p.UiRect.At(PotPlace.X + place.X, PotPlace.Y + place.Y, 1, 1);
             c.chipPool.coins.Add(p);
         }
+        c.potMouth = UiBuilder.Node(c.chipLayer, "Pot Mouth");
+        c.potMouth.UiRect.At(PotPlace.X - 15, PotPlace.Y - 15, 30, 30);
         var deal = UiBuilder.Node(root, "Deal");
         deal.UiRect.Stretch();
         var dealFrom = UiBuilder.Node(deal, "Deal Start");
-        dealFrom.UiRect.At(PotPlace.X - 20, PotPlace.Y - 28, 40, 56);
+        dealFrom.UiRect.At(DealPlace.X - 20, DealPlace.Y - 28, 40, 56);
+        // the deck the cards are dealt from: it settles on the deal's start, growing
+        var deck = UiBuilder.Panel(deal, "Main Card", Color.White, 4);
+        deck.Sprite = GameArt.CardBack;
+        deck.RaycastTarget = false;
+        deck.Object.UiRect.At(0, 0, 40, 56);
+        deck.Object.UiRect.Pivot = new Vector2(0.5f, 0.5f);
+        c.maincard = deck.Object;
+        c.maincardAnim = deck.Object.AddComponent<MainCardAnim>();
         deal.SetActive(false);
         c.cardsanim = deal.AddComponent<PattiAnimScript>();
         c.cardsanim.startPosition = dealFrom;
@@ -119,6 +134,7 @@ public static class TeenPattiTableScene
         {
             foreach (var card in c.cardsanim.cards)
                 if (card.IsAlive) card.SetActive(false);
+            c.maincard.SetActive(false);
         };
 
         // Seats.
@@ -270,9 +286,25 @@ public static class TeenPattiTableScene
         s.move = Badge(s.occupied, "Move", "", Gold, 136, 40);
         s.winner = Badge(s.occupied, "Winner", "WINNER", Gold, 40, -26);
         s.winner.Object.UiRect.At(40, -26, 120, 24);
+        if (i == 0)
+        {
+            var plate = UiBuilder.Panel(s.occupied, "Coin Panel", Dim, 22);
+            plate.RaycastTarget = false;
+            plate.Object.UiRect.At(CoinPanelPlace.X, CoinPanelPlace.Y, CoinPanelSize, CoinPanelSize);
+            plate.Object.UiRect.Pivot = new Vector2(0.5f, 0.5f);
+            var chip = UiBuilder.Panel(plate.Object, "Coin", Color.White);
+            chip.Sprite = GameArt.Chip(1);
+            chip.RaycastTarget = false;
+            chip.Object.UiRect.At(6, 6, CoinPanelSize - 12, CoinPanelSize - 12);
+            s.coinpanel = plate.Object;
+        }
         s.occupied.SetActive(false);
         return s;
     }
+
+    /// <summary>The centre of the player's coin panel in its seat, and its size.</summary>
+    public static readonly Vector2 CoinPanelPlace = new(36, 40);
+    public const float CoinPanelSize = 44;
 
     static Label Badge(SceneObject parent, string name, string text, Color colour, float x, float y)
     {

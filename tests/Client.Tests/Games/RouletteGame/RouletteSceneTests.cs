@@ -99,6 +99,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         Assert.Equal((10f, 10f, 0f, 0f), (Pile(m, "high17"), Pile(m, "red"), Pile(m, "high5"), Pile(m, "1to18")));
         Assert.Equal(("480.00", "Bet: 20.00"), (m.roul.textBalance.Text, m.roul.textBet!.Text));
         Assert.Equal("480.00", Prefs.GetString("wallet"));
+        Assert.False(m.roul.resultText!.Object.ActiveInHierarchy); // betting: no number yet, so no empty box
         Assert.Equal("Total: 20", m.total_text.Text);
         // what is drawn: the wheel's 38 pockets and the ball in 3D, a chip on each staked space with its label
         _host.Step();
@@ -128,6 +129,7 @@ public sealed class RouletteSceneTests : BettingSceneTest, IClassFixture<Scripte
         Assert.True(m.roul.winPanel!.ActiveSelf);
         Assert.Equal("<color=#FFD700>WIN</color> 370.00", m.roul.winText!.Text);
         Assert.Equal("17", m.roul.resultText!.Text);
+        Assert.True(m.roul.resultText.Object.ActiveInHierarchy); // the result's box shows only with a number
         Assert.False(m.roul.camCtrl.AtTarget);
         WaitToast("congratulation!! You Won 360");
         Assert.True(m.WinPopup!.ActiveSelf);

@@ -114,6 +114,34 @@ public sealed class TeenPattiStandInTests : BettingSceneTest, IClassFixture<Scri
         Assert.False(Table.seeButton.Object.ActiveSelf, "See is gone once packed");
     }
 
+    [Fact]
+    public async Task The_servers_countdown_runs_the_players_turn_the_timer_sound_at_15_used_and_the_table_left_at_29()
+    {
+        await SitDown(Status("1001", 1, new JsonArray { User("8"), User("1001"), User("9") }));
+        UntilTurnPanel();
+        var bar = Socket.profiles[0];
+        async Task Count(int left)
+        {
+            await _server.EmitAsync(Ns, "timer", left.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _host.RunUntilReal(() => Socket.chaaltimer == left, 10, "the countdown " + left);
+            _host.Step(2);
+        }
+
+        await Count(16);
+        Assert.Equal((14f, false), (bar.timer, bar.starttimeraudio));
+        Assert.NotEqual(TeenPattiSounds.Tick, Table.lastSound);
+        await Count(15);
+        Assert.Equal((TeenPattiSounds.Tick, 15f), (Table.lastSound, bar.timer));
+        await Count(2);
+        Assert.Empty(await _server.EventsAsync(Ns, "leave-table"));
+        await Count(1); // 29 seconds used: the player's own turn runs out
+        Assert.Equal("1001|tok1001", Fields(Sent("leave-table")[0]!, "user_id", "token"));
+        await Count(0);
+        _host.Step(5);
+        Assert.Single(await _server.EventsAsync(Ns, "leave-table"));
+        Assert.Equal(0f, Socket.profiles[1].timer); // another seat's bar was not running: its timer stays
+    }
+
     [Theory]
     [InlineData(true, "1")]
     [InlineData(false, "0")]

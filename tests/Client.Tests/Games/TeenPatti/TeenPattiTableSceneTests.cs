@@ -184,6 +184,49 @@ public sealed class TeenPattiTableSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_hand_deals_from_a_growing_deck_throws_every_seats_coin_and_folds_each_stakes_amount_into_the_pot()
+    {
+        Open();
+        Status(StatusJson(seats: "7 8 9", game_users: "7 8 9", chaal: "8", log: "8"));
+        var deck = _table.maincard;
+        Assert.True(Shown(deck), "the deal starts from its deck");
+        Assert.InRange(deck.LocalScale.X, TeenPattiTableController.DeckStartScale, 0.7f); // small as it leaves the pot
+        _host.RunFor(1.8f);
+        Assert.True(System.Numerics.Vector2.Distance(TeenPattiTableScene.DealPlace, deck.UiRect.AnchoredPosition) < 0.1f, "settled on the deal's start");
+        Assert.False(_table.maincardAnim.Enabled);
+        Assert.InRange(deck.LocalScale.Y, 1.3f, 1.6f);
+        _host.RunFor(1.4f);
+        Assert.False(Shown(deck), "gone once the cards are dealt");
+
+        // the first stake of the hand: every seat throws its coin, the stake's chip carries its amount
+        Assert.Equal(1f, _table.seats[0].coinpanel!.LocalScale.X);
+        Status(StatusJson(seats: "7 8 9", game_users: "7 8 9", chaal: "9", log: "9 8"));
+        var chip = _table.coinslist.Single();
+        var amount = chip.Object.GetChild(0);
+        _host.RunFor(0.3f);
+        Assert.Equal(3, BarCoins());
+        _host.RunFor(0.55f);
+        Assert.Equal(1f, amount.LocalScale.X); // the amount shows for a second
+        _host.RunFor(0.15f);
+        Assert.Equal(TeenPattiTableController.CoinPanelClosed, _table.seats[0].coinpanel!.LocalScale.X, 3);
+        _host.RunFor(0.6f);
+        Assert.True(amount.LocalScale.X < 0.05f, "the amount shrank away");
+        var pot = UiLayout.CanvasCenter(_table.maintabletext.Object);
+        Assert.True(System.Numerics.Vector2.Distance(pot, UiLayout.CanvasCenter(amount)) < 1f, "into the pot's total");
+        Assert.True(chip.IsAlive, "the chip itself stays in the pot");
+        _host.RunFor(1.2f);
+        Assert.Equal(0, BarCoins()); // a thrown coin is gone once it has drifted into the pot
+    }
+
+    int BarCoins()
+    {
+        int n = 0;
+        for (int i = 0; i < _table.chipLayer.ChildCount; i++)
+            if (_table.chipLayer.GetChild(i) is { IsAlive: true, Name: "Bar Coin" }) n++;
+        return n;
+    }
+
+    [Fact]
     public void Insufficient_coins_on_a_stake_leaves_two_seconds_later_and_the_home_page_opens_once()
     {
         Open();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.Tweening;
+using Platform.Ui;
 
 namespace Client.Games.TeenPatti;
 
@@ -20,8 +21,13 @@ public sealed class TextAnimToCoin : Behaviour
         var o = Object_ ?? Object;
         if (targetPosition is not { IsAlive: true } target || !o.IsAlive)
             return;
+        // the target's centre, in the flying object's own parent's terms
         var from = o.UiRect.AnchoredPosition;
-        var to = target.UiRect.AnchoredPosition;
+        var to = from;
+        if (o.Parent is { } parent
+            && UiLayout.ToLocal(parent, UiLayout.CanvasCenter(target), out var there)
+            && UiLayout.ToLocal(parent, UiLayout.CanvasCenter(o), out var here))
+            to = from + (there - here);
         Tweens.Value(0f, 1f, Seconds, t =>
         {
             if (!o.IsAlive) return;

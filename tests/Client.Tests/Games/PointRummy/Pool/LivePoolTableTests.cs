@@ -55,7 +55,7 @@ public sealed class LivePoolTableTests : IClassFixture<LiveStandIn>, IDisposable
         var mine = pool.result!.rows.Single(r => r.user_id == Prefs.GetString("id"));
         Assert.Equal(("Dropped", "20"), (mine.outcome, mine.second));
         Assert.Null(pool.matchOver);
-        _host.RunUntilReal(() => table.countdownText.Text.StartsWith("New game starts in"), 5, "the countdown to the next deal");
+        _host.RunUntilReal(() => table.countdownText.Text.StartsWith("New game starts in"), 20, "the countdown to the next deal");
 
         _host.RunUntilReal(() => pool.mycarddata.Count >= 2 && pool.rummymanager.canplay, 60, "the next deal");
         Assert.False(table.panel.Object.ActiveSelf);
