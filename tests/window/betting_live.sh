@@ -89,7 +89,7 @@ out=$(timeout 400 dotnet "$app" --size 1280x720 --time-scale 2 --script "$work/p
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'play done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
 for p in "$shots"/*.png; do
   dotnet "$app" --check-image "$p" || { echo "the picture $(basename "$p") is blank"; exit 1; }
 done

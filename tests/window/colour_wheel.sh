@@ -40,7 +40,7 @@ out=$(timeout 300 dotnet "$app" --size 1280x720 --frames 4000 --script "$work/pl
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'play done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
 grep -q 'HightlightObject' "$shots/play.log" || { echo "no round ended on the wheel"; exit 1; }
 grep -q 'RES_Check + API-Call + PlaceBet' "$shots/play.log" || { echo "no bet was sent"; exit 1; }
 

@@ -52,7 +52,7 @@ SCRIPT
 out=$(timeout 150 dotnet "$app" --size 1280x720 --frames 2900 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'tables done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
+grep -q 'tables done' <<<"$out" || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
 
 for p in teenpatti andarbahar; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }

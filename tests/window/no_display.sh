@@ -6,8 +6,9 @@ out=$(env -u DISPLAY -u WAYLAND_DISPLAY timeout 60 dotnet "$app" --frames 5 2>&1
 rc=$?
 echo "$out"
 [ $rc -eq 3 ] || { echo "expected exit code 3, got $rc"; exit 1; }
-echo "$out" | grep -q 'no display' || { echo "no clear message"; exit 1; }
+grep -q 'no display' <<<"$out" || { echo "no clear message"; exit 1; }
 out=$(DISPLAY=:9999 timeout 60 dotnet "$app" --frames 5 2>&1)
 [ $? -eq 3 ] || { echo "a display that does not answer was not refused"; exit 1; }
 # Without a window, --headless still runs the loop.
-timeout 60 dotnet "$app" --headless --frames 30 | grep -q 'ran 30 frames'
+headless=$(timeout 60 dotnet "$app" --headless --frames 30 2>&1)
+grep -q 'ran 30 frames' <<<"$headless"

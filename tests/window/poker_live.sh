@@ -49,7 +49,7 @@ out=$(timeout 300 dotnet "$app" --size 1280x720 --script "$work/play.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'play done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
 grep -q 'ShowWinner::' "$shots/play.log" || { echo "no hand ended"; exit 1; }
 # the hand played by checking and calling went to a showdown the player was part of (the stand-in names
 # who showed down)

@@ -259,10 +259,11 @@ out=$(timeout 400 dotnet "$app" --size 1280x720 --script "$work/profile.txt" 2>&
 rc=$?
 printf '%s\n' "$out" > "$shots/profile.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the profile run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'profile done' || { echo "$out" | tail -n 30; echo "the profile run did not finish"; exit 1; }
+grep -q 'profile done' <<<"$out" || { echo "$out" | tail -n 30; echo "the profile run did not finish"; exit 1; }
 # the music switch went off, then on again, and the store keeps it on
 log="$CLIENT_DATA_DIR/client.log"
-grep -oE 'Music: (True|False)' "$log" | tr '\n' ' ' | grep -q 'Music: False Music: True' \
+switches=$(grep -oE 'Music: (True|False)' "$log" | tr '\n' ' ')
+grep -q 'Music: False Music: True' <<<"$switches" \
   && grep -q '"music": *"on"' "$CLIENT_DATA_DIR/prefs.json" || { echo "the music switch did not go off and on"; exit 1; }
 
 # ---- third start: what the player saved comes back from the server
@@ -299,21 +300,21 @@ out=$(timeout 200 dotnet "$app" --size 1280x720 --script "$work/again.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/again.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the third run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'again done' || { echo "$out" | tail -n 30; echo "the third run did not finish"; exit 1; }
+grep -q 'again done' <<<"$out" || { echo "$out" | tail -n 30; echo "the third run did not finish"; exit 1; }
 # the chosen avatar is the server's picture of the account now, and it is served
 pic=$(node -e 'const p=require(process.argv[1]);process.stdout.write(p.strings.profile_pic||"")' "$CLIENT_DATA_DIR/prefs.json")
 [ -n "$pic" ] && [ "$pic" != "avatar_1.png" ] || { echo "the chosen avatar was not kept (profile_pic '$pic')"; exit 1; }
-curl -sf "$base/data/post/$pic" | head -c 8 | od -An -c | grep -q 'P   N   G' || { echo "the server does not serve the saved picture $pic"; exit 1; }
+curl -sf "$base/data/post/$pic" -o "$work/saved-picture" && head -c 8 "$work/saved-picture" | od -An -c | grep -q 'P   N   G' || { echo "the server does not serve the saved picture $pic"; exit 1; }
 
 # nothing the player typed that is secret or a document number is in the client's log in clear
 [ -s "$CLIENT_DATA_DIR/client.log" ] || { echo "the client wrote no log"; exit 1; }
 for secret in "$password" "$new_password" "$otp" 123456789012 ABCDE1234F; do
-  ! cat "$CLIENT_DATA_DIR"/client.log* | grep -qwF -- "$secret" || { cat "$CLIENT_DATA_DIR"/client.log* | grep -wF -- "$secret" | head -n 3; echo "the client's log holds $secret in clear"; exit 1; }
+  ! grep -qwF -- "$secret" "$CLIENT_DATA_DIR"/client.log* || { cat "$CLIENT_DATA_DIR"/client.log* | grep -wF -- "$secret" | head -n 3; echo "the client's log holds $secret in clear"; exit 1; }
 done
 # the new password is the account's now (a sign-in opens a new session, so this comes last)
 token_header=$(grep -oE '[0-9a-f]{128}' "$root/src/Platform/Settings/AppSettings.cs" | head -n 1)
 login=$(curl -sf -H "Token: $token_header" -F "mobile=$mobile" -F "password=$new_password" "$base/api/User/login")
-echo "$login" | grep -q '"code": *200' || { echo "$login"; echo "the changed password does not sign in"; exit 1; }
+grep -q '"code": *200' <<<"$login" || { echo "$login"; echo "the changed password does not sign in"; exit 1; }
 
 for p in guest signup profile avatars password bank crypto kyc rewards notifications notification-picture ticket-form tickets settings-music-off settings invite profile-again bank-again kyc-again rewards-again; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }

@@ -66,8 +66,8 @@ out=$(timeout 400 dotnet "$app" --size 1280x720 --time-scale 2 --script "$work/p
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'ring tables done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
-echo "$out" | grep -q 'Exception' && { echo "$out" | grep -m 5 'Exception'; echo "the tables wrote an exception"; exit 1; }
+grep -q 'ring tables done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'Exception' <<<"$out" && { echo "$out" | grep -m 5 'Exception'; echo "the tables wrote an exception"; exit 1; }
 # each table took both bets and settled the round they were in
 placed=$(grep -c 'RES_Check + Bet Placed' "$shots/play.log")
 [ "$placed" -ge 4 ] || { echo "the ring tables took $placed bets, not 4"; exit 1; }

@@ -90,8 +90,8 @@ SCRIPT
 out=$(timeout 150 dotnet "$app" --size 1280x720 --time-scale 2 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'roulette done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
-echo "$out" | grep -q 'Exception' && { echo "$out" | grep -m 5 'Exception'; echo "the tables wrote an exception"; exit 1; }
+grep -q 'roulette done' <<<"$out" || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
+grep -q 'Exception' <<<"$out" && { echo "$out" | grep -m 5 'Exception'; echo "the tables wrote an exception"; exit 1; }
 
 for shot in roulette3d:1150,560 roulette2d:1000,560; do
   p=${shot%%:*}; at=${shot#*:}

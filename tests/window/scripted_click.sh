@@ -18,8 +18,8 @@ out=$(timeout 60 dotnet "$app" --scene Demo --frames 90 --script "$work/script.t
 rc=$?
 echo "$out" | grep -E 'demo:|script' || true
 [ $rc -eq 0 ] || { echo "the App ended with $rc"; exit 1; }
-echo "$out" | grep -q 'demo: button clicked' || { echo "the click did not reach the button"; exit 1; }
-echo "$out" | grep -q 'script done' || { echo "the script did not finish"; exit 1; }
+grep -q 'demo: button clicked' <<<"$out" || { echo "the click did not reach the button"; exit 1; }
+grep -q 'script done' <<<"$out" || { echo "the script did not finish"; exit 1; }
 # A script naming a widget that is not there fails the run.
 printf 'wait 3\nclick NoSuchButton\n' > "$work/bad.txt"
 timeout 60 dotnet "$app" --scene Demo --frames 30 --script "$work/bad.txt" >/dev/null 2>&1

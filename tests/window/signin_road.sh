@@ -41,7 +41,7 @@ SCRIPT
 out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 1700 --script "$work/first.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the first run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'first run done' || { echo "the first run did not finish its road"; exit 1; }
+grep -q 'first run done' <<<"$out" || { echo "the first run did not finish its road"; exit 1; }
 
 # Second start: content cached and a session stored, so the splash bar fills and the home page opens.
 # The splash fills over two seconds of clock time and a frame counts at most a third of a second, so
@@ -58,7 +58,7 @@ SCRIPT
 out=$(timeout 120 dotnet "$app" --size 1280x720 --frames 600 --script "$work/second.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the second run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'second run done' || { echo "the second run did not reach the home page"; exit 1; }
+grep -q 'second run done' <<<"$out" || { echo "the second run did not reach the home page"; exit 1; }
 
 for p in boot signin home table; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }

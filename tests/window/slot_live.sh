@@ -17,7 +17,7 @@ token_header=$(grep -oE '[0-9a-f]{128}' "$root/src/Platform/Settings/AppSettings
 line_win=BCABCAAAAABCABC   # the middle line of five A: 10 times the bet
 big_win=BCABCWWWWWBCABC    # the middle line of five wilds: 50 times the bet
 queued=$(curl -sf -H "Token: $token_header" -F "grids=$line_win,$big_win" "$base/admin/slot/next_grids")
-echo "$queued" | grep -q '"code":200' || { echo "the stand-in took no grids: $queued"; exit 1; }
+grep -q '"code":200' <<<"$queued" || { echo "the stand-in took no grids: $queued"; exit 1; }
 
 # A bet early in a round: the "Place BET" banner of a round that has just opened (the one the table is
 # joined in may be nearly over, so the wait lets it pass when it is the first one seen).

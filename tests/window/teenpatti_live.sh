@@ -71,7 +71,7 @@ out=$(timeout 400 dotnet "$app" --size 1280x720 --frames 9000 --script "$work/pl
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'play done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
 # the bots decide how long a hand lasts, so which of the player's actions came depends on the deal:
 # a card seen and some action of the turn panel are enough
 grep -q "Emit-see-card" "$shots/play.log" || { echo "no see-card was sent"; exit 1; }

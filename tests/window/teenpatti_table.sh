@@ -51,8 +51,8 @@ rc=$?
 [ $rc -eq 0 ] || { tail -n 30 "$work/app.log"; echo "the table run ended with $rc"; exit 1; }
 grep -q 'table done' "$work/app.log" || { tail -n 30 "$work/app.log"; echo "the table run did not finish"; exit 1; }
 events=$(curl -sf -H "X-Control-Key: $key" "$base/__control/events?namespace=/teenpatti&event=do-slide-show")
-echo "$events" | grep -q '"slide_id":"77"' || { echo "the accepted side show did not reach the server: $events"; exit 1; }
-echo "$events" | grep -q '"type":"1"' || { echo "the side show was not accepted: $events"; exit 1; }
+grep -q '"slide_id":"77"' <<<"$events" || { echo "the accepted side show did not reach the server: $events"; exit 1; }
+grep -q '"type":"1"' <<<"$events" || { echo "the side show was not accepted: $events"; exit 1; }
 for p in deal hand side-show-question side-show-accepted; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }

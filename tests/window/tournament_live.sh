@@ -54,7 +54,7 @@ out=$(timeout 300 dotnet "$app" --size 1280x720 --script "$work/play.txt" 2>&1)
 rc=$?
 printf '%s\n' "$out" > "$shots/play.log"
 [ $rc -eq 0 ] || { echo "$out" | tail -n 30; echo "the play run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'play done' || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
+grep -q 'play done' <<<"$out" || { echo "$out" | tail -n 30; echo "the play run did not finish"; exit 1; }
 
 expect_home_wallet
 for p in list joined take-seat seated dealt result home home-again; do
