@@ -31,6 +31,12 @@ public sealed class XaxisMovement : Behaviour
             Object.LocalPosition += new Vector3(direction * speed * Time.Delta, 0);
     }
 
+    protected override void OnAfterFrame()
+    {
+        if (yaxis is null) return;
+        foreach (var label in Object.Children) label.SetActive(yaxis.InPlotX(label.Position.X));
+    }
+
     /// <summary>A flight took off: the labels start over.</summary>
     public void Begin()
     {
