@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>

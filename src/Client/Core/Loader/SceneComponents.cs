@@ -1,10 +1,4 @@
-using System.Collections;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
 using Platform.Input;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Vorn;
 

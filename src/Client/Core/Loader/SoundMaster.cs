@@ -1,12 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Platform.Audio;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Timing;
 
 namespace Vorn;
 

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>

@@ -1,12 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Ui.Widgets;
 
 namespace Client.Games.AndarBaharPlus;

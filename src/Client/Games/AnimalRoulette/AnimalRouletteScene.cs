@@ -1,6 +1,4 @@
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Objects;
 using static Client.Games.BettingRound.RingTableKit;
 
 namespace Client.Games.AnimalRoulette;

@@ -1,14 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;
 

@@ -1,11 +1,5 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.ColorPrediction;
 

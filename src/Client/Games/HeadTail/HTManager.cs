@@ -1,11 +1,6 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.HeadTail;
 

@@ -1,14 +1,6 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.JackpotTeenPatti;
 

@@ -1,18 +1,9 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 

@@ -1,13 +1,6 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.SevenUpDown;

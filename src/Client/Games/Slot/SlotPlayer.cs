@@ -1,6 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Games.Slot;
