@@ -10,7 +10,6 @@ namespace Client.Games.AndarBahar;
 /// </summary>
 public static class AndarBaharScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 CardSize = new(50, 70);
     public static readonly Vector2 AreaSize = new(400, 180);
     public static readonly Vector3 AndarAt = new(-220, -20, 0), BaharAt = new(220, -20, 0);

@@ -10,7 +10,6 @@ namespace Client.Games.CarRoulette;
 /// place-bet and stop-bet banners.</summary>
 public static class CarRouletteScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public const float TrackRadius = 118;
 
     public static readonly Place[] Places =

@@ -12,7 +12,6 @@ namespace Client.Games.ColorPrediction;
 /// </summary>
 public static class ColorPredictionScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector3 WheelAt = new(-330, 60, 0);
     public const float WheelSize = 300f;
     public static readonly Vector2 DigitSize = new(104, 92), ColourSize = new(150, 72);
