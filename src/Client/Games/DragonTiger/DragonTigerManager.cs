@@ -33,7 +33,11 @@ public sealed class DragonTigerManager : CardTableManager<DTSocketResponse>
     public bool IsImWinOrNOt;
     public bool GameEnded;
 
-    public DragonTigerManager() : base("/dragon_tiger") => HeaderOnEveryStatus = true;
+    public DragonTigerManager() : base("/dragon_tiger")
+    {
+        HeaderOnEveryStatus = true;
+        TimerLogLine = "Timer Game Json :";
+    }
 
     public int dragonint => Stake(DragonTigerRules.Dragon);
     public int tigerint => Stake(DragonTigerRules.Tiger);
@@ -94,10 +98,6 @@ public sealed class DragonTigerManager : CardTableManager<DTSocketResponse>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("Timer Game Json :" + action.Text);
-                base.Perform(action);
-                break;
             case RoundStep.StartDeal:
                 if (!IsEnding) StartRoutine(EndGame(Round.id, Round.winning, DragonTigerData.game_cards.Select(c => c.card).ToList()));
                 break;

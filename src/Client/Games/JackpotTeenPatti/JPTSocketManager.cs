@@ -35,7 +35,12 @@ public sealed class JPTSocketManager : CardTableManager<jktRoot>
     public bool GameEnded;
     public bool IsEnding { get; private set; }
 
-    public JPTSocketManager() : base(JackpotTeenPattiConfig.CustomNamespace) => HeaderOnEveryStatus = true;
+    public JPTSocketManager() : base(JackpotTeenPattiConfig.CustomNamespace)
+    {
+        HeaderOnEveryStatus = true;
+        TimerLogLine = "RES_CHECK Timmer:";
+        NoCrowd = true;   // no crowd of bets and no bots at this table
+    }
 
     public int Amount(int area) => Stake(area);
 
@@ -63,13 +68,6 @@ public sealed class JPTSocketManager : CardTableManager<jktRoot>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("RES_CHECK Timmer:" + action.Text);
-                base.Perform(action);
-                break;
-            case RoundStep.StartCrowd:
-            case RoundStep.ShowBotsOccupied:
-                break;   // no crowd of bets and no bots at this table
             case RoundStep.KeepStakes:
                 base.Perform(action);
                 GrowCrowd();
