@@ -58,12 +58,7 @@ public class SoundMaster : Behaviour
     protected override void OnWake()
     {
         Log.Info("sound base awake");
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnStarted()

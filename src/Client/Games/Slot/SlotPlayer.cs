@@ -32,12 +32,7 @@ public sealed class SlotPlayer : Behaviour
 
     protected override void OnWake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnStarted()
