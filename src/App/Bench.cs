@@ -13,10 +13,12 @@ namespace App;
 
 /// <summary>
 /// The App's measuring and making switches:
-/// <c>--bench [--scene NAME] [--frames N]</c> times a scene of the registry (the demo table at the
+/// <c>--bench [--scene NAME] [--frames N] [--stages] [--cold]</c> times a scene of the registry (the demo table at the
 /// bench's load when none is named: 300 sprites, 150 texts, 40 chips in flight) beside a bare raylib
 /// loop replaying what each measured frame drew through the same off-screen canvas, and prints both
-/// with their ratio and the bytes a frame allocates (it reports; it gates nothing);
+/// with their ratio and the bytes a frame allocates (it reports; it gates nothing); <c>--stages</c> adds
+/// where each opening frame's time went, <c>--cold</c> opens the scene without the splash's warm (as
+/// the boot scene opens);
 /// <c>--write-sounds DIR</c> writes every sound file under DIR/Audio.
 /// </summary>
 public static partial class Bench
@@ -32,7 +34,7 @@ public static partial class Bench
         }
         if (args.Contains("--bench"))
         {
-            code = RunSceneBench(ValueAfter(args, "--scene"), frames > 0 ? frames : 600);
+            code = RunSceneBench(ValueAfter(args, "--scene"), frames > 0 ? frames : 600, args.Contains("--stages"), args.Contains("--cold"));
             return true;
         }
         return false;
@@ -67,7 +69,7 @@ public static partial class Bench
     /// opening (the build and the worst of the next two seconds of frames), then steady frames timed
     /// beside the bare loop replaying what each of them drew. 2 for a name the registry does not hold.
     /// </summary>
-    private static int RunSceneBench(string? sceneKey, int frames)
+    private static int RunSceneBench(string? sceneKey, int frames, bool stages = false, bool cold = false)
     {
         bool quiet = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
@@ -82,20 +84,22 @@ public static partial class Bench
                 return ExitCodes.Usage;
             }
             var connection = BenchTable.Install(world);
+            if (cold) _ = Client.Core.Scripts.Managers.SplashWarm.StartBeforeWindow(); // as the program opens its window
             if (!OpenWindow("bench " + (sceneKey ?? DemoTable.SceneName))) return 1;
             try
             {
                 using var run = new BenchRun(world, Canvas);
-                double splash = Splash(run);
+                double splash = cold ? 0 : Splash(run);
                 var sw = Stopwatch.StartNew();
                 if (sceneKey != null) world.Scenes.LoadNow(sceneKey);
                 else DemoTable.Build(bench: true);
                 double built = sw.Elapsed.TotalMilliseconds;
                 double worst = 0;
                 int worstAt = 0;
+                var opening = stages ? new OpeningStages(run) : null;
                 for (int i = 0; i < 120; i++)
                 {
-                    double t = run.Timed();
+                    double t = opening?.Timed(i + 1) ?? run.Timed();
                     if (t > worst) { worst = t; worstAt = i + 1; }
                 }
 
@@ -118,11 +122,12 @@ public static partial class Bench
                 }
 
                 Console.WriteLine($"bench: {run.Engine.Count} frames of {what}; a frame draws {PerFrame(run)}");
-                Console.WriteLine($"opening, after the splash's warm ({splash:0} ms): built in {built:0.0} ms; the worst of the next 120 frames {worst:0.0} ms (frame {worstAt})");
+                Console.WriteLine((cold ? "opening, cold" : $"opening, after the splash's warm ({splash:0} ms)") + $": built in {built:0.0} ms; the worst of the next 120 frames {worst:0.0} ms (frame {worstAt})");
                 PrintTable(run.Engine, run.Bare);
                 var bytes = run.Bytes.Order().ToArray();
                 Console.WriteLine($"allocated per frame (engine): median {At(bytes, 0.5)} B, p99 {At(bytes, 0.99)} B, mean {run.Bytes.Average():0} B");
                 foreach (var note in run.Notes) Console.WriteLine(note);
+                opening?.Print();
                 return 0;
             }
             finally { Raylib.CloseWindow(); }

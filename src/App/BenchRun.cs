@@ -53,13 +53,20 @@ public sealed class BenchRun : IDisposable
     public Dictionary<DrawKind, long> Drawn { get; } = new();
     /// <summary>The 3D meshes the measured frames drew, summed.</summary>
     public long Meshes { get; set; }
+    /// <summary>The last drawn frame's milliseconds drawing the canvas, and presenting it.</summary>
+    public double DrawMs { get; private set; }
+    public double PresentMs { get; private set; }
 
     private void DrawFrame()
     {
         if (!DrawAlways && !_recording) return;
         Renderer.CanvasSize = _ui.CanvasSize;
+        long t0 = Stopwatch.GetTimestamp();
         DrawStage.Of(World).Draw(Renderer);
+        long t1 = Stopwatch.GetTimestamp();
         Renderer.Present(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Platform.Color.Black);
+        DrawMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         if (!_recording) return;
         _sw.Stop();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -139,5 +146,49 @@ public sealed class BenchRun : IDisposable
         _bare?.Dispose();
         World.Shutdown();
         Renderer.Dispose();
+    }
+}
+
+/// <summary>
+/// <c>--stages</c>: where the opening frames' milliseconds went, frame by frame (the loop's stages,
+/// what the renderer made before drawing, drawing and presenting, the slowest starts), printed after
+/// the bench's table. Past the third frame, frames under 12 ms are left out.
+/// </summary>
+public sealed class OpeningStages
+{
+    private readonly BenchRun _run;
+    private readonly Platform.Diagnostics.FrameStages _stages = new();
+    private readonly List<string> _lines = new();
+
+    public OpeningStages(BenchRun run)
+    {
+        _run = run;
+        run.World.Stages = _stages;
+    }
+
+    public double Timed(int frame)
+    {
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        double ms = _run.Timed();
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitted;
+        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds;
+        if (ms >= 12 || frame <= 3)
+        {
+            _lines.Add($"frame {frame}: {ms:0.0} ms (compiling {jitted} methods {jitMs:0.0} ms): " + string.Join(", ", _stages.Stages.Where(s => s.Ms >= 0.5).Select(s => $"{s.Stage} {s.Ms:0.0}")));
+            if (_stages.Stages.Any(s => s.Stage == "draw" && s.Ms >= 0.5))
+                _lines.Add($"  draw {_run.DrawMs:0.0} ms, present {_run.PresentMs:0.0} ms; {_run.Renderer.Costs}");
+            foreach (var (b, t) in _stages.Starts.Where(s => s.Ms >= 0.5).OrderByDescending(s => s.Ms).Take(10))
+                _lines.Add($"  start {b.GetType().Name} on \"{b.Object.Name}\" {t:0.0} ms");
+            if (_stages.Starts.Count > 0) _lines.Add($"  {_stages.Starts.Count} starts, {_stages.Starts.Sum(s => s.Ms):0.0} ms");
+        }
+        if (frame == 120) _run.World.Stages = null;
+        return ms;
+    }
+
+    public void Print()
+    {
+        Console.WriteLine("the opening frames:");
+        foreach (var l in _lines) Console.WriteLine(l);
     }
 }

@@ -74,6 +74,7 @@ public static class Program
     private static int RunWindow(HostOptions options, List<ScriptStep>? script)
     {
         using var host = new WindowHost(options);
+        _ = Client.Core.Scripts.Managers.SplashWarm.StartBeforeWindow();
         if (!host.Open(out var problem))
         {
             Console.Error.WriteLine("client: " + problem);

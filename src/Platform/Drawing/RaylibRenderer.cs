@@ -16,6 +16,7 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
 
     private readonly Dictionary<ImageData, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(ImageData, Rect), TextureEntry> _circleMasked = new();
+    private readonly CircleCuts _cuts = new();
     private readonly Dictionary<(FontFace, int), Font> _fonts = new();
     private RenderTexture2D _target;
     private Vector2 _targetSize;
@@ -37,6 +38,10 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
 
     private readonly System.Diagnostics.Stopwatch _uploadClock = new();
     private int _uploads;
+    private RenderCosts _costs;
+
+    /// <summary>What the frame under way (or the last one) made before it could draw.</summary>
+    public RenderCosts Costs => _costs;
 
     public RaylibRenderer(Vector2 canvasSize) : base(canvasSize) { }
 
@@ -71,6 +76,7 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         _frame++;
         _uploads = 0;
         _uploadClock.Reset();
+        _costs = default;
         EnsureTarget();
         // pictures painted ahead of use go up while the frame's budget lasts
         while (CanUpload() && PictureUploads.TryTake(out var ahead))
@@ -161,6 +167,7 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
                 if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
                 e.Target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
             }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             BeginTarget(e.Target, Platform.Color.Clear);
             int mark = TextCount, missed = _missed;
             draw(this);
@@ -174,6 +181,8 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
             BeginTarget(_target, null);
             e.Signature = signature;
             LayerCaptures++;
+            _costs.Captures++;
+            _costs.CaptureMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         else NoteTexts(e.Texts);
         // the picture holds colours already weighed by their alpha: it goes over the canvas as such
@@ -414,9 +423,12 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
         }
         if (!CanUpload()) { texture = default; return false; }
         _uploads++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _uploadClock.Start();
         texture = Upload(image.Pixels, image.Width, image.Height);
         _uploadClock.Stop();
+        _costs.Uploads++;
+        _costs.UploadMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _textures[image] = new TextureEntry { Texture = texture, Version = image.Version, LastFrame = _frame };
         return true;
     }
@@ -427,14 +439,25 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
     {
         var key = (sprite.Image, sprite.Region);
         bool have = _circleMasked.TryGetValue(key, out var e);
-        if (have && (e!.Version == sprite.Image.Version || !CanUpload())) { e.LastFrame = _frame; texture = e.Texture; return true; }
-        if (!CanUpload()) { texture = default; return false; }
+        if (have && e!.Version == sprite.Image.Version) { e.LastFrame = _frame; texture = e.Texture; return true; }
+        // the cut is made on the pool; until it is ready (and while the budget is spent) the old cut shows, or nothing
+        var masked = !CanUpload() ? null
+            : _cuts.Ready(sprite.Image, sprite.Region) ?? (UploadAll ? CircleMask.Apply(sprite.Image, sprite.Region) : null);
+        if (masked == null)
+        {
+            if (have) { e!.LastFrame = _frame; texture = e.Texture; return true; }
+            texture = default;
+            return false;
+        }
+        _cuts.Taken(sprite.Image, sprite.Region);
         if (have) Raylib.UnloadTexture(e!.Texture);
         _uploads++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _uploadClock.Start();
-        var masked = CircleMask.Apply(sprite.Image, sprite.Region);
         texture = Upload(masked.Pixels, masked.Width, masked.Height);
         _uploadClock.Stop();
+        _costs.Masks++;
+        _costs.MaskMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _circleMasked[key] = new TextureEntry { Texture = texture, Version = sprite.Image.Version, LastFrame = _frame };
         return true;
     }
@@ -519,10 +542,13 @@ public sealed unsafe partial class RaylibRenderer : RendererBase, IDisposable
     {
         int size = Fonts.AtlasSizeFor(pixelSize);
         if (_fonts.TryGetValue((face, size), out var f)) return f;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var cps = face.Charset.ToArray();
         f = Raylib.LoadFontEx(face.Path, size, cps, cps.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _fonts[(face, size)] = f;
+        _costs.Fonts++;
+        _costs.FontMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return f;
     }
 

@@ -72,10 +72,15 @@ public sealed class FrameLoop
         SynchronizationContext.SetSynchronizationContext(w.Context);
         try
         {
+            var stages = w.Stages;
+            stages?.Begin();
             int fixedSteps = w.Clock.BeginFrame(realDelta);
             if (Input is { } input) Guard.Run(input, "input");
+            stages?.Mark("input");
             Guard.Run(_advanceScenes, "scene loading");
+            stages?.Mark("scene loading");
             w.RunStarts();
+            stages?.Mark("starts");
             for (int i = 0; i < fixedSteps; i++)
             {
                 w.RunFixedStep();
@@ -83,15 +88,20 @@ public sealed class FrameLoop
             }
             w.RunStarts();
             w.RunFrame();
+            stages?.Mark("fixed steps and frame");
             w.Routines.RunFrame();
             w.Calls.Run();
             w.Tweens.Run();
             w.RunAfterFrame();
+            stages?.Mark("routines, calls, tweens, after");
             w.Context.RunPending();
             MainThread.RunPending(w);
+            stages?.Mark("queue");
             if (Draw is { } draw) Guard.Run(draw, "draw");
+            stages?.Mark("draw");
             w.Routines.RunEndOfFrame();
             w.RunDestructions();
+            stages?.Mark("end of frame, destructions");
             if (FrameEnded is { } ended) Guard.Run(ended, "frame ended");
         }
         finally

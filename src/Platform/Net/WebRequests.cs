@@ -37,7 +37,8 @@ public static class WebRequests
     /// <summary>Images and other downloads larger than this are refused unless the caller gives another cap.</summary>
     public const long DefaultMaxDownloadBytes = 8L * 1024 * 1024;
 
-    private static readonly HttpClient Shared = new(new SocketsHttpHandler
+    // made by the first request, on the pool (making it loads the network libraries)
+    private static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate,
         AllowAutoRedirect = true,
@@ -47,7 +48,9 @@ public static class WebRequests
     })
     {
         Timeout = Timeout.InfiniteTimeSpan, // per request, below
-    };
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static HttpClient Shared => SharedClient.Value;
 
     public static HttpClient Client => Shared;
 
@@ -73,45 +76,68 @@ public static class WebRequests
     public static Task<WebResponse> PostMultipartAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
     {
-        var boundary = "----form" + Guid.NewGuid().ToString("N");
-        var form = new MultipartFormDataContent(boundary);
-        form.Headers.ContentType = MediaTypeHeaderValue.Parse("multipart/form-data; boundary=" + boundary);
-        foreach (var (name, value) in fields)
+        var list = fields.ToList();
+        return PostOnPool(url, () =>
         {
-            var part = new ByteArrayContent(Encoding.UTF8.GetBytes(value ?? ""));
-            part.Headers.ContentDisposition = new ContentDispositionHeaderValue("form-data") { Name = Quote(name) };
-            part.Headers.ContentType = MediaTypeHeaderValue.Parse("text/plain; charset=utf-8");
-            form.Add(part);
-        }
-        return SendAsync(HttpMethod.Post, url, form, headers, cancel);
+            var boundary = "----form" + Guid.NewGuid().ToString("N");
+            var form = new MultipartFormDataContent(boundary);
+            form.Headers.ContentType = MediaTypeHeaderValue.Parse("multipart/form-data; boundary=" + boundary);
+            foreach (var (name, value) in list)
+            {
+                var part = new ByteArrayContent(Encoding.UTF8.GetBytes(value ?? ""));
+                part.Headers.ContentDisposition = new ContentDispositionHeaderValue("form-data") { Name = Quote(name) };
+                part.Headers.ContentType = MediaTypeHeaderValue.Parse("text/plain; charset=utf-8");
+                form.Add(part);
+            }
+            return form;
+        }, headers, cancel);
+    }
+
+    // The fields and headers are read now, as the caller has them; the body is built and sent on the pool.
+    private static Task<WebResponse> PostOnPool(string url, Func<HttpContent> body,
+        IEnumerable<KeyValuePair<string, string>>? headers, CancellationToken cancel)
+    {
+        var kept = headers?.ToList();
+        return Task.Run(() => Send(HttpMethod.Post, url, body(), kept, cancel, null), CancellationToken.None);
     }
 
     /// <summary>A URL-encoded form (application/x-www-form-urlencoded), fields in order.</summary>
     public static Task<WebResponse> PostFormAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
     {
-        var body = string.Join("&", fields.Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value ?? "")));
-        var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body));
-        content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/x-www-form-urlencoded");
-        return SendAsync(HttpMethod.Post, url, content, headers, cancel);
+        var list = fields.ToList();
+        return PostOnPool(url, () =>
+        {
+            var body = string.Join("&", list.Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value ?? "")));
+            var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body));
+            content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/x-www-form-urlencoded");
+            return content;
+        }, headers, cancel);
     }
 
     /// <summary>A JSON body of one object with a text member per field, in order.</summary>
     public static Task<WebResponse> PostJsonAsync(string url, IEnumerable<KeyValuePair<string, string>> fields,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
     {
-        var obj = new System.Text.Json.Nodes.JsonObject();
-        foreach (var (k, v) in fields) obj[k] = v ?? "";
-        return PostJsonTextAsync(url, obj.ToJsonString(JsonRecords.Options), headers, cancel);
+        var list = fields.ToList();
+        return PostOnPool(url, () =>
+        {
+            var obj = new System.Text.Json.Nodes.JsonObject();
+            foreach (var (k, v) in list) obj[k] = v ?? "";
+            return JsonContent(obj.ToJsonString(JsonRecords.Options));
+        }, headers, cancel);
     }
 
     /// <summary>A JSON body given as text, sent as UTF-8 with Content-Type application/json.</summary>
     public static Task<WebResponse> PostJsonTextAsync(string url, string json,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default)
+        => PostOnPool(url, () => JsonContent(json), headers, cancel);
+
+    private static ByteArrayContent JsonContent(string json)
     {
         var content = new ByteArrayContent(Encoding.UTF8.GetBytes(json));
         content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json");
-        return SendAsync(HttpMethod.Post, url, content, headers, cancel);
+        return content;
     }
 
     public static Task<WebResponse> GetAsync(string url, IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default) =>
@@ -187,10 +213,19 @@ public static class WebRequests
     /// <summary>
     /// Sends a request and reads its answer as text. An answer larger than <paramref name="maxAnswerBytes"/>
     /// (<see cref="MaxAnswerBytes"/> unless given), announced or not, is refused with
-    /// <see cref="WebSizeLimitException"/> without being read further.
+    /// <see cref="WebSizeLimitException"/> without being read further. The request is begun on the
+    /// thread pool: the first one to a host builds its connection, and none of that (nor its compiling)
+    /// runs on the caller's thread, the window's loop.
     /// </summary>
-    public static async Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,
+    public static Task<WebResponse> SendAsync(HttpMethod method, string url, HttpContent? content,
         IEnumerable<KeyValuePair<string, string>>? headers = null, CancellationToken cancel = default, long? maxAnswerBytes = null)
+    {
+        var kept = headers?.ToList();
+        return Task.Run(() => Send(method, url, content, kept, cancel, maxAnswerBytes), CancellationToken.None);
+    }
+
+    private static async Task<WebResponse> Send(HttpMethod method, string url, HttpContent? content,
+        IEnumerable<KeyValuePair<string, string>>? headers, CancellationToken cancel, long? maxAnswerBytes)
     {
         long cap = maxAnswerBytes ?? MaxAnswerBytes;
         using var request = Build(method, url, content, headers);

@@ -97,16 +97,31 @@ public abstract class Behaviour
     // The moments run inside the guard; the line's "Type.Moment" name is only made when one throws.
     // A moment run outside the loop's frame (a tree built or shown between frames) still runs with the
     // world's loop as its context, so what it awaits resumes on the loop, never beside a running frame.
-    internal void Call(Action moment, string name)
+    // Called by kind rather than through a delegate, so showing and hiding objects makes no garbage.
+    private enum Moment { Wake, Enabled, Started, Disabled, Destroyed, Quitting }
+
+    private void Call(Moment moment)
     {
         var context = World.Context;
         var before = SynchronizationContext.Current;
-        if (!ReferenceEquals(before, context)) SynchronizationContext.SetSynchronizationContext(context);
-        try { moment(); }
-        catch (Exception e) { Failed(e, name); }
+        bool swap = !ReferenceEquals(before, context);
+        if (swap) SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Wake: OnWake(); break;
+                case Moment.Enabled: OnEnabled(); break;
+                case Moment.Started: OnStarted(); break;
+                case Moment.Disabled: OnDisabled(); break;
+                case Moment.Destroyed: OnDestroyed(); break;
+                case Moment.Quitting: OnQuitting(); break;
+            }
+        }
+        catch (Exception e) { Failed(e, "On" + moment); }
         finally
         {
-            if (!ReferenceEquals(before, context)) SynchronizationContext.SetSynchronizationContext(before);
+            if (swap) SynchronizationContext.SetSynchronizationContext(before);
         }
     }
 
@@ -136,7 +151,7 @@ public abstract class Behaviour
         catch (Exception e) { Failed(e, nameof(OnPauseChanged)); }
     }
 
-    internal void RunQuitting() => Call(OnQuitting, nameof(OnQuitting));
+    internal void RunQuitting() => Call(Moment.Quitting);
 
     /// <summary>Brings wake/enable state in line with the switches.</summary>
     internal void Sync()
@@ -147,7 +162,7 @@ public abstract class Behaviour
         if (active && !IsWoken)
         {
             IsWoken = true;
-            Call(OnWake, nameof(OnWake));
+            Call(Moment.Wake);
             if (!IsAlive) return;
             active = _object.ActiveInHierarchy;
         }
@@ -155,7 +170,7 @@ public abstract class Behaviour
         if (live && !IsLive)
         {
             IsLive = true;
-            Call(OnEnabled, nameof(OnEnabled));
+            Call(Moment.Enabled);
             if (!IsStarted && IsLive) World.QueueStart(this);
         }
         else if (!live && IsLive)
@@ -169,14 +184,14 @@ public abstract class Behaviour
     {
         if (!IsLive) return;
         IsLive = false;
-        Call(OnDisabled, nameof(OnDisabled));
+        Call(Moment.Disabled);
     }
 
     internal void RunStart()
     {
         if (!IsAlive || !IsLive || IsStarted) return;
         IsStarted = true;
-        Call(OnStarted, nameof(OnStarted));
+        Call(Moment.Started);
     }
 
     internal void DestroyNowInternal()
@@ -185,7 +200,7 @@ public abstract class Behaviour
         Disable();
         World.Routines.StopOwnedBy(this);
         World.Calls.CancelOwnedBy(this);
-        if (IsWoken) Call(OnDestroyed, nameof(OnDestroyed));
+        if (IsWoken) Call(Moment.Destroyed);
         IsAlive = false;
         World.Unregister(this);
         _object?.RemoveComponent(this);

@@ -85,8 +85,15 @@ public sealed class SceneObject
     internal void SyncSubtree()
     {
         if (World.IsBuilding) { World.MarkDirty(this); return; }
-        foreach (var c in _components.ToArray()) c.Sync();
-        foreach (var ch in _children.ToArray()) ch.SyncSubtree();
+        // walked on copies (a moment may add or remove components and children), kept for the next walk
+        var w = World;
+        var components = w.ComponentSnapshots.Take(_components);
+        foreach (var c in components) c.Sync();
+        w.ComponentSnapshots.Give(components);
+        if (_children.Count == 0) return;
+        var children = w.ChildSnapshots.Take(_children);
+        foreach (var ch in children) ch.SyncSubtree();
+        w.ChildSnapshots.Give(children);
     }
 
     // ---------------------------------------------------------------- tree
@@ -108,7 +115,11 @@ public sealed class SceneObject
     public SceneObject GetChild(int index) => _children[index];
 
     /// <summary>The first direct child of that name, or null.</summary>
-    public SceneObject? FindChild(string name) => _children.FirstOrDefault(c => c.Name == name);
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in _children) if (c.Name == name) return c;
+        return null;
+    }
 
     /// <summary>A descendant by a path of names separated by '/', e.g. "Panel/Title".</summary>
     public SceneObject? FindPath(string path)

@@ -68,6 +68,8 @@ public sealed class World
     public Tweening.TweenRunner Tweens { get; }
     /// <summary>The services this world runs with (filled by its host).</summary>
     public WorldServices Services { get; } = new();
+    /// <summary>Set while measuring: each frame's stages and starts are timed into it.</summary>
+    public Diagnostics.FrameStages? Stages { get; set; }
 
     /// <summary>True once the world has been shut down; nothing runs any more.</summary>
     public bool IsShutDown { get; private set; }
@@ -80,6 +82,8 @@ public sealed class World
     internal readonly List<SceneObject> AllObjects = new();
     // The behaviours as a moment pass began (a behaviour added during it waits for the next pass).
     private readonly Snapshots<Behaviour> _snapshots = new();
+    internal readonly Snapshots<Behaviour> ComponentSnapshots = new();
+    internal readonly Snapshots<SceneObject> ChildSnapshots = new();
     private int _suspend;
 
     /// <summary>
@@ -159,7 +163,13 @@ public sealed class World
         {
             var b = PendingStarts[0];
             PendingStarts.RemoveAt(0);
-            b.RunStart();
+            if (Stages is { } stages)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                b.RunStart();
+                stages.Started(b, System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            else b.RunStart();
         }
     }
 

@@ -6,8 +6,10 @@ namespace Platform.Threading;
 /// <summary>
 /// Compiles the methods of the program's own assemblies on the thread pool before they are first
 /// called, so the frame that builds a screen for the first time does not wait for the compiler
-/// (most of a first home page's or table's build frame is compiling its code). Methods that need a
-/// generic instantiation are left to their first call. Started once; later calls return the same task.
+/// (most of a first home page's or table's build frame is compiling its code). With each method go the
+/// generic methods it calls for value types (<see cref="GenericUses"/>): those have no precompiled
+/// code either, and so on for a few calls down. Methods that are themselves generic are left to their first call. Started once; later
+/// calls return the same task.
 /// </summary>
 public static class CodeWarm
 {
@@ -57,11 +59,43 @@ public static class CodeWarm
         foreach (var c in type.GetConstructors(Declared & ~BindingFlags.Static)) Prepare(c);
     }
 
-    private static void Prepare(MethodBase method)
+    /// <summary>How deep the calls of a value-type instantiation are followed (its own calls are instantiated too).</summary>
+    private const int CallDepth = 3;
+
+    /// <summary>Compiles one method now, with the generic calls for value types below it (see the type's summary).</summary>
+    public static void Prepare(MethodBase method)
+    {
+        PrepareOne(method);
+        var next = new List<MethodBase> { method };
+        for (int depth = 0; depth < CallDepth && next.Count > 0; depth++)
+        {
+            var calls = new List<MethodBase>();
+            foreach (var m in next)
+                foreach (var called in GenericUses.Of(m))
+                {
+                    if (!Seen.TryAdd(called, 0)) continue;
+                    PrepareOne(called);
+                    calls.Add(called);
+                    // a value-type instantiation made here is called through its interfaces and
+                    // overrides later (an iterator's MoveNext): all of its own methods go with it
+                    if (called is ConstructorInfo && called.DeclaringType is { } made)
+                        foreach (var own in made.GetMethods(Declared))
+                            if (!own.IsAbstract && !own.ContainsGenericParameters && Seen.TryAdd(own, 0)) { PrepareOne(own); calls.Add(own); }
+                }
+            next = calls;
+        }
+    }
+
+    // generic methods many bodies call are compiled once
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MethodBase, byte> Seen = new();
+
+    private static void PrepareOne(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            var instantiation = GenericUses.Instantiation(method);
+            if (instantiation.Length > 0) RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle);
             Interlocked.Increment(ref _prepared);
         }
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException

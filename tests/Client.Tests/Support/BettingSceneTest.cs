@@ -67,6 +67,19 @@ public abstract class BettingSceneTest : IDisposable
     /// <summary>The button over an area, by name.</summary>
     protected static Button AreaButton(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!;
 
+    /// <summary>A chip on the table as one throw: chips go back to their pool and are thrown again, so a
+    /// chip seen in two rounds is the same throw only with the same count.</summary>
+    protected readonly record struct Thrown(SceneObject Chip, int Throw)
+    {
+        /// <summary>Still this throw, lying on the table.</summary>
+        public bool OnTable(BettingTableManager m) =>
+            Chip.IsAlive && Chip.GetComponent<ChipFlight>() is { InPool: false } f && f.Throw == Throw && m.m_DummyObjects.Contains(Chip);
+    }
+
+    /// <summary>The throws on the table now.</summary>
+    protected static List<Thrown> Throws(BettingTableManager m) =>
+        m.m_DummyObjects.Where(c => c.IsAlive).Select(c => new Thrown(c, c.GetComponent<ChipFlight>()?.Throw ?? 0)).ToList();
+
     public void Dispose()
     {
         _host.Dispose();

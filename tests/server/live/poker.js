@@ -280,7 +280,8 @@ module.exports = function poker(ctx) {
       gamelog.record(p.seat.user, 'poker', { round: g.id, amount: p.total, win: p.won, commission: 0,
         action: p.won > 0 ? 'Win' : p.packed ? 'Fold' : 'Lose' });
     }
-    ctx.log('table ' + t.id + ' hand ' + g.id + ' won by ' + g.winner + ' pot ' + money(g.pot));
+    ctx.log('table ' + t.id + ' hand ' + g.id + ' won by ' + g.winner + ' pot ' + money(g.pot)
+      + (g.showdown ? ', shown down by ' + left.map((p) => p.seat.user.id).join(' ') : ', the others folded'));
     t.phase = 'result';
     t.resultLeft = RESULT_SECONDS;
     t.last = g;

@@ -204,7 +204,7 @@ public sealed class AndarBaharManager : BettingTableManager<RootObject>
             }
             else if (m_FirstMovePosition is not null && userprofile is not null)
                 GameBetUtil.MoveAllCoinsIntoTop(m_DummyObjects, m_FirstMovePosition, m_ColliderList, winning,
-                    andaramountint, baharamountint, userprofile, profiles, () => StartRoutine(CleanUp()), table.CoinMoveToUser);
+                    andaramountint, baharamountint, userprofile, profiles, CleanUpAfterChip, table.CoinMoveToUser);
             _revealedChips = new List<SceneObject>();
             _ = table.RequestResult(fullForm: true, roundId);
             // A round that opened meanwhile keeps its own stakes and totals.
@@ -216,6 +216,16 @@ public sealed class AndarBaharManager : BettingTableManager<RootObject>
             DrawStrip();
         }
         finally { IsPayingOut = false; }
+    }
+
+    private int _cleanUpFrame = -1;
+
+    /// <summary>A payout chip is home: the table is cleared in the next frame (once for the chips that arrive in one frame).</summary>
+    private void CleanUpAfterChip()
+    {
+        if (_cleanUpFrame == World.Clock.FrameCount) return;
+        _cleanUpFrame = World.Clock.FrameCount;
+        StartRoutine(CleanUp());
     }
 
     private IEnumerator CleanUp()

@@ -186,6 +186,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
             var pool = holder.AddComponent<ObjectPoolUtil>();
             pool.InitializePool(t, 10);
             foreach (var o in pool.pool) o.SetParent(holder, keepWorld: false);
+            pool.Returned += ForgetChip;
             pools.Add(pool);
         }
         for (int i = 0; i < buttons.Count; i++)
@@ -272,6 +273,13 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
         if (Cycle is not { HasRound: true } c || c.Round.Id == next.Id || !c.Takes(next)) return;
         foreach (var chip in m_DummyObjects)
             if (chip is not null && chip.IsAlive) _chipRound.TryAdd(chip, c.Round.Id);
+    }
+
+    /// <summary>A chip went back to its pool: it is no longer on the table, nor any round's.</summary>
+    private void ForgetChip(SceneObject chip)
+    {
+        m_DummyObjects.Remove(chip);
+        _chipRound.Remove(chip);
     }
 
     /// <summary>Round <paramref name="roundId"/>'s chips on the table: those claimed for it when the next

@@ -3,7 +3,6 @@ using Client.Core.Scripts.Utilities;
 using Platform.Diagnostics;
 using Platform.Drawing.World2D;
 using Platform.Objects;
-using Platform.Tweening;
 
 namespace Client.Games.BettingRound;
 
@@ -28,53 +27,70 @@ public static class GatheringPayout
         return area;
     }
 
-    /// <summary>Flies every chip of the table, or the given chips of it (a round's own); each is destroyed
-    /// on arrival and leaves the chip list.</summary>
+    /// <summary>Flies every chip of the table, or the given chips of it (a round's own); each leaves play
+    /// on arrival (back to its pool) and the chip list.</summary>
     public static void Run(BettingTableManager m, SceneObject? gather, BoxCollider2D? area, bool playerWon, IReadOnlyList<SceneObject>? only = null)
     {
         var chips = m.m_DummyObjects;
         chips.RemoveAll(c => c is null || !c.IsAlive);
-        var flying = only ?? chips.ToArray();
-        int toPlayer = 0;
-
-        void Done(SceneObject chip)
+        var flying = only ?? chips;
+        var payout = new Legs(m, area, playerWon);
+        // a chip without a gathering point or an area may arrive at once and leave the table's list: walk a copy
+        var launch = gather is null ? flying.ToArray() : (IReadOnlyList<SceneObject>)flying;
+        for (int i = 0; i < launch.Count; i++)
         {
-            if (chip.IsAlive) chip.Destroy();
-            chips.RemoveAll(o => o is null || !o.IsAlive || o.IsDestroyPending);
+            var chip = launch[i];
+            if (!chip.IsAlive) continue;
+            chip.LocalScale = new Vector3(0.3f);
+            var flight = ChipFlight.Of(chip);
+            if (gather is null) { payout.IntoArea(flight); continue; }
+            float t = 0.5f + (float)GameBetUtil.Random.NextDouble() * 0.4f;
+            flight.Fly(gather, Vector3.Zero, t, payout, Legs.Gathered);
+        }
+    }
+
+    /// <summary>The legs of one payout, told by each chip as it lands.</summary>
+    private sealed class Legs(BettingTableManager m, BoxCollider2D? area, bool playerWon) : IChipLanding
+    {
+        public const int Gathered = 0, InArea = 1, Home = 2;
+        private int _toPlayer;
+
+        public void Landed(ChipFlight flight)
+        {
+            switch (flight.Leg)
+            {
+                case Gathered: IntoArea(flight); break;
+                case InArea: ToOwner(flight); break;
+                default: Done(flight); break;
+            }
         }
 
-        void ToOwner(SceneObject chip)
+        public void IntoArea(ChipFlight flight)
         {
-            if (!chip.IsAlive) return;
+            if (area is null) { ToOwner(flight); return; }
+            flight.Fly(area.Object, GameBetUtil.GetRandomPositionInCollider(area), 0.7f, this, InArea);
+        }
+
+        private void ToOwner(ChipFlight flight)
+        {
             SceneObject? anchor;
-            if (playerWon && toPlayer < GameBetUtil.MaxChipsToPlayer && m.userprofile is not null)
+            if (playerWon && _toPlayer < GameBetUtil.MaxChipsToPlayer && m.userprofile is not null)
             {
-                toPlayer++;
+                _toPlayer++;
                 anchor = GameBetUtil.ChipAnchor(m.userprofile);
             }
             else anchor = m.profiles.Count > 0 ? GameBetUtil.ChipAnchor(m.profiles[GameBetUtil.PickIndex(GameBetUtil.Random.NextDouble(), m.profiles.Count)]) : null;
             GameBetUtil.CoinDistributeSound?.Invoke();
-            if (anchor is null) { Done(chip); return; }
-            chip.SetParent(anchor, keepWorld: true);
-            chip.LocalMoveTo(Vector3.Zero, 0.7f).OnComplete(() => Done(chip));
+            if (anchor is null) { Done(flight); return; }
+            flight.Fly(anchor, Vector3.Zero, 0.7f, this, Home);
         }
 
-        void IntoArea(SceneObject chip)
+        private void Done(ChipFlight flight)
         {
-            if (!chip.IsAlive) return;
-            if (area is null) { ToOwner(chip); return; }
-            chip.SetParent(area.Object, keepWorld: true);
-            chip.LocalMoveTo(GameBetUtil.GetRandomPositionInCollider(area), 0.7f).OnComplete(() => ToOwner(chip));
-        }
-
-        foreach (var chip in flying)
-        {
-            if (!chip.IsAlive) continue;
-            chip.LocalScale = new Vector3(0.3f);
-            if (gather is null) { IntoArea(chip); continue; }
-            chip.SetParent(gather, keepWorld: true);
-            float t = 0.5f + (float)GameBetUtil.Random.NextDouble() * 0.4f;
-            chip.LocalMoveTo(Vector3.Zero, t).OnComplete(() => IntoArea(chip));
+            var chips = m.m_DummyObjects;
+            chips.Remove(flight.Object);
+            flight.Release();
+            chips.RemoveAll(o => o is null || !o.IsAlive || o.IsDestroyPending);
         }
     }
 }

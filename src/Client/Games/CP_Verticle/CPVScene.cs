@@ -73,21 +73,8 @@ public static class CPVScene
         pill.Object.UiRect.At(360, 28, 220, 54);
         LobbyLook.Text(pill.Object, "Rupee", "₹", 14, 0, 30, 54, 26, LobbyLook.Gold, bold: true);
         m.wallettext = LobbyLook.Text(pill.Object, "Wallet", "0.00", 44, 0, 170, 54, 26, LobbyLook.Gold, bold: true);
-        m.soundToggle = IconToggle(bar.Object, "Sound", 594, 30, "sound_on", "sound_off");
-        m.musicToggle = IconToggle(bar.Object, "Music", 652, 30, "music_on", "music_off");
-    }
-
-    private static Toggle IconToggle(SceneObject parent, string name, float x, float y, string on, string off)
-    {
-        var o = UiBuilder.Panel(parent, name, Color.White);
-        o.Sprite = GameArt.Icon(off);
-        o.Object.UiRect.At(x, y, 50, 50);
-        var mark = UiBuilder.Panel(o.Object, "On", Color.White);
-        mark.Sprite = GameArt.Icon(on);
-        mark.Object.UiRect.Stretch();
-        var t = o.Object.AddComponent<Toggle>();
-        t.Checkmark = mark;
-        return t;
+        m.soundToggle = Widgets.IconToggle(bar.Object, "Sound", 594, 30, "sound_on", "sound_off", 50);
+        m.musicToggle = Widgets.IconToggle(bar.Object, "Music", 652, 30, "music_on", "music_off", 50);
     }
 
     /// <summary>A length tab: its image (shown when chosen) and [1] the dimmed face of an unchosen tab.</summary>

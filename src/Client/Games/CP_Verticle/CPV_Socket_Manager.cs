@@ -572,6 +572,9 @@ public sealed partial class CPV_Socket_Manager : Behaviour
         gamestart = false;
         putbet?.SetActive(false);
         waiting?.SetActive(true);
+        // the last length's banner and closing seconds are not this length's
+        showstop?.SetActive(false);
+        fivesecpanel?.SetActive(false);
         Log.Info("URL+ " + Configuration.BaseSocketUrl);
         Log.Info("RES_Check + Checked + " + n);
         Log.Info("RES_Check + Checked");

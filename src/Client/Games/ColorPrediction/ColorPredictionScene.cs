@@ -59,11 +59,23 @@ public static class ColorPredictionScene
             };
             var size = AreaSize(kind);
             var (a, line) = Area(world, "Area" + kind, AreaAt(kind), size, tint);
-            var box = a.Object.AddComponent<BoxCollider2D>();
-            box.Size = size - new Vector2(30, 40);
-            Text(a.Object, "Title", new Vector3(0, kind < 10 ? 16 : 14, 0), title, kind < 10 ? 30 : 22, Color.White).Bold = true;
-            Text(a.Object, "Odds", new Vector3(0, kind < 10 ? -12 : -8, 0), odds, 13, new Color(1, 1, 1, 0.75f));
-            m.stakeTexts.Add(Text(a.Object, "Stake", new Vector3(0, kind < 10 ? -32 : -26, 0), "0", 15, StakeGreen));
+            // chips land under the title (a chip's white face would hide a digit); the odds and the stake
+            // stand on their plates over them
+            var box = kind < 10 ? ChipField(a.Object, -size.X / 2 + 12, size.X / 2 - 12, -size.Y / 2 + 16, 8)
+                : ChipField(a.Object, -size.X / 2 + 12, size.X / 2 - 12, -21, 13);
+            var oddsColour = new Color(1, 1, 1, 0.75f);
+            if (kind < 10)
+            {
+                Text(a.Object, "Title", new Vector3(0, 22, 0), title, 26, Color.White).Bold = true;
+                AreaLabel(a.Object, "Odds", new Vector3(0, 0, 0), odds, 12, oddsColour, 40);
+                m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(0, -18, 0), "0", 14, StakeGreen, 76));
+            }
+            else
+            {
+                Text(a.Object, "Title", new Vector3(0, 22, 0), title, 20, Color.White).Bold = true;
+                AreaLabel(a.Object, "Odds", new Vector3(-40, -8, 0), odds, 13, oddsColour, 40);
+                m.stakeTexts.Add(AreaLabel(a.Object, "Stake", new Vector3(24, -8, 0), "0", 14, StakeGreen, 76));
+            }
             m.m_ColliderList.Add(box);
             if (kind < 10) m.winHighlight.Add(line);
         }
@@ -83,6 +95,7 @@ public static class ColorPredictionScene
             AreaButton(canvas, "AreaButton" + kind, AreaAt(kind), AreaSize(kind), () => m.placebet(k));
         }
         ChipBar(canvas, m, ChipValues);
+        ToastBand(canvas);
         BetBanner(canvas, m);
         Connecting(canvas, m);
         PredictionPanel(canvas, m, 160, 300, 214);

@@ -164,6 +164,11 @@ public class GameManager
     public virtual bool DrawnCardClicks => true;
     /// <summary>Each card of a new hand flips with a sound.</summary>
     public virtual bool DealFlipSound => true;
+    /// <summary>How many drawing steps a hand card's joker mark lies above the card.</summary>
+    public virtual int JokerMarkAbove => RummyHand.JokerMarkAbove;
+
+    /// <summary>The drawing order of the joker mark on a hand card: its card's, raised by <see cref="JokerMarkAbove"/>.</summary>
+    public int JokerMarkDrawingOrder(Card card) => hand.DrawingOrder(card, draggedCard) + JokerMarkAbove;
     /// <summary>The toast of a discard whose card has no code (null: the fault is only logged).</summary>
     protected virtual string? EmptyDiscardToast => null;
 

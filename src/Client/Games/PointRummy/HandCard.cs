@@ -18,7 +18,15 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
     public Card card = null!;
     public RummyTableController table = null!;
     public Image image = null!;
+    /// <summary>
+    /// The joker mark: a picture of the hand beside the card (not on it), so that it keeps a drawing
+    /// order of its own among the hand's cards; it follows the card and shows while the card, face up, carries it.
+    /// </summary>
     public Label? jokerMark;
+    /// <summary>The card counts as a joker: its mark shows while it lies face up.</summary>
+    public bool marked;
+    /// <summary>Where the mark sits on the card (top-left based, at the card's scale 1).</summary>
+    public static readonly Vector2 MarkOffset = new(4, 104);
     public Vector2 target;
     public bool faceUp;
     public bool dragging;
@@ -66,6 +74,33 @@ public sealed class HandCard : Behaviour, IPointerClickHandler, IBeginDragHandle
             return;
         }
         _move = (Position, to, seconds, 0f);
+    }
+
+    /// <summary>The mark is put where the card is now, at its scale, shown as the card is.</summary>
+    public void PlaceMark()
+    {
+        if (jokerMark is not { IsAlive: true } mark)
+            return;
+        bool shown = marked && faceUp && Object.ActiveInHierarchy;
+        if (mark.Object.ActiveSelf != shown)
+            mark.Object.SetActive(shown);
+        var scale = Object.LocalScale;
+        mark.Object.LocalScale = scale;
+        mark.Object.UiRect.AnchoredPosition = Position + MarkOffset * new Vector2(scale.X, scale.Y);
+    }
+
+    protected override void OnAfterFrame() => PlaceMark();
+
+    protected override void OnDisabled()
+    {
+        if (jokerMark is { IsAlive: true } mark)
+            mark.Object.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (jokerMark is { IsAlive: true } mark)
+            mark.Object.Destroy();
     }
 
     protected override void OnFrame()

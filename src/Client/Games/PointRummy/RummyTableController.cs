@@ -109,6 +109,7 @@ public class RummyTableController : Behaviour, IRummyTableView
     public void DragStarted(HandCard view)
     {
         Engine!.draggedCard = view.card;
+        OrderDrawing();
         if (Engine.hand.CanMakeNewGroupTarget && Engine.hand.spawnedCards.Count > 0)
         {
             var last = Engine.hand.spawnedCards[^1];
@@ -160,10 +161,12 @@ public class RummyTableController : Behaviour, IRummyTableView
         hc.Position = at;
         hc.target = at;
         hc.faceUp = faceUp;
-        var mark = UiBuilder.Label(img.Object, "Joker Mark", "J", 20, Color.FromHex("#B8860B"), HAlign.Center, bold: true);
-        mark.Object.UiRect.At(4, 104, 24, 28);
+        var mark = UiBuilder.Label(handArea, "Joker Mark", "J", 20, Color.FromHex("#B8860B"), HAlign.Center, bold: true);
+        mark.RaycastTarget = false; // the card under it takes the pointer
+        mark.Object.UiRect.At(0, 0, 24, 28);
         mark.Object.SetActive(false);
         hc.jokerMark = mark;
+        hc.PlaceMark();
         Face(hc);
         cards[card] = hc;
         return hc;
@@ -210,10 +213,31 @@ public class RummyTableController : Behaviour, IRummyTableView
                 pos.Y -= 26f;
             hc.target = pos;
             hc.image.Color = p.card.cardup ? Color.FromHex(RummyHand.SelectedTint) : Color.White;
-            hc.jokerMark!.Object.SetActive(p.card.IsMarkedJoker && hc.faceUp);
-            hc.Object.MoveToLast();
+            hc.marked = p.card.IsMarkedJoker;
+            hc.PlaceMark();
         }
+        OrderDrawing();
         RefreshPanels(hand);
+    }
+
+    /// <summary>
+    /// The hand's pictures in their drawing order: each card at its place in the hand (the dragged
+    /// one above them all), each joker mark as many steps above its card as the engine says; at equal
+    /// orders a card is drawn before a mark.
+    /// </summary>
+    void OrderDrawing()
+    {
+        if (Engine is not { } e)
+            return;
+        var pictures = new List<(int order, int kind, SceneObject picture)>();
+        foreach (var (card, hc) in cards)
+        {
+            pictures.Add((e.hand.DrawingOrder(card, e.draggedCard), 0, hc.Object));
+            if (hc.jokerMark is { IsAlive: true } mark)
+                pictures.Add((e.JokerMarkDrawingOrder(card), 1, mark.Object));
+        }
+        foreach (var p in pictures.OrderBy(p => p.order).ThenBy(p => p.kind))
+            p.picture.MoveToLast();
     }
 
     void RefreshPanels(RummyHand hand)
@@ -387,26 +411,17 @@ public class RummyTableController : Behaviour, IRummyTableView
             return;
         s.picture = pic;
         s.avatar.Sprite = GameArt.Avatar(user.name ?? "?");
-        if (pic.Length > 0)
-            _ = DownloadImage(s, pic);
+        SeatPictureOf(seat, s, pic);
     }
 
-    /// <summary>The seat's picture from the web API's picture folder; a failure leaves the picture as it was.</summary>
-    async Task DownloadImage(RummySeatView seat, string picture)
+    /// <summary>
+    /// A seat's new picture name, its initials shown meanwhile: the picture comes from the web API's
+    /// picture folder (none for an empty name); a failure leaves the initials.
+    /// </summary>
+    protected virtual void SeatPictureOf(int seat, RummySeatView view, string picture)
     {
-        try
-        {
-            var image = await Platform.Net.WebRequests.GetImageAsync(Configuration.ProfileImage + picture);
-            if (image == null)
-                Platform.Diagnostics.Log.Warning("Error: no picture " + picture);
-            if (image == null || !IsAlive || seat.picture != picture)
-                return;
-            seat.avatar.Sprite = new Sprite(image, picture);
-        }
-        catch (Exception e)
-        {
-            Platform.Diagnostics.Log.Error("Error: " + e.Message);
-        }
+        if (picture.Length > 0)
+            _ = SeatPicture.Download(picture, view.avatar, () => IsAlive && view.picture == picture);
     }
 
     public void HideSeat(int seat)

@@ -9,12 +9,12 @@ namespace Client.Games.Tournament;
 /// </summary>
 public sealed class GameManager_Tournament : GameManager_Deal
 {
-    public const int JokerMarkAbove = 50;
+    public const int JokerMarkSteps = 50;
 
     public static PoolEngineRules TournamentRules { get; } = PoolEngineRules.Deals with
     {
         DealFlipSound = false,
-        JokerMarkAbove = JokerMarkAbove,
+        JokerMarkAbove = JokerMarkSteps,
         Melds = () => new TournamentMeldRules(),
     };
 

@@ -39,6 +39,9 @@ public sealed class TournamentTableController : DealTableController, ITournament
 
     public TRummy_connection? Tournament => connection as TRummy_connection;
 
+    /// <summary>The own seat shows the session's picture: nothing is downloaded for it.</summary>
+    protected override bool OwnPictureDownloaded => false;
+
     protected override void OnFrame()
     {
         base.OnFrame();

@@ -104,6 +104,30 @@ public sealed class BootTests : IClassFixture<ScriptedStandIn>, IAsyncLifetime
         Assert.Equal("", road.Store.GetString("music"));
     }
 
+    [Fact]
+    public void The_music_plays_on_from_the_boot_across_the_sign_in_screen_and_every_showing_of_the_home_page()
+    {
+        using var road = new RoadHost(_server, new FakeContent());
+        road.Store.SetString("id", "5");
+        road.Store.SetString("token", "tok-5");
+        road.Boot(LoadingScene.Key);
+        road.UntilScene("HomePage");
+        var music = AudioManager.Live(road.Host.World)!.bgAudioSource!;
+        double length = music.Clip!.Length, at = music.Time, clock = road.Host.World.Clock.RealTimeSinceStart;
+        // a track that plays on is as far along as the time gone by (it loops); a restarted one is back near its start
+        foreach (var scene in new[] { "LoginRegister", "HomePage", "HomePage" })
+        {
+            road.Host.RunFor(1f);
+            ScreenCalls.LoadDynamicScene(scene);
+            road.UntilScene(scene);
+            road.Host.RunFor(0.5f);
+            double now = road.Host.World.Clock.RealTimeSinceStart, expected = (at + now - clock) % length;
+            Assert.True(music.IsPlaying, "the music stopped on " + scene);
+            Assert.True(Math.Abs(music.Time - expected) < 0.05, "the music restarted on " + scene + " (at " + music.Time + " s, not " + expected + " s)");
+            (at, clock) = (music.Time, now);
+        }
+    }
+
     private RoadHost Boot(FakeContent content, bool stored)
     {
         var road = new RoadHost(_server, content);

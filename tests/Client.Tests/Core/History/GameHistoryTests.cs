@@ -56,6 +56,17 @@ public sealed class HistoryTabTableTests
         ], new[] { 0, 1, 3, 5 }.Select(m => HistoryTabs.VerticalColourPath(m)![Client.Core.Configurations.Configuration.Base.Length..]));
         Assert.Null(HistoryTabs.VerticalColourPath(2));
     }
+
+    [Theory]
+    [InlineData("2024-03-05 14:07:00", "05-Mar-24\n02:07 PM")]
+    [InlineData("2024-12-31 00:30:00", "31-Dec-24\n12:30 AM")]
+    [InlineData("2024-06-15 12:00:00", "15-Jun-24\n12:00 PM")]     // noon is after midday
+    [InlineData("2024-09-01 11:59:59", "01-Sep-24\n11:59 AM")]
+    [InlineData("2024-03-05T14:07:00", "2024-03-05T14:07:00")]      // not the server's form: shown as sent
+    [InlineData("2024-02-30 10:00:00", "2024-02-30 10:00:00")]      // no such day
+    [InlineData(null, "")]
+    public void A_row_date_reads_day_month_year_then_the_twelve_hour_time(string? sent, string shown) =>
+        Assert.Equal(shown, Client.Core.Scripts.Utilities.CommonUtil.FormatDateTime(sent));
 }
 
 /// <summary>The history browser opened from the home page, driven like a player against the scripted server.</summary>

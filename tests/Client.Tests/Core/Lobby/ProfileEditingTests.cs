@@ -88,6 +88,30 @@ public sealed class ProfileEditingTests : IClassFixture<ScriptedStandIn>, IAsync
     }
 
     [Fact]
+    public async Task Each_avatar_tile_carries_the_name_the_server_lists_it_under_and_a_new_list_replaces_the_old()
+    {
+        using var home = await LobbyHome.Open(_server, setting: LobbyHome.Setting("avatar_3.png", "avatar_2.png"));
+        var road = home.Road;
+        var p = home.Profile;
+        OpenProfile(home);
+        road.Click("Choose Avatar Button");
+        road.Host.RunFor(0.3f);
+        Assert.Equal(["avatar_3.png", "avatar_2.png"], p.AvatarReset.Select(t => t.Name));
+        Assert.Equal(["avatar_3.png", "avatar_2.png"], p.AvatarReset.Select(t => t.Children[0].GetComponent<Image>()!.Sprite!.Name));
+
+        // the next showing of the page lists one avatar: one tile, under its own name
+        await _server.SetAnswerAsync("/api/user/setting", LobbyHome.Setting("avatar_4.png"));
+        road.Boot(HomePageScene.Key);
+        road.Until(() => road.Component<Profile>().Filling.IsCompleted && SpriteManager.Existing!.avatar.Count == 1, "the second refresh");
+        road.Host.RunFor(0.5f);
+        p = home.Profile;
+        OpenProfile(home);
+        road.Click("Choose Avatar Button");
+        road.Host.RunFor(0.3f);
+        Assert.Equal(["avatar_4.png"], p.AvatarReset.Select(t => t.Name));
+    }
+
+    [Fact]
     public async Task An_avatar_is_chosen_and_confirmed_as_a_png_in_base64_and_closing_the_panel_keeps_it()
     {
         using var home = await LobbyHome.Open(_server);

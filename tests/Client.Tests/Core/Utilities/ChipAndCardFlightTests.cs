@@ -4,6 +4,7 @@ using Client.Core.Scripts.Utilities;
 using Platform.Drawing.World2D;
 using Platform.Hosts;
 using Platform.Objects;
+using Platform.Tweening;
 
 namespace Client.Tests.Core.Utilities;
 
@@ -50,12 +51,38 @@ public class ChipAndCardFlightTests
                 foreach (var v in new[] { 10, 100 })
                 {
                     var pool = pools.AddComponent<ObjectPoolUtil>();
-                    pool.InitializePool(new Template("chip_" + v, () => new SceneObject("chip_" + v)), 2);
+                    pool.InitializePool(new Template("chip_" + v, () =>
+                    {
+                        var chip = new SceneObject("chip_" + v);
+                        chip.AddComponent<SpriteRenderer>().SortingOrder = 4;
+                        return chip;
+                    }), 2);
                     Coins.Add(pool);
                 }
             });
             Host.Boot("Table");
         }
+
+        /// <summary>Chips taken from the pools (the pooled ones first) as the crowd leaves them: on an area, shrunk.</summary>
+        public List<SceneObject> Throw(int chips, int area = 0)
+        {
+            var thrown = new List<SceneObject>();
+            for (int i = 0; i < chips; i++)
+            {
+                var c = (Coins.FirstOrDefault(p => p.pool.Count > 0) ?? Coins[i % Coins.Count]).GetObject();
+                c.SetParent(Areas[area].Object, keepWorld: false);
+                c.LocalPosition = new Vector3(i * 3 - 100, 20, 0);
+                c.LocalScale = GameBetUtil.targetScale;
+                Dummy.Add(c);
+                thrown.Add(c);
+            }
+            return thrown;
+        }
+
+        public int Pooled => Coins.Sum(p => p.pool.Count);
+
+        public void Pay(Action? arrived = null) =>
+            GameBetUtil.MoveAllCoinsIntoTop(Dummy, Top, Areas, "1", 100, 0, Player, Bots, arrived, true);
 
         public void Lay(int chips, int area = 0)
         {
@@ -130,6 +157,92 @@ public class ChipAndCardFlightTests
         Assert.Equal(toBots, legs.Values.Count(v => v == "bot"));
         Assert.All(last, c => Assert.False(c.IsAlive));
         Assert.Empty(t.Dummy);
+    }
+
+    private static long Bytes(Action frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frames();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_payout_launches_its_chips_without_garbage_and_every_chip_goes_back_to_its_pool()
+    {
+        var t = new Table();
+        using var _ = t.Host;
+        t.Throw(80);
+        t.Pay();
+        t.Host.RunFor(2.5f);                               // the first payout: code compiled, lists grown
+        Assert.Empty(t.Dummy);
+        int pooled = t.Pooled;
+        Assert.Equal(80, pooled);                          // the two copies of each pool and the 76 made on the way
+
+        t.Throw(80);
+        t.Host.Step(2);
+        long steady = Bytes(() => t.Host.Step(3));         // what three frames of this table cost anyway
+        long launch = Bytes(() => { t.Pay(); t.Host.Step(3); });   // the launch and the first frames of the flight
+        Assert.InRange(launch - steady, 0, 1024);          // a tween and closures a chip and leg made about 55 KB here
+
+        t.Host.RunFor(2.5f);
+        Assert.Empty(t.Dummy);
+        Assert.Equal(pooled, t.Pooled);                    // none made anew, none lost
+    }
+
+    [Fact]
+    public void A_chip_back_from_a_payout_is_thrown_again_clean()
+    {
+        var t = new Table();
+        using var _ = t.Host;
+        var chip = t.Throw(1)[0];
+        var look = chip.GetComponent<SpriteRenderer>()!;
+        look.SortingOrder = 5;                             // the player's own chip lies above the crowd's
+        look.FadeTo(0.2f, 5f);                             // an effect still running on it
+        chip.LocalAngle = 30;
+        t.Pay();
+        t.Host.RunFor(0.3f);
+        Assert.True(ChipFlight.Of(chip).IsFlying);
+        t.Host.RunFor(2.5f);
+        var pool = t.Coins[0];
+        Assert.Contains(chip, pool.pool);
+        Assert.False(chip.ActiveSelf);
+        Assert.Same(pool.Object, chip.Parent);
+
+        while (pool.pool.Peek() != chip) pool.GetObject(); // the copies queued before it
+        Assert.Same(chip, pool.GetObject());
+        t.Host.Step(5);
+        Assert.True(chip.ActiveSelf);
+        Assert.Equal((Vector3.Zero, Vector3.One, 0f), (chip.LocalPosition, chip.LocalScale, chip.LocalAngle));
+        Assert.Equal((4, 1f), (look.SortingOrder, look.Alpha));
+        Assert.False(Tweens.IsTweening(look));
+        Assert.False(ChipFlight.Of(chip).IsFlying);
+    }
+
+    [Fact]
+    public void A_chip_taken_off_the_table_in_flight_is_never_moved_by_the_old_payout()
+    {
+        var t = new Table();
+        using var _ = t.Host;
+        t.Throw(12);
+        int arrived = 0;
+        t.Pay(() => arrived++);
+        var flying = t.Dummy.ToList();
+        Assert.Equal(8, flying.Count);
+        t.Host.RunFor(0.3f);
+        // the round resets: three chips in the air go back to their pools, and the next round throws them again
+        foreach (var c in flying.Take(3))
+        {
+            t.Dummy.Remove(c);
+            ChipFlight.Of(c).Release();
+        }
+        var next = t.Throw(t.Pooled);                      // every chip the pools hold, those three among them
+        Assert.Subset(next.ToHashSet(), flying.Take(3).ToHashSet());
+        var lying = next.Select(c => c.Position).ToList();
+        t.Host.RunFor(3f);
+        Assert.Equal(lying, next.Select(c => c.Position));
+        Assert.All(next, c => Assert.Same(t.Areas[0].Object, c.Parent));
+        Assert.Equal(5, arrived);
+        Assert.Equal(next, t.Dummy);
     }
 
     [Theory]

@@ -161,7 +161,7 @@ public sealed class AnimalRouletteTests : RingTableSceneTest<AnimalRoulletManage
         _host.RunFor(1f);
         GameBetUtil.StopBet();
         _host.RunFor(0.7f);
-        var closing = m.m_DummyObjects.Where(c => c.IsAlive).ToList();
+        var closing = Throws(m);
         Assert.NotEmpty(closing);
         Answer(GetResult, new { code = 101, message = "No bet" });
         Push("animal_roulette_status", Status("64", "1", "3"), () => m.IsEnding);
@@ -170,12 +170,12 @@ public sealed class AnimalRouletteTests : RingTableSceneTest<AnimalRoulletManage
         _host.RunFor(1f);
         GameBetUtil.StopBet();
         _host.RunFor(0.7f);
-        var opened = m.m_DummyObjects.Where(c => c.IsAlive && !closing.Contains(c)).ToList();
+        var opened = Throws(m).Where(c => !closing.Contains(c)).ToList();
         Assert.NotEmpty(opened);
         _host.RunUntil(() => !m.IsEnding, 15, "round 64 ends");
-        Assert.All(closing, c => Assert.False(c.IsAlive));
-        Assert.All(opened, c => Assert.True(c.IsAlive));
-        Assert.Equal(opened, m.m_DummyObjects);
+        Assert.All(closing, c => Assert.False(c.OnTable(m)));            // 64's went (destroyed or back in a pool)
+        Assert.All(opened, c => Assert.True(c.OnTable(m)));
+        Assert.Equal(opened.Select(c => c.Chip), m.m_DummyObjects);
         lock (_errors) Assert.Empty(_errors);
     }
 

@@ -49,10 +49,15 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
         Prefs.Store = _savedPrefs;
     }
 
-    public static TheoryData<string> Tables => new()
-    {
+    private static readonly string[] Nine =
+    [
         "AndarBahar", "DragonTiger", "Baccarat", "RedBlack", "HeadTail", "SevenUpDown", "AnimalRoulette", "CarRoulette", "JhandiMunda",
-    };
+    ];
+
+    public static TheoryData<string> Tables => new(Nine);
+
+    /// <summary>The tables above and the colour wheel (whose prediction panel waits for a first round).</summary>
+    public static TheoryData<string> TablesAndWheel => new(Nine.Append("ColorPrediction"));
 
     private BettingTableManager Open(string key)
     {
@@ -77,7 +82,7 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
     }
 
     [Theory]
-    [MemberData(nameof(Tables))]
+    [MemberData(nameof(TablesAndWheel))]
     public void A_busy_round_s_chips_never_hide_an_area_s_labels_and_stay_on_their_area(string table)
     {
         var m = Open(table);
@@ -91,7 +96,7 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
         _host.RunFor(1.5f);
         for (int a = 0; a < m.m_ColliderList.Count; a++)
         {
-            m.m_colidertext[a].Text = "88888";                              // the widest totals
+            if (a < m.m_colidertext.Count) m.m_colidertext[a].Text = "88888";   // the widest totals (the colour wheel shows none)
             m.ShowStake(a, 77777);
         }
         _host.Step();
@@ -108,7 +113,7 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
             var body = new Rect(whole.X + 12, whole.Y + 8, whole.Width - 24, whole.Height - 24);
             bool OnBody(Rect r) => r.X >= body.X - 0.5f && r.XMax <= body.XMax + 0.5f && r.Y >= body.Y - 0.5f && r.YMax <= body.YMax + 0.5f;
             var labels = new[] { "Total", "Stake", "Odds" }.Select(n => area.Object.FindChild(n)?.GetComponent<TextMesh>()).OfType<TextMesh>().ToList();
-            Assert.True(labels.Count >= 2, $"{area.Object.Name} has its total and stake");
+            Assert.True(labels.Count >= 2, $"{area.Object.Name} has its total or odds, and its stake");
             foreach (var label in labels)
             {
                 var at = Camera.WorldToScreen(label.Object.Position);
@@ -133,7 +138,7 @@ public sealed class BettingTableDrawingTests : IClassFixture<ScriptedStandIn>, I
     }
 
     [Theory]
-    [MemberData(nameof(Tables))]
+    [MemberData(nameof(TablesAndWheel))]
     public void A_toast_keeps_clear_of_the_chips_and_the_areas_and_the_chosen_chip_grows_inside_its_ring(string table)
     {
         var m = Open(table);

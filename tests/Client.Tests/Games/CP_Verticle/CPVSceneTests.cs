@@ -210,6 +210,40 @@ public sealed class CPVSceneTests : IClassFixture<ScriptedStandIn>, IDisposable
     }
 
     [Fact]
+    public void A_length_chosen_in_the_last_seconds_of_a_round_takes_away_its_banner_and_closing_seconds()
+    {
+        var m = Open();
+        OpenRound(m, "40");
+        Push("/color_prediction", "color_prediction_timer", "5", () => m.fivesecpanel!.ActiveSelf);
+        Assert.True(m.showstop!.ActiveSelf);
+        Assert.Equal("STOP BET", m.stoptext!.Text);
+
+        Click("Tab 1 Min");
+        Assert.False(m.showstop.ActiveSelf);
+        Assert.False(m.fivesecpanel!.ActiveSelf);
+        Assert.True(m.waiting!.ActiveSelf);
+        Host.RunUntilReal(() => _server.EventsAsync("/color_prediction_1min", "color_prediction_1min_timer").GetAwaiter().GetResult().Count > 0, 10, "the 1 minute namespace");
+        OpenRound(m, "41", "/color_prediction_1min", "color_prediction_1min");
+        Assert.Equal("PLACE BET", m.stoptext!.Text);
+        Assert.True(m.showstop.ActiveSelf && !m.fivesecpanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_sound_and_music_switches_show_only_the_icon_of_their_state()
+    {
+        Prefs.SetString("sound", "on");
+        Prefs.SetString("music", "off");
+        var m = Open();
+        Assert.True(m.soundToggle!.Checkmark!.Object.ActiveSelf);
+        Assert.False(m.soundToggle.OffMark!.Object.ActiveSelf);
+        Assert.False(m.musicToggle!.Checkmark!.Object.ActiveSelf);
+        Assert.True(m.musicToggle.OffMark!.Object.ActiveSelf);
+        Click("Sound");
+        Assert.False(m.soundToggle.Checkmark.Object.ActiveSelf);
+        Assert.True(m.soundToggle.OffMark.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void A_resume_in_the_same_round_restores_the_totals_and_a_bet_row_shows_its_own_round()
     {
         var m = Open();

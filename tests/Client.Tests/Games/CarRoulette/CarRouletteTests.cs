@@ -174,7 +174,7 @@ public sealed class CarRouletteTests : RingTableSceneTest<CarRouletteManager>, I
         Answer(PlaceBet, new { code = 200, message = "ok", wallet = "490.00" });
         _host.Click(AreaButton("AudiButton"));
         _host.RunUntilReal(() => m.audiint == 10, 10, "round 90's bet");
-        var closing = m.m_DummyObjects.Where(c => c.IsAlive).ToList();
+        var closing = Throws(m);
         Assert.NotEmpty(closing);
 
         // round 90 closes; round 91 opens a second later, well before the payout of 90 flies
@@ -190,15 +190,15 @@ public sealed class CarRouletteTests : RingTableSceneTest<CarRouletteManager>, I
         _host.Click(AreaButton("ToyotaButton"));
         _host.RunUntilReal(() => m.toyotaint == 100, 10, "round 91's bet");
         _host.RunFor(1f);
-        var opened = m.m_DummyObjects.Where(c => c.IsAlive && !closing.Contains(c)).ToList();
+        var opened = Throws(m).Where(c => !closing.Contains(c)).ToList();
         Assert.True(opened.Count > 1, "the new round's crowd and the player's chip");
         var areas = m.m_ColliderList.Select(c => c.Object).ToList();
 
         _host.RunUntil(() => !m.IsEnding, 15, "round 90 ends");
-        Assert.All(closing, c => Assert.False(c.IsAlive));                // 90's chips flew and went
-        Assert.All(opened, c => Assert.True(c.IsAlive));                  // 91's stay where they lie
-        Assert.All(opened, c => Assert.Contains(c.Parent, areas));
-        Assert.Equal(opened, m.m_DummyObjects);
+        Assert.All(closing, c => Assert.False(c.OnTable(m)));             // 90's chips flew and went
+        Assert.All(opened, c => Assert.True(c.OnTable(m)));               // 91's stay where they lie
+        Assert.All(opened, c => Assert.Contains(c.Chip.Parent, areas));
+        Assert.Equal(opened.Select(c => c.Chip), m.m_DummyObjects);
         Assert.Equal((100, 0), (m.toyotaint, m.audiint));
         Assert.Equal("100", m.stakeTexts[0].Text);
         Assert.True(m.gamestart);

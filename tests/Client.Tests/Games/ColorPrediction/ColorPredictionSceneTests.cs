@@ -68,6 +68,14 @@ public sealed class ColorPredictionSceneTests : BettingSceneTest, IClassFixture<
         Area(ColorPredictionRules.Green);
         _host.RunUntilReal(() => m.UserWalletText!.Text == "400.00", 10, "the colour bet");
         Assert.Equal((50, 50), (m.Stake(7), m.Stake(ColorPredictionRules.Green)));
+        _host.RunFor(1.5f);                                                  // the chips land under their area's title
+        foreach (var chip in m.m_DummyObjects)
+        {
+            var area = m.m_ColliderList.Select(c => c.Object).MinBy(a => System.Numerics.Vector3.Distance(a.Position, chip.Position))!;
+            var title = area.FindChild("Title")!;
+            // a landed chip is drawn 30 across; a title's letters reach about 8 below its middle
+            Assert.True(chip.Position.Y + 15 <= title.Position.Y - 8, $"a chip at {chip.Position} hides {area.Name}'s title");
+        }
 
         // a second bet on the same kind, a refusal in the server's words and a failure leave no chip
         Answer(PlaceBet, new { code = 226, message = "duplicate" });

@@ -17,6 +17,8 @@ public sealed class RummyTableSceneTests : IDisposable
     readonly FakeSocket _socket = new();
     readonly FakeRequests _requests = new();
     RummyTableController _table = null!;
+    /// <summary>The hand engine of the table opened next (none: the points engine).</summary>
+    Func<IRummyTableView, GameManager>? _engine;
 
     public RummyTableSceneTests()
     {
@@ -30,7 +32,7 @@ public sealed class RummyTableSceneTests : IDisposable
         _host.Register(RummyTableScene.Key, _ =>
         {
             _table = RummyTableScene.Build(view => new CachetaConnection(
-                new RummyTableSettings { StatusUrl = "status" }, "http://host", (_, _) => _socket, _requests, view));
+                new RummyTableSettings { StatusUrl = "status" }, "http://host", (_, _) => _socket, _requests, view, engine: _engine));
         });
         _host.Register("HomePage", _ => new SceneObject("Home"));
     }
@@ -332,6 +334,40 @@ public sealed class RummyTableSceneTests : IDisposable
         var halo = UiLayout.CanvasRect(_table.placeholderglow.Object);
         Assert.Equal(deck.X + deck.Width / 2, halo.X + halo.Width / 2, 2);
         Assert.True(halo.Width > deck.Width && halo.Height > deck.Height, "the smallest pulse still shows around the deck");
+    }
+
+    [Theory]
+    [InlineData(false)] // the points engine: the mark 3 steps above its card, under a dragged card
+    [InlineData(true)]  // the tournament engine: 50 steps above, over every card of the hand, the dragged one too
+    public void A_joker_mark_is_drawn_its_engines_steps_above_its_card(bool tournament)
+    {
+        if (tournament)
+            _engine = view => new Client.Games.Tournament.GameManager_Tournament(view);
+        Open(); // the wild rank is 7: bl7 carries the mark
+        var marked = _table.cards.Single(kv => kv.Key.name == "bl7").Value;
+        Assert.True(marked.marked && marked.jokerMark!.Object.ActiveInHierarchy);
+        int slot = Engine.hand.SlotOf(marked.card);
+        var fourOn = _table.cards[Engine.hand.spawnedCards[slot + 4]];
+        var dragged = _table.cards.Single(kv => kv.Key.name == "rsj").Value; // the last of its group: picked anywhere
+        var mark = UiLayout.CanvasRect(marked.jokerMark.Object);
+        var grip = UiLayout.CanvasCenter(dragged.Object);
+        var onMark = mark.Center;
+        _host.Play(FormattableString.Invariant($"drag {grip.X},{grip.Y} {onMark.X},{onMark.Y} hold\nwait 30"));
+        Assert.True(UiLayout.CanvasRect(dragged.Object).Contains(onMark), "the dragged card lies over the mark");
+
+        var calls = _host.Renderer.Calls.ToList();
+        int CardAt(HandCard card) => calls.FindLastIndex(c => c.Kind == DrawKind.Sprite && c.Bounds == UiLayout.CanvasRect(card.Object));
+        int markAt = calls.FindLastIndex(c => c.PlainText == "J" && c.Bounds.Overlaps(mark));
+        Assert.True(markAt >= 0, "the mark is drawn");
+        Assert.True(markAt > CardAt(marked), "the mark is drawn over its card");
+        Assert.Equal(tournament, markAt > CardAt(fourOn));
+        Assert.Equal(tournament, markAt > CardAt(dragged));
+        Assert.Equal(Engine.hand.DrawingOrder(marked.card) + (tournament ? 50 : 3), Engine.JokerMarkDrawingOrder(marked.card));
+
+        _host.Play("release");
+        _host.Step(40);
+        Assert.True(marked.jokerMark.Object.ActiveInHierarchy && UiLayout.CanvasRect(marked.jokerMark.Object).Overlaps(UiLayout.CanvasRect(marked.Object)),
+            "the mark stays on its card");
     }
 
     [Fact]

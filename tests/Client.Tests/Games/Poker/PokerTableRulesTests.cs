@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Client.Games.Poker;
+using Client.Games.Shared;
 using Client.Tests.Support;
 using Platform.Json;
 
@@ -55,12 +56,15 @@ public class PokerTableRulesTests
     }
 
     [Theory]
-    [InlineData(50, "200", "300.00")]
-    [InlineData(0, "200", "200.00")]
-    [InlineData(100, "37.5", "75.00")]
-    [InlineData(50, "", "0.00")]
-    public void The_slider_raise_is_a_percentage_over_the_first_players_total(float v, string total, string shown) =>
-        Assert.Equal(shown, PokerTableRules.SliderText(PokerTableRules.SliderAmount(v, total)));
+    [InlineData(50, "200", "300.00", "300")]
+    [InlineData(0, "200", "200.00", "200")]
+    [InlineData(100, "37.5", "75.00", "75")]
+    [InlineData(50, "", "0.00", "0")]
+    public void The_slider_raise_is_a_percentage_over_the_first_players_total(float v, string total, string shown, string sent)
+    {
+        var amount = PokerTableRules.SliderAmount(v, total);
+        Assert.Equal((shown, sent), (PokerTableRules.SliderText(amount), TableAmounts.Shortest(amount)));
+    }
 
     [Theory]
     [InlineData(0, true, false)]    // Call, Raise and Fold

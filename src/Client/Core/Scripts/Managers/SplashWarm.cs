@@ -20,6 +20,18 @@ public static class SplashWarm
         GameArt.WarmAsync(),
         content.WarmPicturesAsync(LobbyLook.ContentGroup));
 
+    /// <summary>
+    /// Made on the pool while the window opens, so the boot scene's first frame does not: the log's
+    /// masks (the first line logged builds and compiles every one of them) and the web client (its
+    /// making loads the network libraries). The code is not begun here: compiling threads slow the
+    /// first frame more than they spare it.
+    /// </summary>
+    public static Task StartBeforeWindow() => Task.Run(() =>
+    {
+        Platform.Diagnostics.LogMasker.Apply("");
+        _ = Platform.Net.WebRequests.Client;
+    });
+
     /// <summary>The code: begun once the splash is on screen, so the compiling threads do not slow its first frame.</summary>
     public static Task StartCode() =>
         CodeWarm.PrepareAsync([typeof(SplashWarm).Assembly, typeof(World).Assembly], Math.Clamp(Environment.ProcessorCount / 4, 1, 2));

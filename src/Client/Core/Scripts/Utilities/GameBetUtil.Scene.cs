@@ -32,10 +32,10 @@ public static partial class GameBetUtil
 
     private static void FlyOnto(SceneObject chip, BoxCollider2D area, float duration = 0.8f)
     {
-        chip.SetParent(area.Object, keepWorld: true);
-        chip.LocalScale = initialScale;
-        chip.LocalMoveTo(GetRandomPositionInCollider(area), duration)
-            .OnComplete(() => { if (chip.IsAlive) chip.ScaleTo(targetScale, 0.2f); });
+        var flight = ChipFlight.Of(chip);
+        flight.Fly(area.Object, GetRandomPositionInCollider(area), duration);
+        chip.LocalScale = initialScale;                    // in the area's own scale
+        flight.ThenScale(targetScale, 0.2f);
     }
 
     /// <summary>Takes a chip of template <paramref name="c"/> and flies it from <paramref name="from"/> onto area <paramref name="a"/>.</summary>
@@ -94,7 +94,8 @@ public static partial class GameBetUtil
     /// <summary>The player's own chip: from the avatar onto an area, before the server answers.</summary>
     public static SceneObject PlayerChip(ObjectPoolUtil template, SceneObject userProfile, BoxCollider2D area, List<SceneObject> dummyObjects)
     {
-        var chip = template.chipTemplate!.Make(ChipAnchor(userProfile));
+        var chip = template.GetObject();
+        chip.SetParent(ChipAnchor(userProfile), keepWorld: false);
         CoinDropSound?.Invoke();
         chip.LocalPosition = Vector3.Zero;
         dummyObjects.Add(chip);
@@ -107,6 +108,7 @@ public static partial class GameBetUtil
     /// point, then into the winning area, then to the player (at most 10, when the player won with a
     /// stake) or to random bots. <paramref name="updateData"/> runs after each chip arrives. A winning
     /// text that names no area is logged and the flight skipped (the table is still cleared once).
+    /// Chips that go leave play (back to their pool) and the list.
     /// </summary>
     public static void MoveAllCoinsIntoTop(List<SceneObject> dummyObjects, SceneObject firstMovePosition, IReadOnlyList<BoxCollider2D> colliderList,
         string winning, int andarAmountInt, int baharAmountInt, SceneObject userProfile, IReadOnlyList<SceneObject> profiles,
@@ -121,61 +123,52 @@ public static partial class GameBetUtil
         dummyObjects.RemoveAll(o => o is null || !o.IsAlive);
         for (int i = 0; i < dummyObjects.Count / 2; i++)
         {
-            dummyObjects[i].Destroy();
+            var gone = dummyObjects[i];
             dummyObjects.RemoveAt(i);
+            ChipFlight.Of(gone).Release();
         }
 
-        bool hasplayedsound = false, has_coin_move_table = false;
-        int userWinCoins = 0;
-        var area = colliderList[win];
-        foreach (var chip in dummyObjects.ToArray())
+        var payout = new TopPayout(dummyObjects, colliderList[win], andarAmountInt, baharAmountInt, userProfile, profiles, updateData, IsImWinOrNOt);
+        for (int i = 0; i < dummyObjects.Count; i++)
+            ChipFlight.Of(dummyObjects[i]).Fly(firstMovePosition, Vector3.Zero, 0.6f, payout, TopPayout.AtTop);
+    }
+
+    /// <summary>The legs of one payout through the top point; one per payout, told by each chip as it lands.</summary>
+    private sealed class TopPayout(List<SceneObject> chips, BoxCollider2D area, int andar, int bahar, SceneObject userProfile,
+        IReadOnlyList<SceneObject> profiles, Action? updateData, bool playerWon) : IChipLanding
+    {
+        public const int AtTop = 0, InArea = 1, Home = 2;
+        private bool _soundAtTop, _soundInArea;
+        private int _toPlayer;
+
+        public void Landed(ChipFlight flight)
         {
-            chip.SetParent(firstMovePosition, keepWorld: true);
-            chip.LocalMoveTo(Vector3.Zero, 0.6f).OnComplete(() =>
+            var chip = flight.Object;
+            switch (flight.Leg)
             {
-                if (!chip.IsAlive) return;
-                if (!hasplayedsound) { hasplayedsound = true; CoinDistributeSound?.Invoke(); }
-                chip.SetParent(area.Object, keepWorld: true);
-                chip.LocalMoveTo(GetRandomPositionInCollider(area), 0.6f).OnComplete(() =>
-                {
-                    if (!chip.IsAlive) return;
-                    if (!has_coin_move_table) { has_coin_move_table = true; CoinDistributeSound?.Invoke(); }
-                    if (ChipGoesToPlayer(IsImWinOrNOt, andarAmountInt, baharAmountInt, userWinCoins))
+                case AtTop:
+                    if (!_soundAtTop) { _soundAtTop = true; CoinDistributeSound?.Invoke(); }
+                    flight.Fly(area.Object, GetRandomPositionInCollider(area), 0.6f, this, InArea);
+                    break;
+                case InArea:
+                    if (!_soundInArea) { _soundInArea = true; CoinDistributeSound?.Invoke(); }
+                    SceneObject anchor;
+                    if (ChipGoesToPlayer(playerWon, andar, bahar, _toPlayer))
                     {
-                        userWinCoins++;
-                        MoveCoinToUserProfile(chip, userProfile, dummyObjects, updateData);
+                        _toPlayer++;
+                        CoinDistributeSound?.Invoke();
+                        anchor = ChipAnchor(userProfile);
                     }
-                    else MoveCoinToRandomProfile(chip, profiles, dummyObjects, updateData);
-                });
-            });
+                    else anchor = profiles.Count == 0 ? chip.Parent ?? chip : ChipAnchor(profiles[PickIndex(Random.NextDouble(), profiles.Count)]);
+                    flight.Fly(anchor, Vector3.Zero, 0.7f, this, Home);
+                    break;
+                default:
+                    chips.Remove(chip);
+                    flight.Release();
+                    chips.RemoveAll(o => o is null || !o.IsAlive || o.IsDestroyPending);
+                    updateData?.Invoke();
+                    break;
+            }
         }
-    }
-
-    private static void Arrive(SceneObject chip, SceneObject anchor, List<SceneObject> dummyObjects, Action? updateData)
-    {
-        chip.SetParent(anchor, keepWorld: true);
-        chip.LocalMoveTo(Vector3.Zero, 0.7f).OnComplete(() =>
-        {
-            if (chip.IsAlive) chip.Destroy();
-            dummyObjects.Remove(chip);
-            dummyObjects.RemoveAll(o => o is null || !o.IsAlive || o.IsDestroyPending);
-            updateData?.Invoke();
-        });
-    }
-
-    public static void MoveCoinToUserProfile(SceneObject chip, SceneObject userProfile, List<SceneObject> dummyObjects, Action? updateData)
-    {
-        CoinDistributeSound?.Invoke();
-        Arrive(chip, ChipAnchor(userProfile), dummyObjects, updateData);
-    }
-
-    public static void MoveCoinToRandomProfile(SceneObject chip, IReadOnlyList<SceneObject> profiles, List<SceneObject> dummyObjects, Action? updateData)
-    {
-        if (profiles.Count == 0)
-        {
-            Arrive(chip, chip.Parent ?? chip, dummyObjects, updateData);
-            return;
-        }
-        Arrive(chip, ChipAnchor(profiles[PickIndex(Random.NextDouble(), profiles.Count)]), dummyObjects, updateData);
     }
 }

@@ -99,7 +99,8 @@ public sealed class DealLobbyController : Behaviour, IRummyLobbyView
     {
         if (lobby == null)
             return;
-        status.Text = lobby.listing is { IsCompleted: false } ? "Loading tables…"
+        // the rows of an answer are made before its request counts as done: no loading line over them
+        status.Text = lobby.listing is { IsCompleted: false } && rowObjects.Count == 0 ? "Loading tables…"
             : lobby.failed ? "Could not load the tables. Check your connection and try again." : "";
     }
 

@@ -1,5 +1,7 @@
 using Client.Core.Configurations;
 using Client.Games.Shared;
+using Platform.Drawing;
+using Platform.Drawing.Art;
 using Platform.Objects;
 
 namespace Client.Games.PointRummy;
@@ -11,8 +13,12 @@ public static class DealRummyScene
 
     public static void Build(Scene scene) => Build();
 
-    public static DealTableController Build(Func<RummyTableController, CachetaConnection>? connect = null) =>
-        PoolRummyScene.Build<DealTableController>(connect ?? DefaultConnection, "Deal Rummy");
+    public static DealTableController Build(Func<RummyTableController, CachetaConnection>? connect = null)
+    {
+        var c = PoolRummyScene.Build<DealTableController>(connect ?? DefaultConnection, "Deal Rummy");
+        c.NonImageUserSprite = GameArt.Avatar(null);
+        return c;
+    }
 
     /// <summary>The deals table made for the program: the configured socket host and web API.</summary>
     public static CachetaConnection DefaultConnection(RummyTableController view) =>
@@ -23,6 +29,23 @@ public static class DealRummyScene
 public class DealTableController : PoolTableController
 {
     protected override float PanelDelay => 0f;
+
+    /// <summary>What the player's own seat shows when the server has no picture of the player.</summary>
+    public Sprite? NonImageUserSprite;
+    public OwnPicture ownPicture = new();
+
+    /// <summary>The player's own picture (seat 0) is downloaded as the deals table does it.</summary>
+    protected virtual bool OwnPictureDownloaded => true;
+
+    protected override void SeatPictureOf(int seat, RummySeatView view, string picture)
+    {
+        if (seat != 0 || !OwnPictureDownloaded)
+        {
+            base.SeatPictureOf(seat, view, picture);
+            return;
+        }
+        _ = ownPicture.DownloadImage(picture, view.avatar, view.avatar, NonImageUserSprite, () => IsAlive && view.picture == picture);
+    }
 
     public DRummyConnection? Deal => connection as DRummyConnection;
 }

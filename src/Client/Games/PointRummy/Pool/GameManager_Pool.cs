@@ -32,8 +32,7 @@ public class GameManager_Pool : GameManager
     public override bool DealFlipSound => Variant.DealFlipSound;
     protected override string? EmptyDiscardToast => Variant.EmptyDiscardToast;
 
-    /// <summary>The drawing order of a joker mark on the card.</summary>
-    public int JokerMarkDrawingOrder(Card card) => hand.DrawingOrder(card, draggedCard) + Variant.JokerMarkAbove;
+    public override int JokerMarkAbove => Variant.JokerMarkAbove;
 
     protected override void OnAutoDiscard()
     {

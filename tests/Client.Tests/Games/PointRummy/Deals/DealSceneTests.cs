@@ -28,7 +28,9 @@ public sealed class DealSceneTests : IClassFixture<ScriptedStandIn>
     public void A_series_ends_on_the_named_winner_and_a_refused_leave_blocks_no_later_one()
     {
         using var rig = Deal();
+        Prefs.SetString("profile_pic", "asha.png"); // a picture the server does not have
         var table = rig.Open<DealTableController>(DealRummyScene.Key);
+        rig.Host.RunUntilReal(() => table.seats[0].avatar.Sprite == table.NonImageUserSprite, 10, "the own seat shows the no-picture sprite");
         var asked = rig.Received("get-table")[0];
         Assert.Equal(("3", "7", "17", "50.00"), ((string?)asked["Id"], (string?)asked["user_id"], (string?)asked["no_of_players"], (string?)asked["boot_value"]));
         var deal = table.Deal!;

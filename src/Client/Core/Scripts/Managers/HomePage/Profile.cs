@@ -218,15 +218,20 @@ public sealed partial class Profile : Behaviour
         Log.Info("RES_check + Avatar " + address);
         sm.profile_image = await images.GetSpriteFromURLAsync(address);
         var avatars = new List<Platform.Drawing.Sprite?>();
+        var names = new List<string>();
         foreach (var a in answer.avatar)
         {
             var at = Configuration.ProfileImage + a;
             Log.Info("RES_check + avatar image download 3 ");
             Log.Info("RES_check + Avatar " + at);
             avatars.Add(await images.GetSpriteFromURLAsync(at));
+            names.Add(a ?? "");
             Log.Info("RES_check + Avatar image download 3");
         }
-        sm.avatar = avatars; // replaced whole: a refresh running beside this one never mixes its avatars in
+        // replaced whole: a refresh running beside this one never mixes its avatars in, and each avatar
+        // keeps the name the server lists it under (a picture that did not come keeps its place)
+        sm.avatar = avatars;
+        sm.avatar_name = names;
         if (!IsAlive) return;
         SetUserProfileDetails();
         SetBankDetails();
