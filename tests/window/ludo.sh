@@ -2,7 +2,8 @@
 # Ludo in the window the way a new player meets it: guest play, the home page's ludo tile, the splash,
 # the dashboard; the CLASSIC tutorial stepped to its end, which starts a 2-seat CLASSIC game for chips
 # (a few turns, then leaving it); 4-seat DICE and NUMBER games after their tutorials,
-# each played by keys to its result board; then home again. The clock runs ten times faster
+# each played by keys to its result board (a turn of the player's waits for the player), the NUMBER
+# board caught on the player's turn with its tokens ringed; then home again. The clock runs ten times faster
 # (--time-scale); the player's turns go by keys (Space rolls, 1 to 4 move a token). The pictures are
 # in artifacts/ludo/.
 set -uo pipefail
@@ -113,13 +114,13 @@ screenshot $shots/tiebreak.png
 click TieNextButton
 wait 150
 SCRIPT
-  play 60
+  play 15
   cat <<SCRIPT
 screenshot $shots/dice.png
 SCRIPT
   play 300
   cat <<SCRIPT
-expect CONTINUE
+waitfor 1200 CONTINUE
 screenshot $shots/dice_result.png
 click Continue
 wait 120
@@ -142,10 +143,13 @@ SCRIPT
   play 40
   cat <<SCRIPT
 screenshot $shots/number.png
+wait 240
+dismiss 1200 Seat0/TurnArrow
+screenshot $shots/number_rings.png
 SCRIPT
   play 300
   cat <<SCRIPT
-expect CONTINUE
+waitfor 1200 CONTINUE
 screenshot $shots/number_result.png
 click Continue
 wait 120
@@ -159,8 +163,8 @@ SCRIPT
 out=$(timeout 600 dotnet "$app" --size 1280x720 --time-scale 10 --script "$work/road.txt" 2>&1)
 rc=$?
 [ $rc -eq 0 ] || { echo "$out" | grep -v '^\[info\]' | tail -n 20; echo "the run ended with $rc"; exit 1; }
-echo "$out" | grep -q 'ludo done' || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
-for p in dashboard tutorial classic tiebreak dice dice_result number number_result; do
+grep -q 'ludo done' <<<"$out" || { echo "$out" | tail -n 30; echo "the run did not finish its road"; exit 1; }
+for p in dashboard tutorial classic tiebreak dice dice_result number number_rings number_result; do
   [ -s "$shots/$p.png" ] || { echo "no $p screenshot"; exit 1; }
   dotnet "$app" --check-image "$shots/$p.png" || { echo "the $p picture is blank"; exit 1; }
 done

@@ -35,4 +35,16 @@ public class PictureDecoderTests
     {
         Assert.InRange(BlankPng.Make(20000, 20000).Length, 1, 400_000);
     }
+
+    // The same header over a body cut short: a decoder that read the pixels first would fail on the
+    // body ("not a picture"), so the size named shows that only the header was read.
+    [Fact]
+    public void A_picture_is_refused_by_its_size_before_its_pixels_are_read()
+    {
+        var file = BlankPng.Make(20000, 20000)[..64];
+        Assert.Null(PictureDecoder.TryDecode(file, out var error));
+        Assert.Equal("the picture is too large: 20000×20000 (at most 8192×8192)", error);
+        Assert.Null(PictureDecoder.TryDecode(BlankPng.Make(16, 16)[..64], out var small));
+        Assert.StartsWith("not a picture", small);
+    }
 }

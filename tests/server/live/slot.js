@@ -67,6 +67,9 @@ module.exports = function slot(ctx) {
   let current = null;           // the round on screen (betting or drawn)
   let remaining = 0;
   let jobs = [];
+  // Grids set by a test or by hand (`/admin/slot/next_grids`): the next draws of rounds holding a bet
+  // take them in order instead of a drawn grid.
+  const queued = [];
 
   const later = (seconds, fn) => { const j = ctx.timer.after(seconds, fn); jobs.push(j); return j; };
 
@@ -101,7 +104,8 @@ module.exports = function slot(ctx) {
 
   function draw(r) {
     r.status = 1;
-    r.grid = Array.from({ length: 15 }, () => drawSymbol(ctx.rng()));
+    const drawn = Array.from({ length: 15 }, () => drawSymbol(ctx.rng()));
+    r.grid = r.bets.size > 0 && queued.length > 0 ? queued.shift() : drawn;
     r.winnings = winningsOf(r.grid);
     r.ended = dateText();
     settle(r);
@@ -189,9 +193,21 @@ module.exports = function slot(ctx) {
     return answer(103, 'You lost', { win_amount: 0, bet_amount: b.amount, diff_amount: b.amount, wallet });
   }, { body: 'urlencoded' });
 
+  // For tests and by hand (with the `Token` header): `grids`, grids of 15 codes row by row, separated
+  // by commas ("AAAAABCABCBCABC,..."), for the next draws of rounds that hold a bet.
+  ctx.route('POST', '/admin/slot/next_grids', (req) => {
+    const grids = String((req.fields || {}).grids || '').split(',').map((g) => g.trim()).filter((g) => g.length > 0);
+    if (grids.length === 0 || !grids.every((g) => g.length === 15 && [...g].every((c) => SYMBOLS.includes(c)))) {
+      return answer(406, 'grids: 15 codes of ' + SYMBOLS.join(' ') + ' each, separated by commas');
+    }
+    for (const g of grids) queued.push([...g]);
+    return ok('Queued', { queued: queued.length });
+  });
+
   function reset() {
     for (const j of jobs) j.cancel();
     jobs = [];
+    queued.length = 0;
     rounds.clear();
     current = null;
     remaining = 0;

@@ -91,3 +91,23 @@ test('scripted mode settles on the grid the test emits', async () => {
   const res = await result(u, 7);
   assert.deepEqual([res.code, res.win_amount, res.wallet], [102, 10 * (10 + 5 + 15), '340.00']);
 });
+
+test('set grids go to the next draws that hold a bet, in order; a round without a bet keeps its own', async () => {
+  const { ctx, user, bet, statuses } = setup({ seed: 5 });
+  const refused = await ctx.post('/admin/slot/next_grids', { grids: 'AAAAA,BCABCBCABCBCABC' });
+  assert.equal(refused.code, 406);
+  assert.equal((await ctx.post('/admin/slot/next_grids', { grids: 'BCABCAAAAABCABC, BCABCWWWWWBCABC' })).code, 200);
+  const u = user(100);
+  const draw = () => { ctx.timer.advance(ctx.engine.BETTING + 0.01); const s = statuses().at(-1); ctx.timer.advance(ctx.engine.PAUSE); return s; };
+  const empty = draw();
+  assert.notEqual(empty.reel_grid.join(''), 'BCABCAAAAABCABC');
+  assert.equal((await bet(u, 10)).code, 200);
+  const first = draw();
+  assert.equal(first.reel_grid.join(''), 'BCABCAAAAABCABC');
+  assert.deepEqual(first.winnings, [{ payline: 1, symbol: 'A', multiply: 10 }]);
+  assert.equal(u.wallet, 190);
+  assert.equal((await bet(u, 10)).code, 200);
+  assert.equal(draw().reel_grid.join(''), 'BCABCWWWWWBCABC');
+  assert.equal((await bet(u, 10)).code, 200);
+  assert.notEqual(draw().reel_grid.join(''), 'BCABCWWWWWBCABC');
+});

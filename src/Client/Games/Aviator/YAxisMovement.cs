@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.Aviator;
 

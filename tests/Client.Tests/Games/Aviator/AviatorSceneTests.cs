@@ -122,6 +122,9 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
         Assert.True(s.is_bet && s.bet_id.Length > 0);
         Assert.True(Shown(s.cancel) && !Shown(s.bet_button));
         Assert.Equal(AviatorManager.BetPlacedText, s.bet_placed_text!.Text);
+        // a wallet refresh asked before the bet may land after the server took it: the slot's balance then
+        // reads one stake short until the refresh the bet starts comes back
+        _host.RunUntilReal(() => s.coins_text!.Text == "400", 10, "the slot's balance after the refresh");
         Assert.Equal(("400.00", "400"), (m.UserWalletText!.Text, s.coins_text!.Text));
         var sent = Sent("/api/aviator/place_bet")[0]!;
         Assert.Equal(new[] { "user_id", "token", "game_id", "amount" }, sent["fieldOrder"]!.AsArray().Select(n => (string)n!));
