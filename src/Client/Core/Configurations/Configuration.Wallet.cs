@@ -1,6 +1,5 @@
 using Client.Core.Scripts.Managers;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
 using Platform.Storage;
 
 namespace Client.Core.Configurations;

@@ -1,10 +1,4 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Vorn;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>
@@ -22,12 +17,7 @@ public class GuiController : Behaviour
 
     protected override void OnWake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnDestroyed()

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Vorn;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>The images and texts of a window with the alphas they were made with.</summary>

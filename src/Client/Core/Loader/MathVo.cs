@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn;
 
 /// <summary>Interpolation between numbers with the factor clamped to 0..1.</summary>

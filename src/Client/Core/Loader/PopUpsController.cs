@@ -1,8 +1,4 @@
-using System.Numerics;
 using Platform.Audio;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Vorn;
 

@@ -1,10 +1,4 @@
-using System.Collections;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
 using Platform.Input;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Vorn;
 
@@ -55,12 +49,7 @@ public class BackButton : Behaviour
 
     protected override void OnWake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnDestroyed()

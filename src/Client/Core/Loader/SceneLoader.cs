@@ -1,10 +1,4 @@
-using System.Collections;
 using Client.Core.Scripts.Utilities;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Vorn;
 

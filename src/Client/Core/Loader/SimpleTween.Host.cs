@@ -1,6 +1,3 @@
-using System.Numerics;
-using Platform.Objects;
-
 namespace Vorn;
 
 /// <summary>The engine as a component: one per program, on an object kept across scene changes.</summary>

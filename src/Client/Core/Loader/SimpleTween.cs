@@ -1,7 +1,3 @@
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
-
 namespace Vorn;
 
 /// <summary>

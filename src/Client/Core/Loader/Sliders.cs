@@ -1,7 +1,3 @@
-using System.Numerics;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>A value in 0..1 with a change event; the sliders below show it each frame.</summary>

@@ -1,10 +1,5 @@
-using System.Collections;
 using Client.Core.Scripts.Managers;
 using Platform.Audio;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Vorn;
 

@@ -1,12 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Platform.Audio;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Timing;
 
 namespace Vorn;
 
@@ -63,12 +58,7 @@ public class SoundMaster : Behaviour
     protected override void OnWake()
     {
         Log.Info("sound base awake");
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnStarted()

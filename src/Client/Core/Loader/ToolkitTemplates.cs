@@ -1,9 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 /// <summary>
@@ -154,12 +146,7 @@ public class TouchPad : TouchPadBase, IHitTarget, IPointerDownHandler, IBeginDra
 
     protected override void OnWake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnDestroyed()
@@ -187,12 +174,7 @@ public class TouchPadS : TouchPadBase
 
     protected override void OnWake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnDestroyed()

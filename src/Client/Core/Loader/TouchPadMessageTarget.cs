@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Vorn;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

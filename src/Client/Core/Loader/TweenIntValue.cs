@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Vorn;
 
 /// <summary>An integer that counts to a new value over a time set by a rate, kept between two bounds.</summary>

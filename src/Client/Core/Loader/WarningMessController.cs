@@ -1,5 +1,3 @@
-using Platform.Ui;
-
 namespace Vorn;
 
 public enum MessageAnswer { None = 0, Yes = 1, Cancel = 2, No = 3 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vorn;
 
 /// <summary>How a window comes in and goes out.</summary>

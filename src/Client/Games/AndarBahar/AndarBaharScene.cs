@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 
@@ -16,7 +10,6 @@ namespace Client.Games.AndarBahar;
 /// </summary>
 public static class AndarBaharScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 CardSize = new(50, 70);
     public static readonly Vector2 AreaSize = new(400, 180);
     public static readonly Vector3 AndarAt = new(-220, -20, 0), BaharAt = new(220, -20, 0);

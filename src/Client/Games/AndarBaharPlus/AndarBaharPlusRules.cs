@@ -1,6 +1,4 @@
-using System.Globalization;
 using Client.Core.Scripts.Utilities;
-using Platform.Json;
 
 namespace Client.Games.AndarBaharPlus;
 

@@ -1,12 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Ui.Widgets;
 
 namespace Client.Games.AndarBaharPlus;
@@ -19,7 +12,6 @@ namespace Client.Games.AndarBaharPlus;
 /// </summary>
 public static class AndarBaharPlusScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     /// <summary>The rank buttons, named by rank text, and their faces.</summary>
     public static readonly (string name, string face)[] Ranks =
     {
@@ -46,7 +38,7 @@ public static class AndarBaharPlusScene
         var m = root.AddComponent<AndarBaharPlusManager>();
         m.sounds = root.AddComponent<TableSounds>();
         m.all_cards = BettingTableKit.CardFaces();
-        m.m_coins = ChipValues.Select(v => GameArt.Chip(v)).ToList();
+        m.m_coins = BettingTableKit.ChipValues.Select(v => GameArt.Chip(v)).ToList();
 
         var canvas = new SceneObject("Canvas", root);
         canvas.AddComponent<Canvas>().SortOrder = 0;
@@ -194,7 +186,7 @@ public static class AndarBaharPlusScene
     {
         var bar = Box(canvas, "ChipBar", 340, 612, 600, 96);
         Panel(bar, new Color(0, 0, 0, 0.45f), 20);
-        for (int i = 0; i < ChipValues.Length; i++)
+        for (int i = 0; i < BettingTableKit.ChipValues.Length; i++)
         {
             float x = 40 + i * 108;
             var glow = Box(bar, "Glow" + i, x - 6, 2, 92, 92).AddComponent<Image>();
@@ -202,8 +194,8 @@ public static class AndarBaharPlusScene
             glow.CircleMask = true;
             glow.RaycastTarget = false;
             glow.Object.SetActive(false);
-            var chip = CentredBox(bar, ChipValues[i].ToString(CultureInfo.InvariantCulture), x + 40, 48, 80, 80);
-            chip.AddComponent<Image>().Sprite = GameArt.Chip(ChipValues[i]);
+            var chip = CentredBox(bar, BettingTableKit.ChipValues[i].ToString(CultureInfo.InvariantCulture), x + 40, 48, 80, 80);
+            chip.AddComponent<Image>().Sprite = GameArt.Chip(BettingTableKit.ChipValues[i]);
             m.coin_btn.Add(chip.AddComponent<Button>());
             m.m_buttonAnimator.Add(glow.Object);
         }

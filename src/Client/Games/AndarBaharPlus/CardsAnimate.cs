@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.AndarBaharPlus;
 

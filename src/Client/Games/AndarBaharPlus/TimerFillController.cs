@@ -1,9 +1,3 @@
-using System.Collections;
-using Platform;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
-
 namespace Client.Games.AndarBaharPlus;
 
 /// <summary>

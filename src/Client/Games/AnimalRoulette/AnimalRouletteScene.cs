@@ -1,6 +1,4 @@
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Objects;
 using static Client.Games.BettingRound.RingTableKit;
 
 namespace Client.Games.AnimalRoulette;
@@ -9,8 +7,6 @@ namespace Client.Games.AnimalRoulette;
 /// animals on the ring and their areas, in code order.</summary>
 public static class AnimalRouletteScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
-
     public static readonly Place[] Places =
     {
         new("Tiger", "TIGER", Color.FromHex("#E8590C"), "x8"),
@@ -25,13 +21,13 @@ public static class AnimalRouletteScene
 
     public static void Build(Scene scene) => Create();
 
-    public static AnimalRoulletManager Create() => BettingTableKit.Build<AnimalRoulletManager>(AnimalRoulletManager.SceneKey, ChipValues,
+    public static AnimalRoulletManager Create() => BettingTableKit.Build<AnimalRoulletManager>(AnimalRoulletManager.SceneKey, BettingTableKit.ChipValues,
         (world, m) =>
         {
             Ring(world, m, Places);
             Areas(world, m, Places);
         },
-        (canvas, m) => Canvas(canvas, m, Places, ChipValues, new Action[]
+        (canvas, m) => Canvas(canvas, m, Places, BettingTableKit.ChipValues, new Action[]
         {
             m.ClickedTiger, m.ClickedSnake, m.ClickedShark, m.ClickedWolf, m.ClickedCheeta, m.ClickedBear, m.ClickedWhale, m.ClickedLion,
         }));

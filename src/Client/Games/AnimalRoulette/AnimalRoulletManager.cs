@@ -1,10 +1,5 @@
-using System.Collections;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.AnimalRoulette;
 

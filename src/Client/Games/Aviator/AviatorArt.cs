@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-
 namespace Client.Games.Aviator;
 
 /// <summary>The crash game's pictures, drawn once in code: the plane, the explosion, the countdown numbers.</summary>

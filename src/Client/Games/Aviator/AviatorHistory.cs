@@ -4,12 +4,6 @@ using Client.Core.Scripts.Utilities;
 using Client.Core.Scripts.History;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.Aviator;
 

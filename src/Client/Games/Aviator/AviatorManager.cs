@@ -1,21 +1,11 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.Aviator;
 

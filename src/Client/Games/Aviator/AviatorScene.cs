@@ -1,12 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;
 

@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Platform.Objects;
-using Platform.Timing;
-
 namespace Client.Games.Aviator;
 
 /// <summary>
@@ -29,6 +24,12 @@ public sealed class XaxisMovement : Behaviour
     {
         if (shouldMove && yaxis is { start_game: true } && !YAxisMovement.blasted)
             Object.LocalPosition += new Vector3(direction * speed * Time.Delta, 0);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (yaxis is null) return;
+        foreach (var label in Object.Children) label.SetActive(yaxis.InPlotX(label.Position.X));
     }
 
     /// <summary>A flight took off: the labels start over.</summary>

@@ -1,12 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.Aviator;
 
@@ -28,6 +20,10 @@ public sealed class YAxisMovement : Behaviour
     public SpriteRenderer? blast;
     /// <summary>The flight's corner (take-off point) and its far corner, in world units.</summary>
     public Vector2 origin = new(-560, -80), extent = new(820, 270);
+    /// <summary>The plot's rectangle in world units (its lower left and upper right corners): an axis
+    /// label shows only while its place along its axis lies inside, so scrolled labels never draw over
+    /// the header or past the end of the time axis.</summary>
+    public Vector2 plotMin = new(-560, -92), plotMax = new(300, 222);
     public XaxisMovement? xaxis;
     public float speed = 5;
     public bool shouldMove = true;
@@ -89,6 +85,17 @@ public sealed class YAxisMovement : Behaviour
         if (shouldMove && start_game && !blasted)
             Object.LocalPosition += new Vector3(direction * speed * Time.Delta, 0);
     }
+
+    protected override void OnAfterFrame()
+    {
+        foreach (var label in Object.Children) label.SetActive(InPlotY(label.Position.Y));
+    }
+
+    /// <summary>A multiplier label's height lies within the plot.</summary>
+    public bool InPlotY(float y) => y >= plotMin.Y && y <= plotMax.Y;
+
+    /// <summary>A time label's place lies within the plot.</summary>
+    public bool InPlotX(float x) => x >= plotMin.X && x <= plotMax.X;
 
     private void BeginAxes()
     {

@@ -1,15 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.Baccarat;

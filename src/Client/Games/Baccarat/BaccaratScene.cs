@@ -1,11 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 
@@ -19,15 +12,14 @@ namespace Client.Games.Baccarat;
 /// </summary>
 public static class BaccaratScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 CardSize = new(64, 90);
-    public static readonly (string name, string title, string odds, Vector3 at, Vector2 size, Color tint)[] Areas =
+    public static readonly TableArea[] Areas =
     {
-        ("PlayerArea", "PLAYER", "1 : 1", new(-330, -40, 0), new(300, 170), new Color(0.75f, 0.82f, 1, 1)),
-        ("BankerArea", "BANKER", "0.95 : 1", new(330, -40, 0), new(300, 170), new Color(1, 0.75f, 0.75f, 1)),
-        ("TieArea", "TIE", "8 : 1", new(0, -40, 0), new(220, 170), new Color(0.8f, 1, 0.8f, 1)),
-        ("PlayerPairArea", "P PAIR", "11 : 1", new(-220, -165, 0), new(300, 70), new Color(0.75f, 0.82f, 1, 1)),
-        ("BankerPairArea", "B PAIR", "11 : 1", new(220, -165, 0), new(300, 70), new Color(1, 0.75f, 0.75f, 1)),
+        new("PlayerArea", "PLAYER", "1 : 1", new(-330, -40, 0), new(300, 170), new Color(0.75f, 0.82f, 1, 1)),
+        new("BankerArea", "BANKER", "0.95 : 1", new(330, -40, 0), new(300, 170), new Color(1, 0.75f, 0.75f, 1)),
+        new("TieArea", "TIE", "8 : 1", new(0, -40, 0), new(220, 170), new Color(0.8f, 1, 0.8f, 1)),
+        new("PlayerPairArea", "P PAIR", "11 : 1", new(-220, -165, 0), new(300, 70), new Color(0.75f, 0.82f, 1, 1)),
+        new("BankerPairArea", "B PAIR", "11 : 1", new(220, -165, 0), new(300, 70), new Color(1, 0.75f, 0.75f, 1)),
     };
     /// <summary>The card places by dealing index.</summary>
     public static readonly Vector3[] CardPlaces =
@@ -80,8 +72,7 @@ public static class BaccaratScene
         Countdown(canvas, m, 602, 226);
         Strip(canvas, m, "Player", "Banker", "Tie");
         var presses = new Action[] { m.ClickedPlayer, m.ClickedBanker, m.ClickedTie, m.ClickedPPair, m.ClickedBPair };
-        for (int i = 0; i < Areas.Length; i++)
-            AreaButton(canvas, Areas[i].name.Replace("Area", "Button"), Areas[i].at, Areas[i].size, presses[i]);
+        AreaButtons(canvas, Areas, presses);
         ChipBar(canvas, m, ChipValues);
         ToastBand(canvas);
         BetBanner(canvas, m);

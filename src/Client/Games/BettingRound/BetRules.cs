@@ -1,5 +1,4 @@
 using Client.Core.Scripts.Utilities;
-using System.Globalization;
 
 namespace Client.Games.BettingRound;
 

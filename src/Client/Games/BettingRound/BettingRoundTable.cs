@@ -1,8 +1,6 @@
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.BettingRound;

@@ -1,7 +1,5 @@
 using Client.Core.Configurations;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Games.BettingRound;

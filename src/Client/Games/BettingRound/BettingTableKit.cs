@@ -1,14 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;
 
@@ -24,6 +16,8 @@ namespace Client.Games.BettingRound;
 public static class BettingTableKit
 {
     public static readonly Color Gold = TableHeader.Gold;
+    /// <summary>The chips of a betting table, lowest first (a table with other chips names its own).</summary>
+    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
 
     /// <summary>The music switch of a table (<see cref="SoundSwitches.Music"/>).</summary>
     public static void SaveMusic(bool on) => SoundSwitches.Music(World.Current, on);
@@ -200,6 +194,13 @@ public static class BettingTableKit
             img.Object.SetActive(false);
             m.lastwinningimagestoshow.Add(img);
         }
+    }
+
+    /// <summary>An invisible button over each area, named after it ("PlayerArea": "PlayerButton"), pressing its press.</summary>
+    public static void AreaButtons(SceneObject canvas, IReadOnlyList<TableArea> areas, IReadOnlyList<Action> presses)
+    {
+        for (int i = 0; i < areas.Count; i++)
+            AreaButton(canvas, areas[i].Name.Replace("Area", "Button", StringComparison.Ordinal), areas[i].At, areas[i].Size, presses[i]);
     }
 
     /// <summary>The invisible button over a world area (at its world centre) that takes the presses.</summary>

@@ -86,6 +86,10 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
     protected bool ChipGlowAlone;
     /// <summary>The header is shown again by every status (else once a round).</summary>
     protected bool HeaderOnEveryStatus;
+    /// <summary>The head of the log line written with each countdown tick (null: the ticks are not logged).</summary>
+    protected string? TimerLogLine;
+    /// <summary>No crowd of bets and no bots sit at this table: the crowd's start and the bots' seats are passed over.</summary>
+    protected bool NoCrowd;
 
 
     protected BettingTableManager(string nameSpace) => CustomNamespace = nameSpace;
@@ -323,6 +327,7 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
                 RefreshChips(Configuration.GetWallet());
                 break;
             case RoundStep.ShowTimer:
+                if (TimerLogLine is not null) Log.Info(TimerLogLine + action.Text);
                 if (timertext is not null) timertext.Text = action.Text ?? "";
                 break;
             case RoundStep.DrawStrip:
@@ -335,9 +340,11 @@ public abstract class BettingTableManager : Behaviour, IBettingTableView<SceneOb
                 ShowPlaceBet();
                 break;
             case RoundStep.ShowBotsOccupied:
+                if (NoCrowd) break;
                 foreach (var b in m_Bots) { b.NoUser?.SetActive(false); b.UserCome?.SetActive(true); }
                 break;
             case RoundStep.StartCrowd:
+                if (NoCrowd) break;
                 if (action.Delay > 0) CallLater(action.Delay, StartCrowd);
                 else StartCrowd();
                 break;

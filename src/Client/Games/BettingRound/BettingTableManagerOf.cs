@@ -1,5 +1,3 @@
-using Platform.Json;
-
 namespace Client.Games.BettingRound;
 
 /// <summary>A betting table whose pushed status is read into the game's record <typeparamref name="TStatus"/>.</summary>

@@ -1,6 +1,3 @@
-using Platform.Drawing.World2D;
-using Platform.Objects;
-
 namespace Client.Games.BettingRound;
 
 /// <summary>A bot seat of a betting table: shown occupied or empty, with the bot's name, coins and picture.</summary>

@@ -1,8 +1,4 @@
-using System.Collections;
 using Client.Core.Scripts.Utilities;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Timing;
 
 namespace Client.Games.BettingRound;
 

@@ -1,6 +1,4 @@
 using Client.Core.Scripts.Utilities;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.BettingRound;
 

@@ -1,9 +1,4 @@
-using System.Collections;
 using Client.Core.Scripts.Utilities;
-using Platform.Diagnostics;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.BettingRound;
 

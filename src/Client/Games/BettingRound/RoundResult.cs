@@ -1,5 +1,3 @@
-using System.Globalization;
-
 using Client.Core.Scripts.Utilities;
 
 namespace Client.Games.BettingRound;

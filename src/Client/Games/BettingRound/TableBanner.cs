@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.BettingRound;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using Platform.Objects;
-using Platform.Timing;
-
 namespace Client.Games.BettingRound;
 
 /// <summary>A table's blink: its lights shown and hidden together, a number of times, each for the same time.</summary>

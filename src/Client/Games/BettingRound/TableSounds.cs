@@ -1,6 +1,4 @@
 using Platform.Audio;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Games.BettingRound;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Games.CP_Verticle;
 
 /// <summary>The dot colours of the round markers.</summary>

@@ -1,14 +1,6 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.History;
 using Client.Core.Scripts.Managers;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.CP_Verticle;
 

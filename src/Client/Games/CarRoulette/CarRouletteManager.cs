@@ -1,10 +1,6 @@
-using System.Collections;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Timing;
 
 namespace Client.Games.CarRoulette;
 

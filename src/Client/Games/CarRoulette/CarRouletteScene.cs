@@ -1,9 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Client.Games.BettingRound.RingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
@@ -15,7 +10,6 @@ namespace Client.Games.CarRoulette;
 /// place-bet and stop-bet banners.</summary>
 public static class CarRouletteScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public const float TrackRadius = 118;
 
     public static readonly Place[] Places =

@@ -1,11 +1,5 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.ColorPrediction;
 
@@ -35,7 +29,12 @@ public sealed class ColorPredicationManager : BettingTableManager<CPRoot>
     public bool IsEnding { get; private set; }
     public readonly List<string> lastwinningdata = new();
 
-    public ColorPredicationManager() : base("/color_prediction") => HeaderOnEveryStatus = true;
+    public ColorPredicationManager() : base("/color_prediction")
+    {
+        HeaderOnEveryStatus = true;
+        TimerLogLine = "RES_Value + Timer Game Json :";
+        NoCrowd = true;
+    }
 
     protected override BettingTableNames TableNames()
     {
@@ -75,13 +74,6 @@ public sealed class ColorPredicationManager : BettingTableManager<CPRoot>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("RES_Value + Timer Game Json :" + action.Text);
-                base.Perform(action);
-                break;
-            case RoundStep.StartCrowd:
-            case RoundStep.ShowBotsOccupied:
-                break;   // no crowd and no bots at this table
             case RoundStep.StartDeal:
                 if (!IsEnding) StartRoutine(EndGame(Round.id, Round.winning));
                 break;

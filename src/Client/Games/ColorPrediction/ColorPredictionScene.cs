@@ -1,11 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 
@@ -19,7 +12,6 @@ namespace Client.Games.ColorPrediction;
 /// </summary>
 public static class ColorPredictionScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector3 WheelAt = new(-330, 60, 0);
     public const float WheelSize = 300f;
     public static readonly Vector2 DigitSize = new(104, 92), ColourSize = new(150, 72);

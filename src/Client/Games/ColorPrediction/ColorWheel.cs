@@ -1,9 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-
 namespace Client.Games.ColorPrediction;
 
 /// <summary>

@@ -1,16 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.DragonTiger;
 
@@ -42,7 +33,11 @@ public sealed class DragonTigerManager : CardTableManager<DTSocketResponse>
     public bool IsImWinOrNOt;
     public bool GameEnded;
 
-    public DragonTigerManager() : base("/dragon_tiger") => HeaderOnEveryStatus = true;
+    public DragonTigerManager() : base("/dragon_tiger")
+    {
+        HeaderOnEveryStatus = true;
+        TimerLogLine = "Timer Game Json :";
+    }
 
     public int dragonint => Stake(DragonTigerRules.Dragon);
     public int tigerint => Stake(DragonTigerRules.Tiger);
@@ -103,10 +98,6 @@ public sealed class DragonTigerManager : CardTableManager<DTSocketResponse>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("Timer Game Json :" + action.Text);
-                base.Perform(action);
-                break;
             case RoundStep.StartDeal:
                 if (!IsEnding) StartRoutine(EndGame(Round.id, Round.winning, DragonTigerData.game_cards.Select(c => c.card).ToList()));
                 break;

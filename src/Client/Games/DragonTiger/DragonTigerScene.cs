@@ -1,11 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;
@@ -19,7 +12,6 @@ namespace Client.Games.DragonTiger;
 /// </summary>
 public static class DragonTigerScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 CardSize = new(96, 134);
     public static readonly Vector2 AreaSize = new(330, 200), TieSize = new(250, 200);
     public static readonly Vector3 DragonAt = new(-300, -40, 0), TieAt = new(0, -40, 0), TigerAt = new(300, -40, 0);

@@ -1,11 +1,6 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.HeadTail;
 
@@ -43,7 +38,7 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
     /// <summary>The "Head" parameter of the coin flip: the coin lands on head.</summary>
     public bool Head { get; private set; }
 
-    public HTManager() : base("/head_tail") { }
+    public HTManager() : base("/head_tail") => TimerLogLine = "RES_Value + Timer Game Json :";
 
     public int headint => Stake(HeadTailRules.Head);
     public int tailint => Stake(HeadTailRules.Tail);
@@ -77,10 +72,6 @@ public sealed class HTManager : BettingTableManager<HTRootObject>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("RES_Value + Timer Game Json :" + action.Text);
-                base.Perform(action);
-                break;
             case RoundStep.StartDeal:
                 if (!IsEnding)
                 {

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 
@@ -16,7 +11,6 @@ namespace Client.Games.HeadTail;
 /// </summary>
 public static class HeadTailScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 AreaSize = new(400, 200), CoinSize = new(130, 130);
     public static readonly Vector3 HeadAt = new(-230, -40, 0), TailAt = new(230, -40, 0), CoinAt = new(0, 180, 0);
 

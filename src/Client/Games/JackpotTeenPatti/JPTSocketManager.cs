@@ -1,14 +1,6 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.JackpotTeenPatti;
 
@@ -43,7 +35,12 @@ public sealed class JPTSocketManager : CardTableManager<jktRoot>
     public bool GameEnded;
     public bool IsEnding { get; private set; }
 
-    public JPTSocketManager() : base(JackpotTeenPattiConfig.CustomNamespace) => HeaderOnEveryStatus = true;
+    public JPTSocketManager() : base(JackpotTeenPattiConfig.CustomNamespace)
+    {
+        HeaderOnEveryStatus = true;
+        TimerLogLine = "RES_CHECK Timmer:";
+        NoCrowd = true;   // no crowd of bets and no bots at this table
+    }
 
     public int Amount(int area) => Stake(area);
 
@@ -71,13 +68,6 @@ public sealed class JPTSocketManager : CardTableManager<jktRoot>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("RES_CHECK Timmer:" + action.Text);
-                base.Perform(action);
-                break;
-            case RoundStep.StartCrowd:
-            case RoundStep.ShowBotsOccupied:
-                break;   // no crowd of bets and no bots at this table
             case RoundStep.KeepStakes:
                 base.Perform(action);
                 GrowCrowd();

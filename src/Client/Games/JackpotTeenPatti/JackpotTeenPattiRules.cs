@@ -1,5 +1,4 @@
 using Client.Games.BettingRound;
-using Platform.Json;
 
 namespace Client.Games.JackpotTeenPatti;
 

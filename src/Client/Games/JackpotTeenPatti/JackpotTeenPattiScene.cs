@@ -1,11 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;
@@ -19,7 +12,6 @@ namespace Client.Games.JackpotTeenPatti;
 /// </summary>
 public static class JackpotTeenPattiScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 CardSize = new(70, 98), AreaSize = new(250, 110);
     public static readonly string[] Odds = { "1 : 1", "3 : 1", "5 : 1", "7 : 1", "19 : 1", "29 : 1" };
     public static readonly Vector3[] CardPlaces = { new(-85, 190, 0), new(0, 190, 0), new(85, 190, 0) };

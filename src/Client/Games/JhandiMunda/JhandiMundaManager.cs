@@ -1,16 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
 using Client.Core.Scripts.Managers;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Json;
 using Platform.Net;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.JhandiMunda;

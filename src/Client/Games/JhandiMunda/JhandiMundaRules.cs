@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 

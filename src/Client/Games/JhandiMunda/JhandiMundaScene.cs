@@ -1,9 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 
@@ -16,7 +11,6 @@ namespace Client.Games.JhandiMunda;
 /// </summary>
 public static class JhandiMundaScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 AreaSize = new(250, 150), DieSize = new(40, 40);
     public static readonly Vector3 BowlAt = new(0, 210, 0);
     public static readonly string[] Titles = { "HEART", "SPADE", "DIAMOND", "CLUB", "FACE", "FLAG" };

@@ -1,11 +1,6 @@
-
-using System.Globalization;
 using Client.Core.Scripts.Managers;
 using System.Text.RegularExpressions;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.PointRummy;

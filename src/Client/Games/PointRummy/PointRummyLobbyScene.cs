@@ -1,15 +1,8 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
 using Platform.Device;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.PointRummy;
 

@@ -1,4 +1,3 @@
-
 namespace Client.Games.PointRummy;
 
 // Payloads the rummy tables emit on their socket. A field the sender does not fill stays null.

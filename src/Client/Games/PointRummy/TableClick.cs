@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.PointRummy;
 
 /// <summary>A click on a part of the table (the deck, the open pile).</summary>

@@ -1,11 +1,4 @@
-
-using System.Collections;
-using System.Numerics;
 using Client.Games.Shared;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.Poker;
 

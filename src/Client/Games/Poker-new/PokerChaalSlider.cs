@@ -1,5 +1,4 @@
 using Client.Games.Shared;
-using Platform.Ui;
 
 namespace Client.Games.Poker;
 

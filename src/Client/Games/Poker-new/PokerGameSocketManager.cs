@@ -1,20 +1,9 @@
-
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
 using Platform.Input;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.Poker;
 

@@ -1,6 +1,5 @@
 using Client.Games.Shared;
 using Client.Core.Configurations;
-using Platform.Diagnostics;
 
 namespace Client.Games.Poker;
 

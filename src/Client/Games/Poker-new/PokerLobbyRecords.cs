@@ -1,4 +1,3 @@
-
 namespace Client.Games.Poker;
 
 /// <summary>One table offer of the poker lobby.</summary>

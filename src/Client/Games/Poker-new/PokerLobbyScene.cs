@@ -1,10 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.Poker;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Client.Games.Poker;
 
 // The records of the poker table: what the client emits on "/poker", what the socket answers and

@@ -1,13 +1,8 @@
-
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.Poker;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Games.Shared;
 
 namespace Client.Games.Poker;

@@ -1,11 +1,5 @@
-using System.Numerics;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.Poker;
 

@@ -1,11 +1,5 @@
-using System.Collections;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.RedAndBlack;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Games.BettingRound;
 
 namespace Client.Games.RedAndBlack;

@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 
@@ -17,18 +11,17 @@ namespace Client.Games.RedAndBlack;
 /// </summary>
 public static class RedAndBlackScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 CardSize = new(64, 90);
     /// <summary>The areas by area index (bet code minus 1): name, title, odds, centre, size, tint.</summary>
-    public static readonly (string name, string title, string odds, Vector3 at, Vector2 size, Color tint)[] Areas =
+    public static readonly TableArea[] Areas =
     {
-        ("RedArea", "RED", "1 : 1", new(-220, 40, 0), new(400, 140), new Color(1, 0.55f, 0.55f, 1)),
-        ("BlackArea", "BLACK", "1 : 1", new(220, 40, 0), new(400, 140), new Color(0.55f, 0.6f, 0.7f, 1)),
-        ("PairArea", "PAIR", "4 : 1", new(-340, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
-        ("ColorArea", "COLOUR", "15 : 1", new(-170, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
-        ("SeqArea", "SEQUENCE", "25 : 1", new(0, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
-        ("PureSeqArea", "PURE SEQ", "350 : 1", new(170, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
-        ("SetArea", "SET", "350 : 1", new(340, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        new("RedArea", "RED", "1 : 1", new(-220, 40, 0), new(400, 140), new Color(1, 0.55f, 0.55f, 1)),
+        new("BlackArea", "BLACK", "1 : 1", new(220, 40, 0), new(400, 140), new Color(0.55f, 0.6f, 0.7f, 1)),
+        new("PairArea", "PAIR", "4 : 1", new(-340, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        new("ColorArea", "COLOUR", "15 : 1", new(-170, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        new("SeqArea", "SEQUENCE", "25 : 1", new(0, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        new("PureSeqArea", "PURE SEQ", "350 : 1", new(170, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
+        new("SetArea", "SET", "350 : 1", new(340, -120, 0), new(160, 120), new Color(0.85f, 0.85f, 1, 1)),
     };
     /// <summary>The card places by dealing index.</summary>
     public static readonly Vector3[] CardPlaces = { new(-80, 200, 0), new(0, 200, 0), new(80, 200, 0) };
@@ -72,8 +65,7 @@ public static class RedAndBlackScene
         Countdown(canvas, m, 760, 122);
         Strip(canvas, m, "Red", "Black");
         var presses = new Action[] { m.ClickedRed, m.ClickedBlack, m.ClickedPair, m.Clickedcolor, m.ClickedSeq, m.ClickedPureSeq, m.ClickedSet };
-        for (int i = 0; i < Areas.Length; i++)
-            AreaButton(canvas, Areas[i].name.Replace("Area", "Button"), Areas[i].at, Areas[i].size, presses[i]);
+        AreaButtons(canvas, Areas, presses);
         ChipBar(canvas, m, ChipValues);
         ToastBand(canvas);
         BetBanner(canvas, m);

@@ -1,6 +1,3 @@
-using System.Collections;
-using Platform.Objects;
-
 namespace Client.Games.Roulette2D;
 
 /// <summary>The flat wheel's ball: three turns in three seconds, then to its number's angle in two, a second's rest.</summary>

@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Tweening;
-using Platform.Timing;
 
 namespace Client.Games.Roulette2D;
 

@@ -1,18 +1,9 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
 using Client.Games.RouletteGame;
 using Client.Games.Shared;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.Roulette2D;
 
@@ -49,7 +40,7 @@ public sealed class Roulette2DManager : BettingTableManager<RouletteRootObject>
     public int WinnerSequences { get; private set; }
     public RouletteBetResult Result2D { get; private set; } = new();
 
-    public Roulette2DManager() : base(RouletteConfig.custom_namespace) { }
+    public Roulette2DManager() : base(RouletteConfig.custom_namespace) => TimerLogLine = "RES_Value + Timer :";
 
     protected override BettingTableNames TableNames() => RouletteTables.Names();
     protected override BettingRoundRules TableRules() => RouletteTables.Cycle(stripOnEveryStatus: true);
@@ -78,7 +69,6 @@ public sealed class Roulette2DManager : BettingTableManager<RouletteRootObject>
         switch (action.Step)
         {
             case RoundStep.ShowTimer:
-                Log.Info("RES_Value + Timer :" + action.Text);
                 base.Perform(action);
                 can_bet = Cycle?.IsOpenForBets == true;
                 break;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Client.Games.RouletteGame;
 
 namespace Client.Games.Roulette2D;

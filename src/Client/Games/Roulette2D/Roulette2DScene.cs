@@ -1,13 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.BettingRound;
 using Client.Games.RouletteGame;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Ui.Widgets;
 

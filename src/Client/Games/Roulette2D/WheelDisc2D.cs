@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Games.RouletteGame;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
 
 namespace Client.Games.Roulette2D;
 

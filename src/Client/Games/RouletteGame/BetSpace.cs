@@ -1,8 +1,4 @@
-using System.Globalization;
-using Platform;
 using Platform.Drawing.World3D;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 

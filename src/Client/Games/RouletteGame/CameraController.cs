@@ -1,6 +1,4 @@
-using System.Numerics;
 using Platform.Drawing.World3D;
-using Platform.Objects;
 using Platform.Tweening;
 
 namespace Client.Games.RouletteGame;

@@ -1,11 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
 using Platform.Drawing.World3D;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Ui.Widgets;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>A bet space's kind; only <see cref="Straight"/> changes behaviour (its own highlight on a win).</summary>

@@ -1,18 +1,9 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 
@@ -53,7 +44,7 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     public float amount;
     private readonly Dictionary<SceneObject, BetFootprint> _chips = new();
 
-    public RouletteManager() : base(RouletteConfig.custom_namespace) { }
+    public RouletteManager() : base(RouletteConfig.custom_namespace) => TimerLogLine = "RES_Value + Timer :";
 
     protected override BettingTableNames TableNames() => RouletteTables.Names();
     protected override BettingRoundRules TableRules() => RouletteTables.Cycle(stripOnEveryStatus: false);
@@ -112,10 +103,6 @@ public sealed class RouletteManager : BettingTableManager<RouletteRootObject>
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("RES_Value + Timer :" + action.Text);
-                base.Perform(action);
-                break;
             case RoundStep.StartCrowd:
             case RoundStep.ShowBotsOccupied:
             case RoundStep.StopCrowd:

@@ -1,6 +1,5 @@
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
 
 namespace Client.Games.RouletteGame;
 

@@ -1,13 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 

@@ -1,11 +1,4 @@
-using System.Numerics;
 using Client.Games.BettingRound;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Games.BettingRound.BettingTableKit;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;
@@ -19,7 +12,6 @@ namespace Client.Games.SevenUpDown;
 /// </summary>
 public static class SevenUpDownScene
 {
-    public static readonly int[] ChipValues = { 10, 50, 100, 500, 1000 };
     public static readonly Vector2 AreaSize = new(330, 200), SevenSize = new(250, 200), JarSize = new(150, 150);
     public static readonly Vector3 DownAt = new(-300, -40, 0), SevenAt = new(0, -40, 0), UpAt = new(300, -40, 0), JarAt = new(0, 190, 0);
 
@@ -38,11 +30,11 @@ public static class SevenUpDownScene
         m.m_ModelForAnimation = new SceneObject("TopPoint", world) { LocalPosition = JarAt };
 
         // areas by bet code: down 0, up 1, seven 2
-        var areas = new (string name, string title, string odds, Vector3 at, Vector2 size, Color tint)[]
+        var areas = new TableArea[]
         {
-            ("Down", "2 - 6", "1 : 1", DownAt, AreaSize, new Color(0.75f, 0.8f, 1, 1)),
-            ("Up", "8 - 12", "1 : 1", UpAt, AreaSize, new Color(1, 0.75f, 0.75f, 1)),
-            ("Seven", "7", "4 : 1", SevenAt, SevenSize, new Color(0.8f, 1, 0.8f, 1)),
+            new("Down", "2 - 6", "1 : 1", DownAt, AreaSize, new Color(0.75f, 0.8f, 1, 1)),
+            new("Up", "8 - 12", "1 : 1", UpAt, AreaSize, new Color(1, 0.75f, 0.75f, 1)),
+            new("Seven", "7", "4 : 1", SevenAt, SevenSize, new Color(0.8f, 1, 0.8f, 1)),
         };
         var stakes = new List<TextMesh>();
         var lines = new List<SceneObject>();

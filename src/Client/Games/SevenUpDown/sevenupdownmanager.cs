@@ -1,13 +1,6 @@
-using System.Collections;
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Games.BettingRound;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.SevenUpDown;
@@ -46,7 +39,11 @@ public sealed class sevenupdownmanager : BettingTableManager<sevenupdownRootObje
     public bool CoinMoveToUser;
     public bool GameEnded;
 
-    public sevenupdownmanager() : base("/seven_up_down") => HeaderOnEveryStatus = true;
+    public sevenupdownmanager() : base("/seven_up_down")
+    {
+        HeaderOnEveryStatus = true;
+        TimerLogLine = "Timer Game Json :";
+    }
 
     public int sevendownint => Stake(SevenUpDownRules.Down);
     public int sevenupint => Stake(SevenUpDownRules.Up);
@@ -88,10 +85,6 @@ public sealed class sevenupdownmanager : BettingTableManager<sevenupdownRootObje
     {
         switch (action.Step)
         {
-            case RoundStep.ShowTimer:
-                Log.Info("Timer Game Json :" + action.Text);
-                base.Perform(action);
-                break;
             case RoundStep.DrawStrip:
                 Strip();
                 break;

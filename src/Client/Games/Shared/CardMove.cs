@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Platform.Objects;
-using Platform.Timing;
-
 namespace Client.Games.Shared;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Platform.Objects;
-
 namespace Client.Games.Shared;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Games.PointRummy;
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.Shared;
 

@@ -1,5 +1,3 @@
-using Platform.Diagnostics;
-
 namespace Client.Games.Shared;
 
 /// <summary>

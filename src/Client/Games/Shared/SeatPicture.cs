@@ -1,8 +1,5 @@
 using Client.Core.Configurations;
-using Platform.Diagnostics;
-using Platform.Drawing;
 using Platform.Net;
-using Platform.Ui;
 
 namespace Client.Games.Shared;
 

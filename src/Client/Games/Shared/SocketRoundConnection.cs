@@ -1,4 +1,3 @@
-using Platform.Diagnostics;
 using Platform.Net;
 
 namespace Client.Games.Shared;

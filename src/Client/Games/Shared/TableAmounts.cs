@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Games.Shared;
 
 /// <summary>Amount texts of the card tables: money arrives as text and is read where it is used.</summary>

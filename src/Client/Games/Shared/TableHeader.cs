@@ -1,6 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Ui.Widgets;
 
 namespace Client.Games.Shared;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.Shared;
 
 /// <summary>The objects every card table seat has: taken and empty faces, picture, name, wallet and turn bar.</summary>

@@ -1,7 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
-
 namespace Client.Games.Shared;
 
 /// <summary>

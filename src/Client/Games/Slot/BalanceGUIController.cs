@@ -1,5 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
 using Vorn;
 
 namespace Client.Games.Slot;

@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Timing;
-
 namespace Client.Games.Slot;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-
 namespace Client.Games.Slot;
 
 /// <summary>

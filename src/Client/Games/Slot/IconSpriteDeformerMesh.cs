@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-
 namespace Client.Games.Slot;
 
 /// <summary>

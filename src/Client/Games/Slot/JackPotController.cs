@@ -1,6 +1,3 @@
-using Platform.Drawing.World2D;
-using Platform.Objects;
-
 namespace Client.Games.Slot;
 
 /// <summary>The jackpot display of the machine: its title and amount, its coin fountains and the pictures a celebration hides.</summary>

@@ -1,8 +1,4 @@
-using System.Collections;
 using Platform.Audio;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 using Vorn;
 
 namespace Client.Games.Slot;

@@ -1,6 +1,3 @@
-using Platform.Json;
-using Platform.Objects;
-using Platform.Ui;
 using Vorn;
 
 namespace Client.Games.Slot;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.Slot;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.Slot;
 
 /// <summary>A line's button: its normal picture, or its pressed one while the line is selected; clicks only while interactable.</summary>

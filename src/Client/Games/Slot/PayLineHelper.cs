@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.Slot;
 
 /// <summary>One payline in the pay table: a row of cells per window row (top first), one cell per reel, lit where the line passes.</summary>

@@ -1,4 +1,3 @@
-using Platform.Objects;
 using Vorn;
 
 namespace Client.Games.Slot;

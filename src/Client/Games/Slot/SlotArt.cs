@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-
 namespace Client.Games.Slot;
 
 /// <summary>The slot machine's pictures, drawn once in code: the five reel symbols, the tile face, a plain white.</summary>

@@ -1,8 +1,4 @@
-using System.Collections;
 using Platform.Audio;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 using Vorn;
 

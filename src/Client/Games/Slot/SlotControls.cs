@@ -1,10 +1,4 @@
-using System.Collections;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Timing;
-using Platform.Ui;
 using Vorn;
 
 namespace Client.Games.Slot;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing.World2D;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.Slot;

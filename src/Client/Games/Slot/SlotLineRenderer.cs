@@ -1,8 +1,3 @@
-using Platform;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
-
 namespace Client.Games.Slot;
 
 /// <summary>

@@ -1,18 +1,12 @@
-using System.Numerics;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Drawing.World2D;
-using Platform.Json;
 using Platform.Net;
-using Platform.Objects;
 using Platform.Storage;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.Slot;
 

@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.Slot;
 
 /// <summary>The machine's menu bar: its buttons on or off together, the one named "Menu" aside.</summary>

@@ -1,6 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Games.Slot;
@@ -35,12 +32,7 @@ public sealed class SlotPlayer : Behaviour
 
     protected override void OnWake()
     {
-        if (Instance is { IsAlive: true } other && other != this && other.Object.IsAlive && other.World == World)
-        {
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
+        if (SoleInstance.Claim(Instance, this)) Instance = this;
     }
 
     protected override void OnStarted()

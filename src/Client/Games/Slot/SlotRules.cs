@@ -1,5 +1,3 @@
-using Platform.Json;
-
 namespace Client.Games.Slot;
 
 /// <summary>How the round client reads the server's grid and money: pure rules, no screen.</summary>

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
 using Vorn;
 using static Platform.Drawing.World2D.WorldObjects;
 using static Platform.Ui.Widgets;

@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-
 namespace Client.Games.Slot;
 
 /// <summary>A payline drawn as one strip of <see cref="width"/> through its ray casters, in the line's colour when <see cref="useBehColor"/>.</summary>

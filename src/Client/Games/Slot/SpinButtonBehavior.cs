@@ -1,8 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
-
 namespace Client.Games.Slot;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Platform.Drawing.World2D;
-using Platform.Objects;
 using Vorn;
 
 namespace Client.Games.Slot;

@@ -1,4 +1,3 @@
-using Platform.Drawing.World2D;
 using Vorn;
 
 namespace Client.Games.Slot;

@@ -1,5 +1,3 @@
-using Platform.Drawing.World2D;
-
 namespace Client.Games.Slot;
 
 /// <summary>A win effect: its own animated picture over the tile (its animator plays the frames), the tile's own drawing hidden while it runs.</summary>

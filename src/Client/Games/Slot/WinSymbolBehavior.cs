@@ -1,6 +1,3 @@
-using Platform.Drawing;
-using Platform.Objects;
-
 namespace Client.Games.Slot;
 
 /// <summary>A win effect's template, found by its tag.</summary>

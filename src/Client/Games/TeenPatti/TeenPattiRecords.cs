@@ -1,4 +1,3 @@
-
 using Client.Games.PointRummy;
 
 namespace Client.Games.TeenPatti;

@@ -1,11 +1,8 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Games.PointRummy;
 using Client.Games.Shared;
 using Client.Games.TeenPatti;
 using ChaalSlider = Client.Games.PointRummy.ChaalSlider;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.Tournament;

@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Games.PointRummy;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.Tournament;
 

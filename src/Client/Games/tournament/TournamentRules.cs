@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Games.Tournament;
 
 /// <summary>What a row's button does.</summary>

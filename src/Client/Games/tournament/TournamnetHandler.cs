@@ -1,13 +1,7 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Games.Shared;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Net;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.Tournament;
 

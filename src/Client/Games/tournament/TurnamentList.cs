@@ -1,11 +1,5 @@
-using System.Globalization;
 using Client.Core.Configurations;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.Tournament;
 

@@ -36,22 +36,7 @@ public sealed class BoxCollider2D : Behaviour
         var o = new Vector2(o3.X, o3.Y) - Offset;
         var d = new Vector2(e3.X, e3.Y) - Offset - o; // local units per world unit along the ray
         var half = Size / 2;
-        float tMin = 0, tMax = maxDistance;
-        for (int axis = 0; axis < 2; axis++)
-        {
-            float p = axis == 0 ? o.X : o.Y, v = axis == 0 ? d.X : d.Y, h = axis == 0 ? half.X : half.Y;
-            if (MathF.Abs(v) < 1e-9f)
-            {
-                if (p < -h || p > h) return null;
-                continue;
-            }
-            float t1 = (-h - p) / v, t2 = (h - p) / v;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return null;
-        }
-        return tMin;
+        return RaySlabs.Enter([o.X, o.Y], [d.X, d.Y], [half.X, half.Y], maxDistance);
     }
 
     protected override void OnEnabled() => WorldDrawList.Of(World).AddCollider(this);

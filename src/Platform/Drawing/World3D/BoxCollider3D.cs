@@ -17,24 +17,7 @@ public sealed class BoxCollider3D : Behaviour
         var o = Vector3.Transform(ray.Origin, inv) - Center;
         var d = Vector3.TransformNormal(ray.Direction, inv); // local units per world unit
         var half = Size / 2;
-        float tMin = 0, tMax = maxDistance;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float p = axis switch { 0 => o.X, 1 => o.Y, _ => o.Z };
-            float v = axis switch { 0 => d.X, 1 => d.Y, _ => d.Z };
-            float h = axis switch { 0 => half.X, 1 => half.Y, _ => half.Z };
-            if (MathF.Abs(v) < 1e-9f)
-            {
-                if (p < -h || p > h) return null;
-                continue;
-            }
-            float t1 = (-h - p) / v, t2 = (h - p) / v;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return null;
-        }
-        return tMin;
+        return RaySlabs.Enter([o.X, o.Y, o.Z], [d.X, d.Y, d.Z], [half.X, half.Y, half.Z], maxDistance);
     }
 
     protected override void OnEnabled() => World3DList.Of(World).Add(this);

@@ -434,6 +434,37 @@ public sealed class AviatorSceneTests : IClassFixture<ScriptedStandIn>, IDisposa
     }
 
     [Fact]
+    public void No_axis_label_shows_outside_the_plot_however_long_the_flight()
+    {
+        var m = Open();
+        var y = m.yaxis!;
+        var x = y.xaxis!;
+        NextRound(m, "8");
+        TakeOff(m, 30f, 8, 40f);
+        void AllInside(string when)
+        {
+            foreach (var l in y.Object.Children.Where(l => l.ActiveSelf))
+                Assert.True(l.Position.Y >= y.plotMin.Y && l.Position.Y <= y.plotMax.Y, $"{when}: a multiplier label at {l.Position.Y}");
+            foreach (var l in x.Object.Children.Where(l => l.ActiveSelf))
+                Assert.True(l.Position.X >= y.plotMin.X && l.Position.X <= y.plotMax.X, $"{when}: a time label at {l.Position.X}");
+        }
+        _host.Step(2);
+        AllInside("at take-off");
+        Assert.Equal(5, x.Object.Children.Count(l => l.ActiveSelf));     // the scale at rest all shows
+        foreach (var (run, at) in new[] { (4.5f, "4.5 s"), (5.5f, "10 s"), (10f, "20 s") })
+        {
+            _host.RunFor(run);
+            AllInside(at + " into the flight");
+        }
+        // the labels keep their timing: added on time, only hidden while outside
+        Assert.Equal(AviatorAxes.YLabel(y.yaxisobjs.Count).text, Labels(y.yaxisobjs)[^1]);
+        Assert.True(y.yaxisobjs.Count >= 8 && y.xaxisobjs.Count >= 9);
+        Assert.Contains(y.yaxisobjs, l => !l.ActiveSelf);
+        Assert.Contains(y.xaxisobjs, l => !l.ActiveSelf);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void The_bet_panels_opened_in_flight_lie_opaque_over_the_live_multiplier()
     {
         var m = Open();

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Client.Games.Poker;
 using Client.Tests.Support;
+using Platform.Drawing.Art;
 using Platform.Hosts;
 using Platform.Objects;
 using Platform.Storage;
@@ -313,6 +314,28 @@ public sealed class PokerTableSceneTests : IClassFixture<ScriptedStandIn>, IDisp
         Assert.True(Shown(bar.barBack.Object));
         Assert.Equal(("6", 0.8f), (bar.number.Text, MathF.Round(bar.bar.FillAmount, 3)));
         Assert.False(Shown(_table.profiles[0].barBack.Object));
+    }
+
+    [Fact]
+    public void A_player_folded_by_the_clock_sees_the_own_cards_face_up_when_the_hand_ends()
+    {
+        static JsonObject Folded(JsonObject s)
+        {
+            foreach (var u in s["game_users"]!.AsArray())
+                if ((string?)u!["user_id"] == Me) u["packed"] = "1";
+            s["game_log"] = new JsonArray(new JsonObject { ["user_id"] = Me, ["action"] = "pack", ["timeout"] = "1" });
+            return s;
+        }
+        Started();
+        Trigger(Status(own: "rs4 rs8", chaal: Me));                  // dealt, and the player's turn
+        Host.RunFor(1.6f);                                            // the deal has landed
+        Trigger(Folded(Status(own: "rs4 rs8", chaal: "8")));          // the turn ran out: the server folded the player
+        Assert.False(Shown(_table.buttonspanel) || Shown(_table.buttonspanelcheck));
+        Trigger(Folded(Status(own: "rs4 rs8", middle: "bpa rsa rp2 bl9 rsk", game_status: 2, winner: "8", shown: "rpk blk")));
+        Assert.True(Shown(_table.profiles[1].winner.Object));
+        Assert.True(Dealt(_table.mycard1) && Dealt(_table.mycard2));
+        Assert.Same(GameArt.Card("rs4"), _table.mycard1!.Sprite);
+        Assert.Same(GameArt.Card("rs8"), _table.mycard2!.Sprite);
     }
 
     [Fact]

@@ -21,6 +21,12 @@ public sealed class TournamentSceneTests : IClassFixture<ScriptedStandIn>
         rig.Host.Register(TournamentRummyScene.Key, TournamentRummyScene.Build);
         rig.Host.Register(TournamentListScene.Key, _ => new SceneObject("Tournament List"), TournamentListScene.Name);
         var table = rig.Open<TournamentTableController>(TournamentRummyScene.Key);
+        var own = Platform.Drawing.Art.GameArt.Avatar("Session Picture");
+        table.SessionPicture = () => own;
+        // the own seat shows the session's picture, whatever picture name it is given: nothing is downloaded
+        table.ShowSeat(0, new Client.Games.PointRummy.TableUser { user_id = "7", name = "Asha", profile_pic = "asha.png" });
+        rig.Host.RunFor(0.5f);
+        Assert.Same(own, table.seats[0].avatar.Sprite);
         Assert.Equal("12", (string?)rig.Received("get-table")[0]["tournament_id"]);
         Assert.False(table.musicToggle.Object.ActiveInHierarchy);
 

@@ -1,11 +1,5 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Json;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.History;
 

@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Core.Scripts.Managers;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.History;
 

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Core.Scripts.History;
 
 // The answers of the game history lists (the lobby's history browser, the crash game's bet panels and

@@ -1,6 +1,5 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
-using Platform.Json;
 
 namespace Client.Core.Scripts.History;
 

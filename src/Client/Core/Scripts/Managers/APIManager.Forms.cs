@@ -1,7 +1,5 @@
 using Client.Core.Configurations;
-using Platform.Json;
 using Platform.Net;
-using Platform.Timing;
 
 namespace Client.Core.Scripts.Managers;
 

@@ -1,10 +1,7 @@
 using System.Text.Json;
 using Client.Core.Configurations;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Net;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Core.Scripts.Managers;

@@ -1,8 +1,5 @@
 using Platform.Content;
-using Platform.Diagnostics;
-using Platform.Drawing;
 using Platform.Net;
-using Platform.Objects;
 using Platform.Settings;
 
 namespace Client.Core.Scripts.Managers;

@@ -1,6 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Objects;
-
 namespace Client.Core.Scripts.Managers;
 
 /// <summary>Applies a newer content catalogue when the content host has one, once its scene starts.</summary>

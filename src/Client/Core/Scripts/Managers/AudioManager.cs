@@ -1,7 +1,5 @@
 using Client.Core.Scripts.Utilities;
 using Platform.Audio;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Core.Scripts.Managers;

@@ -1,5 +1,4 @@
 using Platform.Audio;
-using Platform.Objects;
 
 namespace Client.Core.Scripts.Managers;
 

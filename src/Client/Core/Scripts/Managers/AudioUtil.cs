@@ -1,6 +1,4 @@
-using System.Collections;
 using Platform.Audio;
-using Platform.Diagnostics;
 
 namespace Client.Core.Scripts.Managers;
 

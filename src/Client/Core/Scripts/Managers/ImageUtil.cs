@@ -1,12 +1,8 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Drawing;
 using Platform.Net;
-using Platform.Objects;
 using Platform.Threading;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers;
 

@@ -1,10 +1,3 @@
-using System.Collections;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Managers;
 
 /// <summary>

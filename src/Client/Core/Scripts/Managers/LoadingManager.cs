@@ -1,10 +1,5 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers;
 

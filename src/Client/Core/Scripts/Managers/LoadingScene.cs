@@ -1,8 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Drawing;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Managers;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Core.Scripts.Managers;

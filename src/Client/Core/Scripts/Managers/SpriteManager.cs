@@ -1,9 +1,6 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Core.Scripts.Managers;

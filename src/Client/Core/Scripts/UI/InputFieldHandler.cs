@@ -1,7 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.UI;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Tweening;
 
 namespace Client.Core.Scripts.UI;

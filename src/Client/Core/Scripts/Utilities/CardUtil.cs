@@ -1,10 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Core.Scripts.Utilities;

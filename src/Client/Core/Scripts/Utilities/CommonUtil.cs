@@ -1,8 +1,5 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Utilities;
 

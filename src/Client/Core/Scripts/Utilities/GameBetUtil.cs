@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Platform.Diagnostics;
-
 namespace Client.Core.Scripts.Utilities;
 
 /// <summary>One chip button of a betting table's chip bar, as the chip rules see it.</summary>

@@ -1,6 +1,4 @@
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Objects;
 
 namespace Client.Core.Scripts.Utilities;
 

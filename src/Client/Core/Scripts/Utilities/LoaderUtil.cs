@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Utilities;
 
 /// <summary>

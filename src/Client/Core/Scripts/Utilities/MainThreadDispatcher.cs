@@ -1,4 +1,3 @@
-using Platform.Objects;
 using Platform.Threading;
 
 namespace Client.Core.Scripts.Utilities;

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Platform.Diagnostics;
-
 namespace Client.Core.Scripts.Utilities;
 
 /// <summary>

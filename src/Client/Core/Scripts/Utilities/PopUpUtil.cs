@@ -1,9 +1,5 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Utilities;
 

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Core.Scripts.Utilities;
 
 /// <summary>

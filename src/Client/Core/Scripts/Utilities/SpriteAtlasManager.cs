@@ -1,10 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Drawing.World2D;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Utilities;
 
 /// <summary>

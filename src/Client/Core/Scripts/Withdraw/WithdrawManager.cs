@@ -1,13 +1,8 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.payment;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Withdraw;
 

@@ -1,4 +1,3 @@
-
 namespace Client.Core.Scripts.Withdraw;
 
 // Answers of the withdrawal requests. Every text member travels as text; `code` is a number.

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Core.Scripts.Withdraw;
 
 /// <summary>The texts and checks of the withdraw screen: the options' order, the log's states, a typed amount.</summary>

@@ -1,11 +1,6 @@
-using System.Numerics;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.payment;
 using Client.Core.Scripts.Utilities;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Core.Scripts.payment.WalletLook;
 
 namespace Client.Core.Scripts.Withdraw;

@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Withdraw;
 
 /// <summary>One row of the withdrawal log (and of the referral list): number, amount, state, date.</summary>

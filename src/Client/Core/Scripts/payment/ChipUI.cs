@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.payment;
 
 /// <summary>One plan chip of the add-cash screen: the price, the bonus badge and the chip's button.</summary>

@@ -1,4 +1,3 @@
-
 namespace Client.Core.Scripts.payment;
 
 // Answers of the crypto, USDT and agent roads. Every text member travels as text; `code`, `order_id`

@@ -1,4 +1,3 @@
-
 namespace Client.Core.Scripts.payment;
 
 // Answers of the deposit requests. Every text member travels as text; `code` and the members typed

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Platform;
-
 namespace Client.Core.Scripts.payment;
 
 /// <summary>The texts and numbers of the add-cash screen: bonus badges, the chosen plan's summary, deposit rows.</summary>

@@ -1,4 +1,3 @@
-using Platform.Drawing;
 using QRCoder;
 
 namespace Client.Core.Scripts.payment;

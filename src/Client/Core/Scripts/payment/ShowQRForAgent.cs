@@ -1,11 +1,6 @@
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.payment;
 

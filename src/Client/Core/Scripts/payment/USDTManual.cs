@@ -1,13 +1,7 @@
-using System.Collections;
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.payment;
 

@@ -1,10 +1,6 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Utilities;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.payment;
 

@@ -1,7 +1,6 @@
 using Client.Core.Scripts.Managers;
 using Client.Core.Scripts.Managers.Statements;
 using Client.Core.Scripts.Withdraw;
-using Platform.Objects;
 
 namespace Client.Core.Scripts.payment;
 

@@ -1,9 +1,3 @@
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.payment;
 
 /// <summary>The colours and pieces of the wallet's screens: add cash, withdraw, the statement.</summary>

@@ -1,4 +1,3 @@
-
 namespace Client.Core.Shared.Models;
 
 /// <summary>A text input as the form holders see it.</summary>

@@ -1,4 +1,3 @@
-
 namespace Client.Core.Shared.Models;
 
 /// <summary>The lobby ticker of recent winners.</summary>

@@ -1,4 +1,3 @@
-
 namespace Client.Core.Shared.Models;
 
 // Answers of the account, lobby and wallet requests. Numbers travel as text except `code` and the

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Settings;
 
 namespace Client.Games.LudoClassic;

@@ -1,9 +1,5 @@
-using System.Globalization;
 using Client.Games.LudoClassic.QRVSDK;
 using Client.Games.LudoClassic.SDKConfiguration;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 
 namespace Client.Games.LudoClassic;
 

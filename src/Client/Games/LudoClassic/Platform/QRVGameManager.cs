@@ -1,11 +1,7 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Client.Games.LudoClassic.SDKConfiguration;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 
 namespace Client.Games.LudoClassic.QRVSDK;
 

@@ -2,10 +2,7 @@ using System.Text.Json.Nodes;
 using Client.Core.Scripts.Utilities;
 using Client.Games.LudoClassic.QRVSDK;
 using Platform.Device;
-using Platform.Diagnostics;
 using Platform.Net;
-using Platform.Objects;
-using Platform.Timing;
 
 namespace Client.Games.LudoClassic;
 

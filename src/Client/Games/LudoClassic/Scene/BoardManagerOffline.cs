@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Platform.Objects;
 using Platform.Tweening;
 
 namespace Client.Games.LudoClassic;

@@ -1,12 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Client.Games.LudoClassic.Rules;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,15 +1,9 @@
-using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Games.LudoClassic.QRVSDK;
 using Client.Games.LudoClassic.Rules;
-using Platform.Diagnostics;
-using Platform.Json;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

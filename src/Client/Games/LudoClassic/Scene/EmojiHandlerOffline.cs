@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>The emoji panel's taps: the chosen emoji goes into the table's emoji record for seat 0 and is shown.</summary>

@@ -1,6 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform.Diagnostics;
-using Platform.Objects;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>Fills the dashboard's info panel with the player's statistics each time it opens.</summary>

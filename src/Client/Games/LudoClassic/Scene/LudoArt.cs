@@ -1,8 +1,4 @@
-using System.Numerics;
 using Client.Games.LudoClassic.Rules;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Client.Games.LudoClassic.Rules;
 
 namespace Client.Games.LudoClassic;

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>Whether the ludo boards are shown turned: one per run, kept across the ludo scene's reloads.</summary>

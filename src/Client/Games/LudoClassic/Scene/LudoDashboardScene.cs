@@ -1,9 +1,4 @@
-using System.Globalization;
 using Client.Core.Scripts.Managers;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,7 +1,5 @@
 using Client.Games.LudoClassic.Rules;
 using Platform.Input;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 using Client.Games.LudoClassic.Rules;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
 
 namespace Client.Games.LudoClassic;

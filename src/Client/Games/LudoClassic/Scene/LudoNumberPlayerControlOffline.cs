@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>What a seat shows and holds: its player, score and widgets.</summary>

@@ -1,11 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

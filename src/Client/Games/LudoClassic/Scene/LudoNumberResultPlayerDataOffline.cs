@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>One row of the result board.</summary>

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>Turns an offer ring by -7 degrees every frame.</summary>

@@ -1,13 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using Client.Games.LudoClassic.Rules;
-using Platform;
-using Platform.Drawing;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,9 +1,4 @@
-using System.Globalization;
 using Client.Games.LudoClassic.Rules;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,6 +1,4 @@
 using Client.Games.LudoClassic.Rules;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Games.LudoClassic;

@@ -1,9 +1,5 @@
-using System.Numerics;
 using Client.Games.LudoClassic.Rules;
-using Platform;
-using Platform.Objects;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

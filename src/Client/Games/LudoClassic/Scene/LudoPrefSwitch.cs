@@ -1,6 +1,4 @@
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

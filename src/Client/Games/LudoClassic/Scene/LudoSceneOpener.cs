@@ -1,5 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform.Objects;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>Where one token of a shared box stands, its stacking order above the box's base and its scale.</summary>

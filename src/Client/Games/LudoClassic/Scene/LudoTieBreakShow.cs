@@ -1,9 +1,4 @@
-using System.Collections;
 using Client.Games.LudoClassic.Rules;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

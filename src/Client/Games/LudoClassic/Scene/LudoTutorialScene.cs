@@ -1,10 +1,5 @@
-using System.Numerics;
 using Client.Core.Scripts.Managers;
 using Client.Games.LudoClassic.Rules;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

@@ -1,5 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform.Diagnostics;
 using Platform.Storage;
 
 namespace Client.Games.LudoClassic;

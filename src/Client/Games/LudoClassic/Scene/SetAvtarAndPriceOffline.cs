@@ -1,8 +1,4 @@
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.LudoClassic;
 

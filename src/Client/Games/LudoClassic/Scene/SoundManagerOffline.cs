@@ -1,5 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Games.LudoClassic;

@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>A seat's turn ring: it empties over the turn's seconds, green, then red at the last 30 percent.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.LudoClassic;
 
 /// <summary>Fills the dashboard's wallet popup with the purse each time it opens.</summary>

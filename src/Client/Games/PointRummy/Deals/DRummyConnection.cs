@@ -1,10 +1,7 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Client.Games.TeenPatti;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.PointRummy;

@@ -37,11 +37,19 @@ public class DealTableController : PoolTableController
     /// <summary>The player's own picture (seat 0) is downloaded as the deals table does it.</summary>
     protected virtual bool OwnPictureDownloaded => true;
 
+    /// <summary>The session's own picture, where a table shows it instead of downloading one (null: the initials stay).</summary>
+    public Func<Sprite?> SessionPicture = () => Client.Core.Scripts.Managers.SpriteManager.Existing?.profile_image;
+
     protected override void SeatPictureOf(int seat, RummySeatView view, string picture)
     {
-        if (seat != 0 || !OwnPictureDownloaded)
+        if (seat != 0)
         {
             base.SeatPictureOf(seat, view, picture);
+            return;
+        }
+        if (!OwnPictureDownloaded)
+        {
+            if (SessionPicture() is { } own) view.avatar.Sprite = own;
             return;
         }
         _ = ownPicture.DownloadImage(picture, view.avatar, view.avatar, NonImageUserSprite, () => IsAlive && view.picture == picture);

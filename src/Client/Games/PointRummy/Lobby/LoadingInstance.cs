@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.PointRummy;
 
 /// <summary>A loading object that exists once: the first one survives scene changes, a later one removes itself.</summary>

@@ -1,6 +1,4 @@
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.PointRummy;

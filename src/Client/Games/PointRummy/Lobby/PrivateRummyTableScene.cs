@@ -1,8 +1,5 @@
 using Client.Core.Configurations;
-using Platform;
 using Platform.Device;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.PointRummy;
 

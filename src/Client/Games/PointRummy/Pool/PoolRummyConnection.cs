@@ -1,10 +1,6 @@
-
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.PointRummy;

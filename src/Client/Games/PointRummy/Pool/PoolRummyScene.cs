@@ -1,10 +1,6 @@
 using Client.Core.Configurations;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.PointRummy;
 

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>Holds a colour's name for the scene (nothing reads it).</summary>

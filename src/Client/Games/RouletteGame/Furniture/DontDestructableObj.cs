@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>Keeps its object (and everything under it) across scene loads.</summary>

@@ -1,8 +1,3 @@
-using System.Globalization;
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>The frame time, smoothed (each frame a tenth of the way to the last), as "16.7 ms (60 fps)".</summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Platform;
-using Platform.Diagnostics;
 using Platform.Drawing.World3D;
-using Platform.Objects;
 
 namespace Client.Games.RouletteGame;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Platform.Objects;
 using Platform.Tweening;
 
 namespace Client.Games.RouletteGame;

@@ -1,7 +1,4 @@
-using Platform;
-using Platform.Objects;
 using Platform.Tweening;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 

@@ -1,6 +1,4 @@
 using Platform.Input;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 

@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>A room's button: its listeners go with it when it is destroyed.</summary>

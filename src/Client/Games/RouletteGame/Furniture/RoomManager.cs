@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>Changes the room: the stake shown goes to 0 and the scene of a build index opens.</summary>

@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 using static Platform.Ui.Widgets;
 
 namespace Client.Games.RouletteGame;

@@ -1,8 +1,6 @@
 using Client.Core.Scripts.Managers;
 using Platform.Audio;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Games.RouletteGame;
 

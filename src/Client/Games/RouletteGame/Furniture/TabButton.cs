@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>One tab of a <see cref="TabGroup"/>: its background, the window it shows, and what runs as it is chosen or left.</summary>

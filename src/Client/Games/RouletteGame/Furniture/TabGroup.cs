@@ -1,6 +1,3 @@
-using Platform;
-using Platform.Objects;
-
 namespace Client.Games.RouletteGame;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Platform.Objects;
-using Platform.Timing;
-
 namespace Client.Games.TeenPatti;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.TeenPatti;
 
 /// <summary>The amount a chip stands for, as the stake's text.</summary>

@@ -1,10 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.TeenPatti;
 

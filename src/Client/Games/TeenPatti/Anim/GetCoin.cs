@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Games.TeenPatti;
 
 /// <summary>The chip pool in the middle of the table: the places a chip may land on, and every chip made for this hand.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Timing;
-
 namespace Client.Games.TeenPatti;
 
 /// <summary>A card that grows while it travels to a point, then stops there.</summary>

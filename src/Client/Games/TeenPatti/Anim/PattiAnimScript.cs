@@ -1,10 +1,6 @@
-using System.Collections;
 using Client.Games.BettingRound;
 using Client.Games.Shared;
 using Platform.Input;
-using Platform.Objects;
-using Platform.Timing;
-using Platform.Ui;
 
 namespace Client.Games.TeenPatti;
 

@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Games.TeenPatti;
 
 /// <summary>A seat's chaal holder: its bar, its chip templates and where its chips go; it has no behaviour of its own.</summary>

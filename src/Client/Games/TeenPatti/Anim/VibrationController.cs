@@ -1,6 +1,3 @@
-using Platform.Diagnostics;
-using Platform.Objects;
-
 namespace Client.Games.TeenPatti;
 
 /// <summary>

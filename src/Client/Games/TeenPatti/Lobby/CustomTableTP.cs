@@ -1,8 +1,5 @@
-using System.Globalization;
 using Client.Games.PointRummy;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.TeenPatti;

@@ -2,8 +2,6 @@ using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Games.PointRummy;
 using Client.Games.Shared;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.TeenPatti;
 

@@ -1,9 +1,5 @@
 using Client.Core.Scripts.Managers;
 using Client.Games.Shared;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Games.TeenPatti;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
 using Client.Games.Shared;
-using Platform.Diagnostics;
-using Platform.Json;
 using Platform.Storage;
 
 namespace Client.Games.TeenPatti;

@@ -2,11 +2,8 @@ using Client.Core.Configurations;
 using Client.Core.Scripts.Managers;
 using Client.Core.Shared.Models;
 using Platform.Device;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
 using Platform.Tweening;
-using Platform.Ui;
 
 
 namespace Tarvolo;

@@ -1,4 +1,3 @@
-using Platform.Objects;
 using Games_ = Client.Games;
 
 namespace Client.Core.Scripts.Managers;

@@ -1,5 +1,4 @@
 using Client.Core.Shared.Models;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers;
 

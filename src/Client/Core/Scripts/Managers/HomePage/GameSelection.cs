@@ -1,6 +1,5 @@
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Core.Scripts.Managers;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Managers;
 
 /// <summary>The colours and the few shared pieces of the boot, sign-in, lobby and placeholder screens.</summary>

@@ -1,7 +1,3 @@
-using Platform;
-using Platform.Objects;
-using Platform.Drawing;
-using Platform.Ui;
 using Tarvolo;
 
 namespace Client.Core.Scripts.Managers;

@@ -3,10 +3,7 @@ using Client.Games.Poker;
 using Client.Games.PointRummy;
 using Client.Games.Shared;
 using Client.Games.TeenPatti;
-using Platform;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers;
 

@@ -1,10 +1,6 @@
 using Client.Games.Poker;
 using Client.Games.Shared;
 using Client.Games.TeenPatti;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers;
 

@@ -1,5 +1,4 @@
 using Client.Core.Shared.Models;
-using Platform.Objects;
 
 namespace Client.Core.Scripts.Managers;
 

@@ -2,11 +2,7 @@ using Client.Core.Configurations;
 using Client.Core.Scripts.Managers.Lobby;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
-using Platform.Drawing;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers;
 

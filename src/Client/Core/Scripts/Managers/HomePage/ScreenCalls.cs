@@ -1,8 +1,6 @@
 using Client.Core.Scripts.Utilities;
 using Platform.Device;
 using Vorn;
-using Platform.Diagnostics;
-using Platform.Objects;
 
 namespace Client.Core.Scripts.Managers;
 

@@ -1,7 +1,4 @@
 using Client.Core.Scripts.Utilities;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers.Lobby;
 

@@ -1,8 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Core.Scripts.payment.WalletLook;
 
 namespace Client.Core.Scripts.Managers.Lobby;

@@ -1,10 +1,6 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Utilities;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers.Lobby;
 

@@ -1,6 +1,4 @@
 using Client.Core.Scripts.Managers;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers.Lobby;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Client.Core.Scripts.Managers.Lobby;
 
 /// <summary>What the reward calendar does with an answer.</summary>

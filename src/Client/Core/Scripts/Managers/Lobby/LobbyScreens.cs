@@ -1,10 +1,4 @@
-using System.Numerics;
 using Client.Core.Scripts.Utilities;
-using Platform;
-using Platform.Drawing;
-using Platform.Drawing.Art;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Core.Scripts.payment.WalletLook;
 
 namespace Client.Core.Scripts.Managers.Lobby;

@@ -1,8 +1,5 @@
 using Client.Core.Configurations;
 using Client.Core.Shared.Models;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers.Lobby;
 

@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Managers.Lobby;
 
 /// <summary>The lobby's ping label: hidden when enabled; it measures nothing.</summary>

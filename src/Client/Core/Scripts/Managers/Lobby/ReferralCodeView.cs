@@ -1,6 +1,3 @@
-using Platform.Objects;
-using Platform.Ui;
-
 namespace Client.Core.Scripts.Managers.Lobby;
 
 /// <summary>Shows the stored referral code each time the invitation screen opens.</summary>

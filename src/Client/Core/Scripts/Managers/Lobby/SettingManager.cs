@@ -1,8 +1,5 @@
 using Client.Core.Configurations;
-using Platform.Diagnostics;
-using Platform.Objects;
 using Platform.Storage;
-using Platform.Ui;
 
 namespace Client.Core.Scripts.Managers.Lobby;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using Client.Core.Configurations;
 using Platform.Device;
-using Platform.Objects;
 using Platform.Storage;
 
 namespace Client.Core.Scripts.Managers.Lobby;

@@ -1,9 +1,5 @@
-using System.Collections;
 using Client.Core.Configurations;
 using Client.Core.Scripts.Withdraw;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 
 
 namespace Client.Core.Scripts.Managers.Statements;

@@ -1,5 +1,3 @@
-using Platform.Objects;
-
 namespace Client.Core.Scripts.Managers.Statements;
 
 /// <summary>The statement screen's holder: the row template and container, the rows on show and the last one made.</summary>

@@ -1,10 +1,5 @@
-using System.Globalization;
 using Client.Core.Configurations;
 using Client.Core.Scripts.payment;
-using Platform;
-using Platform.Diagnostics;
-using Platform.Objects;
-using Platform.Ui;
 using StatementOutputs = Client.Core.Shared.Models.StatementOutputs;
 using StatementRow = Client.Core.Shared.Models.Statement;
 

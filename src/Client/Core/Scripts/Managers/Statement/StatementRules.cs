@@ -1,6 +1,3 @@
-using System.Globalization;
-using Platform;
-
 namespace Client.Core.Scripts.Managers.Statements;
 
 /// <summary>The amount column of the statement: the signed amount in brackets, in the colour of its sign.</summary>

@@ -1,9 +1,5 @@
 using Client.Core.Scripts.Utilities;
 using Client.Core.Scripts.Withdraw;
-using Platform;
-using Platform.Drawing;
-using Platform.Objects;
-using Platform.Ui;
 using static Client.Core.Scripts.payment.WalletLook;
 
 namespace Client.Core.Scripts.Managers.Statements;
